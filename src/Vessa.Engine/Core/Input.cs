@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Vessa.Engine;
+
+/// <summary>Input as components read it during a frame; sampled once per frame before the update hooks.</summary>
+public sealed class Input
+{
+    internal InputFrame Frame { get; } = new();
+
+    public Vector2 MousePosition => Frame.PointerPosition;
+
+    public float ScrollDelta => Frame.ScrollDelta;
+
+    /// <summary>Primary pointer (button 0) held.</summary>
+    public bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerWentDown;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && Frame.PointerWentUp;
+
+    public bool GetKey(KeyCode key) => Frame.KeysHeld.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => Frame.KeysDown.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => Frame.KeysUp.Contains(key);
+
+    public string InputString => Frame.Text;
+
+    public int TouchCount => Frame.Touches.Count;
+
+    public TouchPoint GetTouch(int index) => Frame.Touches[index];
+}
