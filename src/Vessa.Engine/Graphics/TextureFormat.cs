@@ -1,0 +1,3 @@
+namespace Vessa.Engine;
+
+public enum TextureFormat { RGBA32, RGB24 }
