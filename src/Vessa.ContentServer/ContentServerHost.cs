@@ -66,14 +66,26 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (!ScoreSecret.IsWellFormed(secret))
             throw new ArgumentException($"The score secret must be {ScoreSecret.Length} ASCII letters and digits.", nameof(settings));
 
+        if (settings.PublicBaseUrl is { } publicBase
+            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
+            throw new ArgumentException($"The public base address must be an absolute http or https address, not '{publicBase}'.", nameof(settings));
+
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
         var pictures = new PictureStore(settings.DataFolder, settings.Club);
         var scores = new ScoreStore(settings.DataFolder);
         var app = Build(settings, secret, faults, requests, pictures, scores);
-        await app.StartAsync(cancellationToken);
-        if (settings.PregeneratePictures)
-            await pictures.PregenerateAsync();
+        try
+        {
+            await app.StartAsync(cancellationToken);
+            if (settings.PregeneratePictures)
+                await pictures.PregenerateAsync();
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ContentServerHost(app, address.Replace("localhost", "127.0.0.1").TrimEnd('/'), faults, requests, pictures, scores, clock.Elapsed);
     }

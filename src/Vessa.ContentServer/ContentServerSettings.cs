@@ -21,8 +21,7 @@ public sealed class ContentServerSettings
     /// <summary>Address written into the documents instead of the bound one (for a proxy in front of the server).</summary>
     public string? PublicBaseUrl { get; set; }
 
-    /// <summary>Shared signing secret of the score service; when absent one is created in the data folder.</summary>
-    [JsonIgnore]
+    /// <summary>Shared signing secret of the score service; when absent one is created in the data folder. Never logged.</summary>
     public string? ScoreSecret { get; set; }
 
     /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>

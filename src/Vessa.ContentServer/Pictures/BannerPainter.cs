@@ -71,9 +71,9 @@ internal static class BannerPainter
         Artwork.DiagonalStripes(canvas, new SKRect(0, 0, w, h), p.Bright.WithAlpha(50), h * 0.08f, h * 0.3f);
         Artwork.Crest(canvas, p, new SKPoint(h * 0.5f, h * 0.5f), h * 0.6f);
         var textLeft = h;
-        Artwork.FittedCaption(canvas, "I TOOK THE", (textLeft + w) / 2f, h * 0.16f, w - textLeft - h * 0.2f, h * 0.04f, p.Chalk);
-        Artwork.FittedCaption(canvas, "GOAL KICKING", (textLeft + w) / 2f, h * 0.38f, w - textLeft - h * 0.2f, h * 0.06f, p.Secondary);
-        Artwork.FittedCaption(canvas, "CHALLENGE", (textLeft + w) / 2f, h * 0.66f, w - textLeft - h * 0.2f, h * 0.045f, p.Chalk);
+        Artwork.FittedCaption(canvas, "I TOOK THE", (textLeft + w) / 2f, h * 0.08f, w - textLeft - h * 0.2f, h * 0.04f, p.Chalk);
+        Artwork.FittedCaption(canvas, "GOAL KICKING", (textLeft + w) / 2f, h * 0.4f, w - textLeft - h * 0.2f, h * 0.06f, p.Secondary);
+        Artwork.FittedCaption(canvas, "CHALLENGE", (textLeft + w) / 2f, h * 0.68f, w - textLeft - h * 0.2f, h * 0.045f, p.Chalk);
     }
 
     public static void PortalHeadline(SKCanvas canvas, int w, int h, ClubPalette p)

@@ -9,7 +9,7 @@ namespace Vessa.ContentServer.Pictures;
 public sealed class PictureStore
 {
     /// <summary>Raise when the painters change so cached pictures are drawn again.</summary>
-    private const string ArtVersion = "art-1";
+    private const string ArtVersion = "art-2";
 
     private readonly ClubPalette _palette;
     private readonly ConcurrentDictionary<string, Lazy<Task<string>>> _files = new(StringComparer.Ordinal);
@@ -32,11 +32,21 @@ public sealed class PictureStore
 
     public static string ContentType(string name) => PictureCatalog.All[name].ContentType;
 
-    /// <summary>The file of a catalogue picture, drawn now if it is not on disk yet.</summary>
-    public Task<string> GetFileAsync(string name)
+    /// <summary>The file of a catalogue picture, drawn now if it is not on disk yet. Concurrent requests share one drawing;
+    /// a failed drawing is forgotten so the next request tries again.</summary>
+    public async Task<string> GetFileAsync(string name)
     {
         var spec = PictureCatalog.All[name];
-        return _files.GetOrAdd(name, _ => new Lazy<Task<string>>(() => Task.Run(() => EnsureFile(spec)))).Value;
+        var pending = _files.GetOrAdd(name, _ => new Lazy<Task<string>>(() => Task.Run(() => EnsureFile(spec))));
+        try
+        {
+            return await pending.Value;
+        }
+        catch
+        {
+            _files.TryRemove(new KeyValuePair<string, Lazy<Task<string>>>(name, pending));
+            throw;
+        }
     }
 
     /// <summary>Makes sure every picture is on disk, drawing the missing ones in parallel.</summary>
