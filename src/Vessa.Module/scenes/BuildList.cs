@@ -1,0 +1,26 @@
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes;
+
+/// <summary>
+/// The module's scenes in build order: 0 dispatch, 1 face-paint bootstrap, 2 face-paint camera, 3 AR portal,
+/// 4 goal kicking; further scenes by name.
+/// </summary>
+public static class BuildList
+{
+    public const int Dispatch = 0;
+    public const int FacePaintBootstrap = 1;
+    public const int FacePaintCamera = 2;
+    public const int Portal = 3;
+    public const int GoalKicking = 4;
+
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.AddToBuild("Dispatch", PlaceholderScene.Builder("Dispatch"));
+        host.Scenes.AddToBuild("FacePaintBootstrap", PlaceholderScene.Builder("Face paint"));
+        host.Scenes.AddToBuild("FacePaintCamera", PlaceholderScene.Builder("Face paint camera"));
+        host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
+        host.Scenes.AddToBuild("GoalKicking", PlaceholderScene.Builder("Goal kicking"));
+        host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
+    }
+}
