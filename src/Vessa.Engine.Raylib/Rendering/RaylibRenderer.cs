@@ -62,6 +62,25 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         FramesRendered++;
     }
 
+    /// <summary>Draws a frame that is not the engine's (the host app's own screens) into the frame target.</summary>
+    public void RenderCustom(int width, int height, Action<Painter2D> draw)
+    {
+        Frame.EnsureSize(width, height);
+        RL.BeginTextureMode(Frame.RenderTexture);
+        try
+        {
+            RL.ClearBackground(Painter2D.ToRaylib(BackgroundColor));
+            Painter.Begin(width, height);
+            draw(Painter);
+            Painter.End();
+        }
+        finally
+        {
+            RL.EndTextureMode();
+        }
+        Textures.Sweep();
+    }
+
     /// <summary>The last frame's pixels as RGBA, bottom row first.</summary>
     public byte[] ReadFramePixels() => Frame.ReadPixels();
 
