@@ -28,6 +28,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the output once per process; false when there is no sound output.</summary>
     public static bool TryOpenOutput()
     {
+        // Asking the sound library for a device on a machine without one floods the console; look first.
+        if (!SoundOutputProbe.Exists()) return false;
         if (!RL.IsAudioDeviceReady()) RL.InitAudioDevice();
         return RL.IsAudioDeviceReady();
     }
