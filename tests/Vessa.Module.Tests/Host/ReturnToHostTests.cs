@@ -48,4 +48,17 @@ public class ReturnToHostTests
         Assert.Equal("Test", module.Engine.Scenes.ActiveScene.Name);
         Assert.False(bridge.IsDestroyed);
     }
+
+    [Fact]
+    public void ASceneWithoutTheAnalyticsBridge_StillReachesTheDispatcherTheHostNamed()
+    {
+        using var module = new ModuleHost();
+        module.SetPref(NativeAnalytics.DispatcherClassKey, "org.club.app.ModuleDispatcher");
+        var app = new FakeHostApp(module.Engine, dispatcherClass: "org.club.app.ModuleDispatcher");
+        module.Open<LoadScene>();
+
+        ReturnToHost.exitVessa(module.Engine);
+
+        Assert.Equal(1, app.QuitCalls);
+    }
 }

@@ -138,4 +138,19 @@ public class SceneDispatcherTests
         Assert.Equal(1, app.QuitCalls);
         Assert.Equal(["Quitting Vessa", "Calling Exit Vessa"], module.Log.Texts);
     }
+
+    [Fact]
+    public void EveryTextOfTheDispatchScene_FitsItsBox_WithTheLongestStatus()
+    {
+        var (module, dispatcher) = OpenDispatch(sceneId: null);
+        using var _ = module;
+        dispatcher.OnPermissionError(true);
+        module.Engine.Step(ModuleHost.Frame);
+
+        var texts = module.Engine.Scenes.FindObjectsOfType<Text>(includeInactive: true);
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.PreferredHeight <= t.RectTransform!.Rect.Height,
+            $"'{t.SceneObject.Name}' needs {t.PreferredHeight} of {t.RectTransform!.Rect.Height}"));
+    }
 }
