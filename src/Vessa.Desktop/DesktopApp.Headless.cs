@@ -5,6 +5,8 @@ namespace Vessa.Desktop;
 
 public sealed partial class DesktopApp
 {
+    private FontLibrary? _fonts;
+
     private int RunHeadless()
     {
         using var session = StartSession(_options.SceneId, _options.Scene);
@@ -40,6 +42,8 @@ public sealed partial class DesktopApp
                 engine.Screen.Height = _settings.WindowHeight;
                 engine.InputSource = scripted;
                 engine.Audio.UseSilentDevice("headless run");
+                // The same font data measures text as on screen, so a headless layout matches the window's.
+                engine.UI.TextMeasurer = new RaylibTextMeasurer(_fonts ??= FontLibrary.Create(_log, withAtlas: false));
             }
             var runner = new HeadlessRunner
             {

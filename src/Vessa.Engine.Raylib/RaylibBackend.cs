@@ -59,6 +59,7 @@ public sealed class RaylibBackend : IDisposable
         host.Renderer = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
+        host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);
         if (host.Platform.Bridge.CurrentActivity is HostActivity activity) activity.MoveToBack = _ => Window.Minimize();
         if (_audioOutput) host.Audio.Device = new RaylibAudioDevice();
         else host.Audio.UseSilentDevice("no sound output on this machine");

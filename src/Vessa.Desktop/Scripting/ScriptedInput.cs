@@ -29,8 +29,8 @@ public sealed class ScriptedInput : IInputSource
         _inner = inner;
     }
 
-    /// <summary>Clicks a UI element by its object's name; false when there is none that takes the click.</summary>
-    public Func<EngineHost, string, bool>? Clicker { get; set; }
+    /// <summary>Clicks a UI element by its object's name; returns why it could not, or null when it did.</summary>
+    public Func<EngineHost, string, string?>? Clicker { get; set; }
 
     /// <summary>Every event has been delivered and no swipe is under way.</summary>
     public bool IsFinished => _next >= _events.Count && _swipe is null;
@@ -127,6 +127,6 @@ public sealed class ScriptedInput : IInputSource
             host.Log.Warning($"Input script line {e.Line}: click {e.Text}: no UI system to click with");
             return;
         }
-        if (!Clicker(host, e.Text)) host.Log.Warning($"Input script line {e.Line}: no clickable UI element named '{e.Text}'");
+        if (Clicker(host, e.Text) is { } reason) host.Log.Warning($"Input script line {e.Line}: {reason}");
     }
 }

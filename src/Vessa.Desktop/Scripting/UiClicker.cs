@@ -2,14 +2,8 @@ using Vessa.Engine;
 
 namespace Vessa.Desktop;
 
-/// <summary>Clicks a UI element by its object's name, for input scripts.</summary>
+/// <summary>Clicks a UI element by its object's name, for input scripts; returns why not, or null when it was clicked.</summary>
 public static class UiClicker
 {
-    public static bool Click(EngineHost host, string name)
-    {
-        // Until the UI system offers clicks by name, the script's click finds nothing to press.
-        _ = host;
-        _ = name;
-        return false;
-    }
+    public static string? Click(EngineHost host, string name) => host.UI.Click(name, out var reason) ? null : reason;
 }

@@ -42,7 +42,7 @@ public sealed class Painter2D
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
     public void End()
@@ -97,6 +97,57 @@ public sealed class Painter2D
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Draws a quad with any four corners (bottom-left, top-left, top-right, bottom-right), plain or textured;
+    /// <paramref name="uv"/> maps the texture's lower-left origin to the bottom-left corner.
+    /// </summary>
+    public void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Raylib_cs.Texture2D? texture, Rect uv, EngineColor tint)
+    {
+        if (tint.A <= 0) return;
+        var c = ToRaylib(tint);
+        var id = texture is { Id: > 0 } t ? t.Id : Rlgl.GetTextureIdDefault();
+        if (texture is null) uv = new Rect(0, 0, 1, 1);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Draws triangles around a centre (a radial fill): each consecutive pair of rim points makes one.</summary>
+    public void DrawFan(Vector2 centre, Vector2 centreUv, ReadOnlySpan<(Vector2 Position, Vector2 Uv)> rim, Raylib_cs.Texture2D? texture, EngineColor tint)
+    {
+        if (tint.A <= 0 || rim.Length < 2) return;
+        var c = ToRaylib(tint);
+        var id = texture is { Id: > 0 } t ? t.Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(id);
+        for (var i = 0; i + 1 < rim.Length; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            // A quad with two equal corners is a triangle; quads keep everything in one batch with the rest.
+            Rlgl.TexCoord2f(centreUv.X, centreUv.Y); Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.TexCoord2f(rim[i].Uv.X, rim[i].Uv.Y); Rlgl.Vertex2f(rim[i].Position.X, rim[i].Position.Y);
+            Rlgl.TexCoord2f(rim[i + 1].Uv.X, rim[i + 1].Uv.Y); Rlgl.Vertex2f(rim[i + 1].Position.X, rim[i + 1].Position.Y);
+            Rlgl.TexCoord2f(rim[i + 1].Uv.X, rim[i + 1].Uv.Y); Rlgl.Vertex2f(rim[i + 1].Position.X, rim[i + 1].Position.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Replaces the clip rectangles with one (or none).</summary>
+    public void SetClip(Rect? clip)
+    {
+        while (_clips.Count > 0) PopClip();
+        if (clip is { } r) PushClip(r);
+    }
+
     /// <summary>Draws an engine texture (uploaded on first use and after each Apply).</summary>
     public void DrawTexture(Texture texture, Rect dest, Rect uv, EngineColor tint)
     {
@@ -108,8 +159,8 @@ public sealed class Painter2D
     {
         if (color.A <= 0 || !face.HasAtlas) return;
         var c = ToRaylib(color);
-        // Whole pixels keep glyphs on the grid of their atlas: no blur.
-        var penX = MathF.Round(x);
+        // Each glyph lands on whole pixels, the grid of its atlas: no blur. The pen itself keeps fractions.
+        var penX = x;
         var lineTop = MathF.Round(top);
         var atlas = face.Atlas;
         float atlasW = atlas.Width, atlasH = atlas.Height;
@@ -121,7 +172,7 @@ public sealed class Painter2D
             if (cp != ' ' && cp != '\t' && g.AtlasRect.Width > 0)
             {
                 var src = new Rect(g.AtlasRect.X - pad, g.AtlasRect.Y - pad, g.AtlasRect.Width + 2 * pad, g.AtlasRect.Height + 2 * pad);
-                var left = penX + g.OffsetX - pad * face.Scale;
+                var left = MathF.Round(penX) + g.OffsetX - pad * face.Scale;
                 var glyphTop = lineTop - g.OffsetY + pad * face.Scale;
                 var w = src.Width * face.Scale;
                 var h = src.Height * face.Scale;

@@ -97,6 +97,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var dst = result.RawData;
         for (var y = 0; y < h; y++)
             Buffer.BlockCopy(pixels, ((y0 + y) * fw + x0) * 4, dst, y * w * 4, w * 4);
+        // The screen has no transparency, whatever blending left in the target's alpha.
+        for (var i = 3; i < dst.Length; i += 4) dst[i] = 255;
         result.Apply();
         return result;
     }
@@ -105,7 +107,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void SaveScreenshot(string path)
     {
         if (!Frame.IsReady) throw new InvalidOperationException("No frame has been rendered yet.");
-        PngFile.Write(path, Frame.ReadPixels(), Frame.Width, Frame.Height);
+        var pixels = Frame.ReadPixels();
+        for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        PngFile.Write(path, pixels, Frame.Width, Frame.Height);
     }
 
     // The 3D and UI passes live in their own files.
@@ -121,6 +125,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _shader?.Dispose();
+        Meshes.Dispose();
+        Targets.Dispose();
         Textures.Dispose();
         Frame.Dispose();
     }

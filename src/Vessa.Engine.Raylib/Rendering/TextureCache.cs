@@ -54,7 +54,7 @@ public sealed class TextureCache : IDisposable
         Raylib_cs.Texture2D gpu;
         fixed (byte* data = picture.RawData)
         {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
+            var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
             gpu = RL.LoadTextureFromImage(image);
         }
         ApplySampling(gpu, picture);

@@ -38,7 +38,10 @@ public sealed class FontFace : IDisposable
     internal Raylib_cs.Texture2D Atlas => _font.Texture;
 
     /// <summary>Distance between baselines of consecutive lines.</summary>
-    public float LineHeight => MathF.Ceiling(PixelSize * 1.18f);
+    public float LineHeight => MathF.Ceiling(PixelSize * LineSpacing);
+
+    /// <summary>Baseline-to-baseline distance as a multiple of the size.</summary>
+    public const float LineSpacing = 1.18f;
 
     public GlyphMetrics Glyph(int codepoint)
     {

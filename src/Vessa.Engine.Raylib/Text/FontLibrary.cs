@@ -14,7 +14,11 @@ public sealed class FontLibrary : IDisposable
     public const int MinSize = 6;
     public const int MaxSize = 320;
 
+    /// <summary>The size whose glyph advances stand for every size: big enough that rounding is negligible.</summary>
+    public const int ReferenceSize = 128;
+
     private readonly Dictionary<(int Size, bool Bold), FontFace> _faces = [];
+    private readonly Dictionary<bool, Dictionary<int, float>> _referenceAdvances = [];
     private readonly byte[]? _regular;
     private readonly byte[]? _bold;
     private readonly bool _withAtlas;
@@ -68,15 +72,78 @@ public sealed class FontLibrary : IDisposable
     {
         var data = bold ? _bold : _regular;
         if (data is null) return BuiltIn(pixels);
-        return _withAtlas ? WithAtlas(data, pixels) : MetricsOnly(data, pixels);
+        var advances = ReferenceAdvances(bold, data, pixels);
+        return _withAtlas ? WithAtlas(data, pixels, advances) : MetricsOnly(data, pixels, advances);
     }
 
-    private static FontFace WithAtlas(byte[] data, int pixels)
+    /// <summary>
+    /// Advances at the reference size, scaled to this size. A face's own advances are whole pixels, rounded
+    /// down; using the scaled reference keeps measured widths proportional to the size, so text laid out in
+    /// canvas units fits the same at any window size.
+    /// </summary>
+    private Dictionary<int, float> ReferenceAdvances(bool bold, byte[] data, int pixels)
+    {
+        if (!_referenceAdvances.TryGetValue(bold, out var reference))
+        {
+            reference = LoadAdvances(data, ReferenceSize);
+            _referenceAdvances[bold] = reference;
+        }
+        var scale = pixels / (float)ReferenceSize;
+        return reference.ToDictionary(kv => kv.Key, kv => kv.Value * scale);
+    }
+
+    /// <summary>Width of a line of text at a size, in the same unit as the size; no window needed.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        var data = bold ? _bold : _regular;
+        if (data is null) return Face(size, bold).MeasureWidth(text) * size / Math.Clamp(MathF.Round(size), MinSize, MaxSize);
+        if (!_referenceAdvances.TryGetValue(bold, out var reference))
+        {
+            reference = LoadAdvances(data, ReferenceSize);
+            _referenceAdvances[bold] = reference;
+        }
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value == '\t' ? ' ' : rune.Value;
+            if (!reference.TryGetValue(cp, out var advance)) reference.TryGetValue(GlyphSet.Replacement, out advance);
+            width += rune.Value == '\t' ? advance * 4 : advance;
+        }
+        return width * size / ReferenceSize;
+    }
+
+    /// <summary>Distance between baselines at a size, in the size's unit.</summary>
+    public static float LineHeight(float size) => size * FontFace.LineSpacing;
+
+    private static unsafe Dictionary<int, float> LoadAdvances(byte[] data, int pixels)
+    {
+        var codepoints = GlyphSet.Codepoints;
+        var table = new Dictionary<int, float>(codepoints.Length);
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = RL.LoadFontData(bytes, data.Length, pixels, cps, codepoints.Length, FontType.Default);
+            if (glyphs is null) return table;
+            for (var i = 0; i < codepoints.Length; i++)
+                table[glyphs[i].Value] = glyphs[i].AdvanceX == 0 ? glyphs[i].Image.Width : glyphs[i].AdvanceX;
+            RL.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return table;
+    }
+
+    private static FontFace WithAtlas(byte[] data, int pixels, Dictionary<int, float> advances)
     {
         var codepoints = GlyphSet.Codepoints;
         var font = RL.LoadFontFromMemory(".ttf", data, pixels, codepoints, codepoints.Length);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(pixels, 1f, ReadGlyphs(font, 1f), font, hasAtlas: true, ownsFont: true, font.GlyphPadding);
+        return new FontFace(pixels, 1f, WithAdvances(ReadGlyphs(font, 1f), advances), font, hasAtlas: true, ownsFont: true, font.GlyphPadding);
+    }
+
+    private static Dictionary<int, GlyphMetrics> WithAdvances(Dictionary<int, GlyphMetrics> glyphs, Dictionary<int, float> advances)
+    {
+        foreach (var (cp, g) in glyphs.ToArray())
+            if (advances.TryGetValue(cp, out var a)) glyphs[cp] = g with { Advance = a };
+        return glyphs;
     }
 
     private static FontFace BuiltIn(int pixels)
@@ -107,7 +174,7 @@ public sealed class FontLibrary : IDisposable
         return table;
     }
 
-    private static unsafe FontFace MetricsOnly(byte[] data, int pixels)
+    private static unsafe FontFace MetricsOnly(byte[] data, int pixels, Dictionary<int, float> advances)
     {
         var codepoints = GlyphSet.Codepoints;
         var table = new Dictionary<int, GlyphMetrics>(codepoints.Length);
@@ -124,7 +191,7 @@ public sealed class FontLibrary : IDisposable
             }
             RL.UnloadFontData(glyphs, codepoints.Length);
         }
-        return new FontFace(pixels, 1f, table, default, hasAtlas: false, ownsFont: false, 0);
+        return new FontFace(pixels, 1f, WithAdvances(table, advances), default, hasAtlas: false, ownsFont: false, 0);
     }
 
     public void Dispose()

@@ -75,7 +75,12 @@ public sealed class GameWindow : IDisposable
             // The frame target's rows run bottom to top, the window's top to bottom: a negative source height flips it.
             var source = new Rectangle(0, 0, tex.Width, -tex.Height);
             var dest = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+            // Copied as it is: the frame's alpha is left over from blending, not meant for the desktop.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             RL.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();
     }

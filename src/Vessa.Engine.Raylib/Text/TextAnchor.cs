@@ -1,9 +1,0 @@
-namespace Vessa.Engine.Raylib;
-
-/// <summary>Where text sits in its box.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
