@@ -15,13 +15,91 @@ public sealed class SoundController : Behaviour
     public Action? FadeOutEnvironment;
     public Action? FadeInEnvironment;
 
+    public AudioSource? audioSource;
+    public AudioSource? environmentAudioSource;
+    public AudioSource? additionalAudioSource;
+    public AudioClip? goalPost;
+    public AudioClip? goalEffect;
+    public AudioClip? goalCrowd;
+    public AudioClip? kick;
+    public AudioClip? goalMiss;
+
+    private Routine? _ambienceFade;
+
     protected override void Awake()
     {
         Instance ??= this;
     }
 
+    protected override void Start()
+    {
+        GoalPost += OnGoalPost;
+        Goal += OnGoal;
+        Kick += OnKick;
+        GoalMiss += OnGoalMiss;
+        FadeInEnvironment += OnFadeInEnvironment;
+        FadeOutEnvironment += OnFadeOutEnvironment;
+        GameOverCrowd += OnGameOverCrowd;
+        if (environmentAudioSource is null) return;
+        environmentAudioSource.Volume = 0f;
+        FadeAmbience(1f, 1f);
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private void OnGoalPost() => PlayEffect(goalPost);
+
+    private void OnKick() => PlayEffect(kick);
+
+    private void OnGoalMiss() => PlayEffect(goalMiss);
+
+    private void OnGameOverCrowd() => PlayEffect(goalCrowd);
+
+    private void OnGoal()
+    {
+        if (audioSource is not null)
+        {
+            audioSource.Loop = false;
+            audioSource.Clip = goalEffect;
+        }
+        if (additionalAudioSource is not null) additionalAudioSource.Clip = goalCrowd;
+        audioSource?.Play();
+        additionalAudioSource?.Play();
+    }
+
+    private void OnFadeInEnvironment() => FadeAmbience(1f, 0.5f);
+
+    private void OnFadeOutEnvironment() => FadeAmbience(0.5f, 0.5f);
+
+    /// <summary>The effects channel plays one clip at a time, cutting whatever it was playing.</summary>
+    private void PlayEffect(AudioClip? clip)
+    {
+        if (audioSource is null) return;
+        audioSource.Loop = false;
+        audioSource.Clip = clip;
+        audioSource.Stop();
+        audioSource.Play();
+    }
+
+    private void FadeAmbience(float to, float seconds)
+    {
+        var source = environmentAudioSource;
+        if (source is null) return;
+        StopRoutine(_ambienceFade);
+        _ambienceFade = StartRoutine(Fade(source, to, seconds));
+    }
+
+    private System.Collections.IEnumerator Fade(AudioSource source, float to, float seconds)
+    {
+        var from = source.Volume;
+        for (var t = 0f; t < seconds; t += Time.DeltaTime)
+        {
+            source.Volume = from + (to - from) * (t / seconds);
+            yield return null;
+        }
+        source.Volume = to;
     }
 }
