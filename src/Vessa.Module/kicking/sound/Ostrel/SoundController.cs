@@ -24,7 +24,7 @@ public sealed class SoundController : Behaviour
     public AudioClip? kick;
     public AudioClip? goalMiss;
 
-    private Routine? _ambienceFade;
+    private Tween? _ambienceFade;
 
     protected override void Awake()
     {
@@ -47,6 +47,7 @@ public sealed class SoundController : Behaviour
 
     protected override void OnDestroy()
     {
+        _ambienceFade?.Kill();
         if (Instance == this) Instance = null;
     }
 
@@ -88,18 +89,7 @@ public sealed class SoundController : Behaviour
     {
         var source = environmentAudioSource;
         if (source is null) return;
-        StopRoutine(_ambienceFade);
-        _ambienceFade = StartRoutine(Fade(source, to, seconds));
-    }
-
-    private System.Collections.IEnumerator Fade(AudioSource source, float to, float seconds)
-    {
-        var from = source.Volume;
-        for (var t = 0f; t < seconds; t += Time.DeltaTime)
-        {
-            source.Volume = from + (to - from) * (t / seconds);
-            yield return null;
-        }
-        source.Volume = to;
+        _ambienceFade?.Kill();
+        _ambienceFade = Host.Tweens.To(() => source.Volume, v => source.Volume = v, to, seconds).SetEase(Ease.Linear);
     }
 }
