@@ -1,0 +1,16 @@
+using System.Text.Json.Serialization;
+
+namespace Vessa.ContentServer.Config;
+
+/// <summary>A control with a picture and a link.</summary>
+public sealed record PortalButton
+{
+    [JsonPropertyName("isActive")]
+    public bool IsActive { get; init; }
+
+    [JsonPropertyName("url")]
+    public string Url { get; init; } = "";
+
+    [JsonPropertyName("cta")]
+    public string Cta { get; init; } = "";
+}

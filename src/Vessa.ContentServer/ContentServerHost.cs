@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Vessa.ContentServer.Content;
+using Vessa.ContentServer.Faults;
+using Vessa.ContentServer.Hosting;
+using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Scores;
+
+namespace Vessa.ContentServer;
+
+/// <summary>A running content server on 127.0.0.1, started alone or inside another program.</summary>
+public sealed class ContentServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private bool _stopped;
+
+    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores, TimeSpan startTime)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+        Faults = faults;
+        Requests = requests;
+        Pictures = pictures;
+        Scores = scores;
+        StartTime = startTime;
+    }
+
+    /// <summary>The bound address, without a trailing slash, for example http://127.0.0.1:5080.</summary>
+    public string BaseUrl { get; }
+
+    public string KickingConfigUrl => BaseUrl + ContentPaths.KickingConfig;
+    public string PortalConfigUrl => BaseUrl + ContentPaths.PortalConfig;
+    public string BonusQuestionsUrl => BaseUrl + ContentPaths.BonusQuestions;
+    public string ScoreUrl => BaseUrl + ContentPaths.Score;
+    public string LeaderboardUrl => BaseUrl + ContentPaths.Leaderboard;
+    public string ProfileUrl => BaseUrl + ContentPaths.Profile;
+
+    /// <summary>Fault rules in force; change them at any time.</summary>
+    public FaultInjector Faults { get; }
+
+    /// <summary>Requests received per path.</summary>
+    public RequestCounters Requests { get; }
+
+    public PictureStore Pictures { get; }
+
+    public ScoreStore Scores { get; }
+
+    /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
+    public TimeSpan StartTime { get; }
+
+    /// <summary>Starts a server with the settings; port 0 binds a free loopback port. Without a configured secret one is
+    /// created (or read back) in the data folder.</summary>
+    public static async Task<ContentServerHost> StartAsync(ContentServerSettings settings, CancellationToken cancellationToken = default)
+    {
+        var clock = Stopwatch.StartNew();
+        Directory.CreateDirectory(settings.DataFolder);
+        var secret = settings.ScoreSecret ?? ScoreSecret.LoadOrCreate(settings.DataFolder);
+        if (!ScoreSecret.IsWellFormed(secret))
+            throw new ArgumentException($"The score secret must be {ScoreSecret.Length} ASCII letters and digits.", nameof(settings));
+
+        if (settings.PublicBaseUrl is { } publicBase
+            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
+            throw new ArgumentException($"The public base address must be an absolute http or https address, not '{publicBase}'.", nameof(settings));
+
+        var faults = new FaultInjector(settings.Faults);
+        var requests = new RequestCounters();
+        var pictures = new PictureStore(settings.DataFolder, settings.Club);
+        var scores = new ScoreStore(settings.DataFolder);
+        var app = Build(settings, secret, faults, requests, pictures, scores);
+        try
+        {
+            await app.StartAsync(cancellationToken);
+            if (settings.PregeneratePictures)
+                await pictures.PregenerateAsync();
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ContentServerHost(app, address.Replace("localhost", "127.0.0.1").TrimEnd('/'), faults, requests, pictures, scores, clock.Elapsed);
+    }
+
+    /// <summary>Completes when the server is stopped, by <see cref="StopAsync"/> or, for the stand-alone server, by Ctrl+C.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (_stopped)
+            return;
+        _stopped = true;
+        await _app.StopAsync(cancellationToken);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(ContentServerHost).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = [],
+        });
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, settings.Port));
+        builder.Logging.ClearProviders();
+        if (settings.ConsoleLogging)
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (!settings.HandleConsoleSignals)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+
+        var cacheTag = pictures.StyleTag;
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(pictures);
+        builder.Services.AddSingleton(scores);
+        builder.Services.AddSingleton(new KickingDocumentBuilder(settings, cacheTag));
+        builder.Services.AddSingleton(new PortalDocumentBuilder(settings, cacheTag));
+        builder.Services.AddSingleton(new LeaderboardBuilder(scores, settings.LeaderboardSize));
+        builder.Services.AddSingleton(new ProfileService(scores, settings.Clock));
+        builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
+        builder.Services.AddSingleton<ContentEndpoints>();
+
+        var app = builder.Build();
+        app.Use((context, next) =>
+        {
+            requests.Record(context.Request.Path.Value ?? "/");
+            return next(context);
+        });
+        app.UseMiddleware<FaultMiddleware>(faults);
+        app.Services.GetRequiredService<ContentEndpoints>().Map(app);
+        return app;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Vessa.ContentServer.Faults;
+
+namespace Vessa.ContentServer;
+
+/// <summary>Every setting of the content server, loaded from a settings file, the environment and the command line.</summary>
+public sealed class ContentServerSettings
+{
+    public const string SecretVariable = "VESSA_SCORE_SECRET";
+    public const string DataFolderVariable = "VESSA_CONTENT_DATA";
+    public const string PublicBaseUrlVariable = "VESSA_PUBLIC_BASE_URL";
+    public const string SettingsFileVariable = "VESSA_CONTENT_SETTINGS";
+
+    /// <summary>Loopback port to bind; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the score database and the generated pictures.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>Address written into the documents instead of the bound one (for a proxy in front of the server).</summary>
+    public string? PublicBaseUrl { get; set; }
+
+    /// <summary>Shared signing secret of the score service; when absent one is created in the data folder. Never logged.</summary>
+    public string? ScoreSecret { get; set; }
+
+    /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>
+    public int TimestampWindowSeconds { get; set; } = 300;
+
+    /// <summary>Length of one game, written into the document and used to bound a submitted score.</summary>
+    public int GameSeconds { get; set; } = 60;
+
+    /// <summary>Shortest possible turn: the ball is placed again 1.5 s after each kick is decided.</summary>
+    public double MinSecondsPerKick { get; set; } = 1.5;
+
+    public int LeaderboardSize { get; set; } = 50;
+
+    public ClubIdentity Club { get; set; } = new();
+
+    /// <summary>Generate every picture during start instead of on its first request.</summary>
+    public bool PregeneratePictures { get; set; }
+
+    public bool ConsoleLogging { get; set; } = true;
+
+    /// <summary>Stop on Ctrl+C and termination signals; for the stand-alone server only, an embedding program keeps those.</summary>
+    public bool HandleConsoleSignals { get; set; }
+
+    public List<FaultRule> Faults { get; set; } = [];
+
+    /// <summary>Clock of the timestamp check; tests may pass their own.</summary>
+    [JsonIgnore]
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Reads the settings file (if any), then the environment, then the command line; later sources win.</summary>
+    public static ContentServerSettings Load(string[] args, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var arguments = CommandLine.Parse(args);
+        var file = arguments.GetValueOrDefault("settings") ?? environment(SettingsFileVariable);
+        var settings = file is null ? new ContentServerSettings() : FromFile(file);
+        settings.ApplyEnvironment(environment);
+        settings.ApplyArguments(arguments);
+        return settings;
+    }
+
+    public static ContentServerSettings FromFile(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+        return JsonSerializer.Deserialize<ContentServerSettings>(stream, options)
+            ?? throw new InvalidDataException($"Settings file {path} is empty.");
+    }
+
+    private void ApplyEnvironment(Func<string, string?> environment)
+    {
+        ScoreSecret = environment(SecretVariable) ?? ScoreSecret;
+        DataFolder = environment(DataFolderVariable) ?? DataFolder;
+        PublicBaseUrl = environment(PublicBaseUrlVariable) ?? PublicBaseUrl;
+    }
+
+    private void ApplyArguments(IReadOnlyDictionary<string, string> arguments)
+    {
+        if (arguments.TryGetValue("urls", out var urls))
+            Port = CommandLine.LoopbackPort(urls);
+        if (arguments.TryGetValue("port", out var port))
+            Port = int.Parse(port, System.Globalization.CultureInfo.InvariantCulture);
+        if (arguments.TryGetValue("data", out var data))
+            DataFolder = data;
+        if (arguments.TryGetValue("public-base-url", out var publicBase))
+            PublicBaseUrl = publicBase;
+        if (arguments.ContainsKey("pregenerate"))
+            PregeneratePictures = true;
+    }
+
+    private static string DefaultDataFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Vessa", "ContentServer");
+}

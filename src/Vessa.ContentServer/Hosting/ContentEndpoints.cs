@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Vessa.ContentServer.Content;
+using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Scores;
+
+namespace Vessa.ContentServer.Hosting;
+
+/// <summary>The routes of the server.</summary>
+internal sealed class ContentEndpoints(
+    ContentServerSettings settings,
+    PictureStore pictures,
+    KickingDocumentBuilder kicking,
+    PortalDocumentBuilder portal,
+    ScoreService scores,
+    LeaderboardBuilder leaderboard,
+    ProfileService profiles)
+{
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private readonly string _bonusQuestions = BonusQuestionFile.Build();
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapGet(ContentPaths.Index, (HttpContext c) => JsonResult(Index(BaseUrl(c))));
+        routes.MapGet(ContentPaths.KickingConfig, (HttpContext c) => JsonResult(kicking.Build(BaseUrl(c))));
+        routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) => JsonResult(portal.Build(BaseUrl(c))));
+        routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));
+        routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
+        routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
+            ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
+        routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
+        routes.MapPost(ContentPaths.Score, (Func<HttpContext, Task<IResult>>)SubmitScoreAsync);
+        routes.MapPost(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)SetNicknameAsync);
+        routes.MapGet(ContentPaths.Profile, (HttpContext c) =>
+            profiles.GetNickname(c.Request.Headers[ProfileService.TicketHeader]) is { } nick
+                ? JsonResult(new { Entry = new[] { new { Key = "nick", Value = nick } } })
+                : Results.NotFound());
+    }
+
+    /// <summary>The address the documents point at: the configured public one, or the loopback port this request came in on
+    /// (never the Host header, which the client controls).</summary>
+    private string BaseUrl(HttpContext context) =>
+        settings.PublicBaseUrl?.TrimEnd('/') ?? $"http://127.0.0.1:{context.Connection.LocalPort}";
+
+    private async Task<IResult> PictureAsync(string name)
+    {
+        if (!PictureStore.Exists(name))
+            return Results.NotFound();
+        var file = await pictures.GetFileAsync(name);
+        return Results.File(file, PictureStore.ContentType(name));
+    }
+
+    private async Task<IResult> SubmitScoreAsync(HttpContext context)
+    {
+        if (!IsJson(context.Request))
+            return Refusal(415, "Content-Type must be application/json");
+        var body = await BodyReader.ReadAsync(context.Request);
+        if (body is null)
+            return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        var verdict = scores.Submit(context.Request.Query["ts"], context.Request.Query["sign"], body);
+        return verdict.Accepted
+            ? JsonResult(new { accepted = true, score = verdict.Score, rank = verdict.Rank })
+            : Refusal(verdict.Status, verdict.Reason!);
+    }
+
+    private async Task<IResult> SetNicknameAsync(HttpContext context)
+    {
+        if (!IsJson(context.Request))
+            return Refusal(415, "Content-Type must be application/json");
+        var body = await BodyReader.ReadAsync(context.Request);
+        if (body is null)
+            return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        var (status, reason) = profiles.SetNickname(context.Request.Headers[ProfileService.TicketHeader], body);
+        return status == 200 ? JsonResult(new { ok = true }) : Refusal(status, reason);
+    }
+
+    private object Index(string baseUrl) => new
+    {
+        name = $"{settings.Club.Name} content server",
+        documents = new[] { ContentPaths.KickingConfig, ContentPaths.PortalConfig, ContentPaths.BonusQuestions, ContentPaths.Leaderboard }.Select(p => baseUrl + p),
+        services = new { score = baseUrl + ContentPaths.Score, leaderboard = baseUrl + ContentPaths.Leaderboard, profile = baseUrl + ContentPaths.Profile },
+        pages = ClubPages.Names.Select(n => baseUrl + ContentPaths.Page(n)),
+        pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
+    };
+
+    private static bool IsJson(HttpRequest request) =>
+        request.ContentType is { } type && type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase);
+
+    private static IResult JsonResult(object value) =>
+        Results.Text(JsonSerializer.Serialize(value, value.GetType(), Json), "application/json; charset=utf-8");
+
+    private static IResult Refusal(int status, string reason) =>
+        Results.Text(JsonSerializer.Serialize(new { accepted = false, reason }, Json), "application/json; charset=utf-8", statusCode: status);
+}

@@ -1,0 +1,52 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Vessa.ContentServer.Scores;
+
+/// <summary>The sign-on profile's nickname: stored for the identity named by the ticket header, refused without one.</summary>
+internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
+{
+    public const string TicketHeader = "X-Ostrel-Ticket";
+    private const int MaxNicknameLength = 64;
+
+    public (int Status, string Reason) SetNickname(string? ticket, byte[] body)
+    {
+        if (string.IsNullOrEmpty(ticket))
+            return (401, "missing sign-on ticket");
+        var nickname = ReadNickname(body);
+        if (nickname is null)
+            return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
+        if (nickname.Length is 0 or > MaxNicknameLength || nickname.Any(char.IsControl))
+            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters");
+        store.SetNickname(Digest(ticket), nickname, clock.GetUtcNow());
+        return (200, "");
+    }
+
+    public string? GetNickname(string? ticket) => string.IsNullOrEmpty(ticket) ? null : store.GetNickname(Digest(ticket));
+
+    private static string? ReadNickname(byte[] body)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("Entry", out var entries) || entries.ValueKind != JsonValueKind.Array)
+                return null;
+            foreach (var entry in entries.EnumerateArray())
+            {
+                if (entry.ValueKind == JsonValueKind.Object
+                    && entry.TryGetProperty("Key", out var key) && key.ValueKind == JsonValueKind.String && key.GetString() == "nick"
+                    && entry.TryGetProperty("Value", out var value) && value.ValueKind == JsonValueKind.String)
+                    return value.GetString();
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Digest(string ticket) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ticket)));
+}
