@@ -17,7 +17,7 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
 
     private static readonly string[] Decisive = ["Goal!! : ", "Goal Missed!!", "Goal Miss", "Reset Ball Pos", "GameOver!"];
 
-    /// <summary>Plays the real scene headless: a swipe every three seconds, and returns the decisive log lines.</summary>
+    /// <summary>Plays the real scene headless: a swipe every four and a half seconds, and returns the decisive log lines.</summary>
     private static List<string> Play(int seed)
     {
         using var host = new EngineHost(new EngineSettings
@@ -47,7 +47,7 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
                 host.Step(frame);
             }
             input.PointerUp(to);
-            host.StepSeconds(3.5, frame);
+            host.StepSeconds(4.5, frame);
         }
 
         var lines = host.Memory.Texts.Where(t => Decisive.Any(t.Contains)).ToList();
@@ -66,6 +66,6 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
         Assert.Equal(first, second);
         Assert.Contains(first, l => l.StartsWith("Goal!! : "));
         Assert.Contains(first, l => l == "Goal Miss");
-        Assert.True(first.Count(l => l.Contains("Reset Ball Pos")) >= 10);
+        Assert.True(first.Count(l => l.Contains("Reset Ball Pos")) > Swipes.Length);
     }
 }
