@@ -53,7 +53,7 @@ public static class GoalKickingScene
         BuildPitch(host);
         var goal = GoalBuilder.Build(host);
         var stands = StadiumBuilder.Build(host, mainCamera.SceneObject);
-        _ = stands;
+        CrowdBuilder.Build(host, stands);
         var ball = BuildBall(host, goal);
 
         host.CreateObject("Cameras").AddComponent<CameraManager>(c =>
