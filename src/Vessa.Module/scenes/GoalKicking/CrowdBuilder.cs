@@ -10,7 +10,7 @@ namespace Vessa.Module.Scenes.GoalKicking;
 internal static class CrowdBuilder
 {
     /// <summary>Seats between figures along a tier; fewer figures keep the frame cheap.</summary>
-    private const float Spacing = 2f;
+    private const float Spacing = 2.5f;
 
     private const string Rig = "Rig";
     private const string ArmLeft = "Rig/ArmL";
