@@ -23,7 +23,7 @@ public sealed partial class GoalDetermine
             _matCenter.MainTexture = area is Area.Normal or Area.None ? _centerNormal : _centerCritical;
 
         icon.LocalScale = new Vector3(0.6f, 0.6f, 1);
-        Host.Tweens.Scale(icon, new Vector3(0.9f, 0.9f, 1), 1f)
+        Host.Tweens.Scale(icon, new Vector3(0.9f, 0.9f, 1), 1f).SetEase(Ease.Linear)
             .OnComplete(() => _prefabGoalSuccess.SetActive(false));
 
         SetAlpha(_matCenter, 0.5f);
@@ -37,7 +37,7 @@ public sealed partial class GoalDetermine
             if (effect is not null) effect.Enabled = true;
         SetAlpha(_effectTop?.Material, FlashAlpha);
         SetAlpha(_effectCornerLeft?.Material, FlashAlpha);
-        Host.Tweens.Value(FlashAlpha, 0f, 1.5f, a => SetAlpha(_effectTop?.Material, a)).SetDelay(0.5f)
+        Host.Tweens.Value(FlashAlpha, 0f, 1.5f, a => SetAlpha(_effectTop?.Material, a)).SetEase(Ease.Linear).SetDelay(0.5f)
             .OnComplete(() =>
             {
                 foreach (var effect in new[] { _effectTop, _effectLeft, _effectCornerLeft, _effectCornerRight, _effectRight })
@@ -49,5 +49,7 @@ public sealed partial class GoalDetermine
     {
         if (material is null) return;
         material.SetColor(TintColor, material.GetColor(TintColor) with { A = alpha });
+        // Our renderer tints with the main colour, so the fade shows there too.
+        material.Color = material.Color with { A = alpha };
     }
 }

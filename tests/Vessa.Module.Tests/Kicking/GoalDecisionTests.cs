@@ -131,6 +131,36 @@ public sealed class GoalDecisionTests : IDisposable
     }
 
     [Fact]
+    public void AGoal_ShowsTheIconAtTheBallForASecond()
+    {
+        Assert.False(_rig.Icon.ActiveSelf);
+        _rig.Watch(new Vector3(0, 6, -0.05f), Forward);
+
+        _scene.Frame();
+        Assert.True(_rig.Icon.ActiveSelf);
+        Assert.True(Vector3.Distance(_rig.Ball.Transform.Position, _rig.Icon.Transform.Position) < 0.2f);
+        Assert.Same(_rig.CentreNormal, _rig.IconCentre.MainTexture);
+        Assert.InRange(_rig.Icon.Transform.LocalScale.X, 0.6f, 0.61f);
+
+        _scene.Seconds(0.5);
+        Assert.Equal(0.75f, _rig.Icon.Transform.LocalScale.X, 1);
+        _scene.Seconds(0.6);
+        Assert.False(_rig.Icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void APostGoal_ShowsTheCriticalCentre()
+    {
+        _rig.Watch(new Vector3(0, 6, -0.05f), Forward);
+        _rig.Determine.hitPole(Area.Right, new Vector3(2.7f, 6, 0));
+
+        _scene.Frame();
+
+        Assert.Same(_rig.CentreCritical, _rig.IconCentre.MainTexture);
+        Assert.Equal(new Vector3(2.7f, 6, 0), _rig.Icon.Transform.Position);
+    }
+
+    [Fact]
     public void APostContactOutsideAWatch_IsIgnored()
     {
         _rig.Determine.hitPole(Area.Left, Vector3.One);

@@ -25,6 +25,10 @@ public sealed class KickingRig
     public SceneObject BackCamera = null!;
     public AutoResetAfterShootFinish TurnCycle = null!;
     public readonly List<(bool IsGoal, Area Area)> Decisions = [];
+    public SceneObject Icon = null!;
+    public Material IconCentre = new();
+    public Texture2D CentreNormal = new(2, 2) { Name = "normal" };
+    public Texture2D CentreCritical = new(2, 2) { Name = "critical" };
 
     public void Build(EngineHost host)
     {
@@ -65,8 +69,13 @@ public sealed class KickingRig
         });
 
         var goal = host.CreateObject("Goal");
+        Icon = host.CreateObject("GoalSuccess");
         Determine = goal.AddComponent<GoalDetermine>(d =>
         {
+            d._prefabGoalSuccess = Icon;
+            d._matCenter = IconCentre;
+            d._centerNormal = CentreNormal;
+            d._centerCritical = CentreCritical;
             d._pointLeft = Marker(host, "PointLeft", new Vector3(-GoalHalfWidth, CrossbarHeight, 0));
             d._pointRight = Marker(host, "PointRight", new Vector3(GoalHalfWidth, CrossbarHeight, 0));
             d._pointUp = Marker(host, "PointUp", new Vector3(0, WindowTop, 0));
