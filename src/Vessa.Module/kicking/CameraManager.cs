@@ -37,6 +37,9 @@ public sealed class CameraManager : Behaviour
     protected override void Awake()
     {
         share = this;
+        EventReset = FieldGoalKicking.HostScoped.Prune(EventReset, Host);
+        EventBeginIntroMovement = FieldGoalKicking.HostScoped.Prune(EventBeginIntroMovement, Host);
+        EventEndIntroMovement = FieldGoalKicking.HostScoped.Prune(EventEndIntroMovement, Host);
         _cameraMainComponent = _cameraMain.GetComponent<Camera>()
             ?? throw new InvalidOperationException("The main camera object has no camera.");
     }

@@ -34,7 +34,7 @@ public sealed class DifficultyController : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
     }
 
     protected override void Start()

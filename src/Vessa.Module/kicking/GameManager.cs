@@ -80,7 +80,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
     }
 
     protected override void Start()

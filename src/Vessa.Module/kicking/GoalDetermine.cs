@@ -62,6 +62,7 @@ public sealed partial class GoalDetermine : Behaviour
     protected override void Awake()
     {
         share = this;
+        EventFinishShoot = HostScoped.Prune(EventFinishShoot, Host);
         _prefabGoalSuccess?.SetActive(false);
     }
 

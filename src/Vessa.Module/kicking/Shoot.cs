@@ -79,6 +79,13 @@ public partial class Shoot : Behaviour
     protected override void Awake()
     {
         share = this;
+        EventShoot = HostScoped.Prune(EventShoot, Host);
+        EventChangeSpeedZ = HostScoped.Prune(EventChangeSpeedZ, Host);
+        EventChangeBallZ = HostScoped.Prune(EventChangeBallZ, Host);
+        EventChangeBallX = HostScoped.Prune(EventChangeBallX, Host);
+        EventChangeBallLimit = HostScoped.Prune(EventChangeBallLimit, Host);
+        EventBallContact = HostScoped.Prune(EventBallContact, Host);
+        EventDidPrepareNewTurn = HostScoped.Prune(EventDidPrepareNewTurn, Host);
         _cachedTrans = Transform;
         _isShooting = true;
         _steeringAllowed = _canControlBall;

@@ -63,6 +63,7 @@ public sealed class SoundController : Behaviour
     protected override void Awake()
     {
         share = this;
+        EventRecheckAllSound = FieldGoalKicking.HostScoped.Prune(EventRecheckAllSound, Host);
         soundBG = [];
         soundSFX = [];
         sounds = [];

@@ -28,7 +28,7 @@ public sealed class SoundController : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
     }
 
     protected override void Start()
