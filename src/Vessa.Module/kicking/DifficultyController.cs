@@ -34,7 +34,7 @@ public sealed class DifficultyController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
+        if (Vessa.Module.Content.SceneSingleton.CanClaim(Instance, this)) Instance = this;
     }
 
     protected override void Start()

@@ -10,7 +10,7 @@ public sealed partial class GameManager : Behaviour
 {
     public const string HighScoreKey = "HighScore";
 
-    /// <summary>Game length used until the scene hands in the configured one.</summary>
+    /// <summary>Game length when the scene holds no configuration (the kicking scene run on its own).</summary>
     public const int DefaultGameLength = 60;
 
     private static readonly string[] StreakTexts =
@@ -64,9 +64,6 @@ public sealed partial class GameManager : Behaviour
 
     private ScheduledCall? _clock;
 
-    /// <summary>Where the length of a game comes from; read afresh at every game start.</summary>
-    public Func<int> GameLengthSource { get; set; } = () => DefaultGameLength;
-
     public int Timer { get => timer; set => timer = value; }
 
     public GameState currentGameState => gameState;
@@ -80,7 +77,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
+        if (Vessa.Module.Content.SceneSingleton.CanClaim(Instance, this)) Instance = this;
     }
 
     protected override void Start()
@@ -166,13 +163,16 @@ public sealed partial class GameManager : Behaviour
         CurrentStreak = 0;
         DataUpdated?.Invoke();
         gameState = GameState.OnGoing;
-        timer = GameLengthSource();
+        timer = ConfiguredGameLength();
         isOnStreak = false;
         streakOffset = 0;
         streakTextIndex = -1;
         Log.Info("OnGameStart");
         StartClock();
     }
+
+    /// <summary>The configured game length, read afresh at every game start.</summary>
+    private static int ConfiguredGameLength() => Config.Instance?.ConfigModel?.fieldGoal?.timer ?? DefaultGameLength;
 
     private void OnGameOver()
     {

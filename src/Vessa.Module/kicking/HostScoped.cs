@@ -8,8 +8,8 @@ namespace FieldGoalKicking;
 /// </summary>
 internal static class HostScoped
 {
-    public static bool IsStale(Component? component, EngineHost host) =>
-        component is not null && (component.IsDestroyed || !ReferenceEquals(component.Host, host));
+    private static bool IsStale(Component component, EngineHost host) =>
+        component.IsDestroyed || !ReferenceEquals(component.Host, host);
 
     /// <summary>The event's listeners without those that belong to components of another or a dead engine.</summary>
     public static T Prune<T>(T handlers, EngineHost host) where T : Delegate

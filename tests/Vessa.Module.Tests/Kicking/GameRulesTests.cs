@@ -15,7 +15,8 @@ public sealed class GameRulesTests : IDisposable
         _scene = new KickingFixture(host =>
         {
             var rules = host.CreateObject("GameRules");
-            manager = rules.AddComponent<GameManager>(m => m.GameLengthSource = () => 60);
+            rules.AddComponent<Config>(c => c.ConfigModel = new ConfigModel { fieldGoal = new fieldGoal { timer = 60 } });
+            manager = rules.AddComponent<GameManager>();
             rules.AddComponent<DifficultyController>();
         });
         _manager = manager!;
@@ -47,6 +48,23 @@ public sealed class GameRulesTests : IDisposable
         Assert.Equal(GameState.GameOver, _manager.currentGameState);
         _scene.Seconds(3);
         Assert.Equal(60, ticks.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void AGameWithNoTimeOnTheClock_EndsOnTheFirstTick(int length)
+    {
+        Config.Instance!.ConfigModel!.fieldGoal.timer = length;
+        double? gameOverAt = null;
+        _manager.GameOver += () => gameOverAt ??= _scene.Host.Time.TotalTime;
+        var start = _scene.Host.Time.TotalTime;
+
+        _manager.StartGame!();
+        _scene.Seconds(1.1);
+
+        Assert.Equal(1.0, gameOverAt!.Value - start, 1);
+        Assert.Equal(0, _manager.Timer);
     }
 
     [Fact]

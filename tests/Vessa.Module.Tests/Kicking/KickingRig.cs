@@ -36,7 +36,8 @@ public sealed class KickingRig
         using var _ = host.DeferAwake();
 
         var rules = host.CreateObject("GameRules");
-        Manager = rules.AddComponent<GameManager>(m => m.GameLengthSource = () => 60);
+        rules.AddComponent<Config>(c => c.ConfigModel = new ConfigModel { fieldGoal = new fieldGoal { timer = 60 } });
+        Manager = rules.AddComponent<GameManager>();
         Difficulty = rules.AddComponent<DifficultyController>();
 
         var main = host.CreateObject("Main Camera");

@@ -28,7 +28,7 @@ public sealed class SoundController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null || FieldGoalKicking.HostScoped.IsStale(Instance, Host)) Instance = this;
+        if (Vessa.Module.Content.SceneSingleton.CanClaim(Instance, this)) Instance = this;
     }
 
     protected override void Start()
