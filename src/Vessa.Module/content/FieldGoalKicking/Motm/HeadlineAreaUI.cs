@@ -1,0 +1,8 @@
+namespace FieldGoalKicking;
+
+public class HeadlineAreaUI
+{
+    public string? sponsorbar;
+    public string? sponsorbarLogo;
+    public float positionY;
+}

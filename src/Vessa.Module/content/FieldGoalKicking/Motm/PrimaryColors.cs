@@ -1,0 +1,6 @@
+namespace FieldGoalKicking;
+
+public class PrimaryColors
+{
+    public string? text;
+}

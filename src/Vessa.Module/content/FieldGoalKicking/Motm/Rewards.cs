@@ -1,0 +1,8 @@
+namespace FieldGoalKicking;
+
+public class Rewards
+{
+    public string? date;
+    public string? regularPrizeUrl;
+    public string? grandPrizeUrl;
+}

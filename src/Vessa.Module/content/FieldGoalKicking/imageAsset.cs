@@ -1,0 +1,8 @@
+namespace FieldGoalKicking;
+
+/// <summary>A picture that the document can switch on or off.</summary>
+public class imageAsset
+{
+    public bool isActive;
+    public string? url;
+}
