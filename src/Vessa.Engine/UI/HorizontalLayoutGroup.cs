@@ -1,0 +1,7 @@
+namespace Vessa.Engine;
+
+/// <summary>Lines the children up left to right (a row of mask buttons).</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    protected override int Axis => 0;
+}

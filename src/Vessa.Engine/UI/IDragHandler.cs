@@ -1,0 +1,11 @@
+namespace Vessa.Engine;
+
+/// <summary>Receives a drag that started on the element (or its children) once the pointer moved past the drag threshold.</summary>
+public interface IDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+
+    void OnDrag(PointerEventData eventData);
+
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,9 @@
+namespace Vessa.Engine;
+
+/// <summary>Receives the pointer entering and leaving the element.</summary>
+public interface IPointerHoverHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Vessa.Engine;
+
+/// <summary>Receives mouse-wheel movement over the element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,11 @@
+namespace Vessa.Engine;
+
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType
+{
+    /// <summary>The whole sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Only the fill amount of the sprite is shown, cut by the fill method.</summary>
+    Filled,
+}

@@ -1,0 +1,4 @@
+namespace Vessa.Engine;
+
+/// <summary>The visual state of a selectable widget.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

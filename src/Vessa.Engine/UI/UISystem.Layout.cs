@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Vessa.Engine;
+
+// The layout pass and the draw list. Layout walks each canvas top-down: aspect fitters and layout groups size
+// and place rectangles before their children are visited, scroll views clamp after their content is laid out.
+// The build walk then carries each element's matrix, canvas-group state and clip rectangle down the tree.
+public sealed partial class UISystem
+{
+    private readonly List<UIDrawItem> _drawList = [];
+    private readonly List<RaycastEntry> _raycastList = [];
+
+    /// <summary>What the backend draws this frame, in draw order (canvases by sort order, then hierarchy order).</summary>
+    public IReadOnlyList<UIDrawItem> DrawList => _drawList;
+
+    /// <summary>Runs the layout pass and rebuilds the draw list; the engine calls it before input handling and before rendering.</summary>
+    public void Layout()
+    {
+        var canvases = Canvases;
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var root = canvas.RectTransform;
+            PlaceRoot(canvas, root);
+            var size = canvas.Size;
+            foreach (var child in root.Children) LayoutNode(child, size, root.Pivot);
+        }
+        _drawList.Clear();
+        _raycastList.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var root = canvas.RectTransform;
+            var state = new NodeState(canvas, canvas.RootMatrix, canvas.Size, root.Pivot, 1f, true, null);
+            VisitNode(root, state, isRoot: true);
+        }
+    }
+
+    private static void PlaceRoot(Canvas canvas, RectTransform root)
+    {
+        var screen = canvas.Host.Screen.Size;
+        var position = new Vector3(screen / 2, root.LocalPosition.Z);
+        if (root.LocalPosition != position) root.LocalPosition = position;
+        var scale = new Vector3(canvas.ScaleFactor, canvas.ScaleFactor, 1);
+        if (root.LocalScale != scale) root.LocalScale = scale;
+    }
+
+    private void LayoutNode(Transform node, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (node is not RectTransform rect || !node.SceneObject.ActiveSelf || node.IsDestroyed) return;
+        var obj = node.SceneObject;
+        foreach (var c in obj.Components)
+        {
+            if (c is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            switch (b)
+            {
+                case AspectRatioFitter fitter: Guard(fitter.Apply, $"Fitting '{obj.Name}'"); break;
+                case LayoutGroup group: Guard(group.Apply, $"Laying out '{obj.Name}'"); break;
+                case InputField field: field.RefreshDisplay(); break;
+            }
+            if (b is Selectable selectable) selectable.ApplyTransition();
+        }
+        rect.SyncLocalPosition(parentSize, parentPivot);
+        var size = rect.SizeWithin(parentSize);
+        foreach (var child in rect.Children) LayoutNode(child, size, rect.Pivot);
+        foreach (var c in obj.Components)
+            if (c is ScrollRect { IsActiveAndEnabled: true } scroll) Guard(scroll.Clamp, $"Clamping '{obj.Name}'");
+    }
+
+    private void VisitNode(RectTransform rect, NodeState state, bool isRoot)
+    {
+        var obj = rect.SceneObject;
+        if (!obj.ActiveSelf || rect.IsDestroyed) return;
+        var size = state.Size;
+        var matrix = state.Matrix;
+        if (!isRoot)
+        {
+            size = rect.SizeWithin(state.Size);
+            matrix = rect.LocalMatrixWithin(state.Size, state.ParentPivot) * state.Matrix;
+        }
+        var local = new Rect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
+        state = ApplyGroupsAndMasks(obj, state, local, matrix);
+        foreach (var c in obj.Components)
+            if (c is Graphic { IsActiveAndEnabled: true } graphic) Emit(graphic, state, local, matrix);
+        var childState = state with { Matrix = matrix, Size = size, ParentPivot = rect.Pivot };
+        foreach (var child in rect.Children)
+            if (child is RectTransform childRect) VisitNode(childRect, childState, isRoot: false);
+    }
+
+    private static NodeState ApplyGroupsAndMasks(SceneObject obj, NodeState state, Rect local, Matrix4x4 matrix)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is CanvasGroup { IsActiveAndEnabled: true } group)
+            {
+                state = group.IgnoreParentGroups
+                    ? state with { Alpha = group.Alpha, BlocksRaycasts = group.BlocksRaycasts }
+                    : state with { Alpha = state.Alpha * group.Alpha, BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts };
+            }
+            else if (c is RectMask2D { IsActiveAndEnabled: true })
+            {
+                var bounds = UIQuad.FromRect(local, matrix).Bounds;
+                state = state with { Clip = state.Clip is { } clip ? Intersect(clip, bounds) : bounds };
+            }
+        }
+        return state;
+    }
+
+    private void Emit(Graphic graphic, NodeState state, Rect local, Matrix4x4 matrix)
+    {
+        var quad = UIQuad.FromRect(local, matrix);
+        if (graphic.RaycastTarget && state.BlocksRaycasts) _raycastList.Add(new RaycastEntry(graphic, quad, state.Clip));
+        var color = graphic.Color * graphic.TintColor;
+        color = color with { A = color.A * state.Alpha };
+        if (color.A <= 0f) return;
+        var item = new UIDrawItem
+        {
+            Kind = UIDrawKind.Image, Graphic = graphic, Canvas = state.Canvas, Quad = quad, Color = color,
+            Uv = new Rect(0, 0, 1, 1), Clip = state.Clip, RadialFill = 1f, Matrix = matrix,
+            PixelsPerUnit = new Vector2(matrix.M11, matrix.M12).Length(),
+        };
+        switch (graphic)
+        {
+            case Image image: EmitImage(image, item, local, matrix); break;
+            case RawImage raw: _drawList.Add(item with { Kind = UIDrawKind.RawImage, Texture = raw.Texture, Uv = raw.UvRect }); break;
+            case Text text: EmitText(text, item, matrix); break;
+        }
+    }
+
+    private void EmitImage(Image image, UIDrawItem item, Rect local, Matrix4x4 matrix)
+    {
+        var sprite = image.ActiveSprite;
+        var rect = image.DrawRect(local);
+        var uv = new Rect(0, 0, 1, 1);
+        if (sprite is not null && sprite.Texture.Width > 0 && sprite.Texture.Height > 0)
+        {
+            var tex = sprite.Texture;
+            uv = new Rect(sprite.Rect.X / tex.Width, sprite.Rect.Y / tex.Height, sprite.Rect.Width / tex.Width,
+                sprite.Rect.Height / tex.Height);
+        }
+        var radial = 1f;
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillAmount <= 0f) return;
+            if (image.FillMethod == ImageFillMethod.Radial360) radial = image.FillAmount;
+            else (rect, uv) = CutFill(image, rect, uv);
+        }
+        _drawList.Add(item with
+        {
+            Texture = sprite?.Texture, Uv = uv, Quad = UIQuad.FromRect(rect, matrix), RadialFill = radial,
+        });
+    }
+
+    /// <summary>Cuts a linear fill out of the rectangle and the UV window alike.</summary>
+    private static (Rect Rect, Rect Uv) CutFill(Image image, Rect rect, Rect uv)
+    {
+        var f = image.FillAmount;
+        var fromFar = image.FillOrigin == 1;
+        if (image.FillMethod == ImageFillMethod.Horizontal)
+        {
+            var r = new Rect(fromFar ? rect.X + rect.Width * (1 - f) : rect.X, rect.Y, rect.Width * f, rect.Height);
+            var u = new Rect(fromFar ? uv.X + uv.Width * (1 - f) : uv.X, uv.Y, uv.Width * f, uv.Height);
+            return (r, u);
+        }
+        var rv = new Rect(rect.X, fromFar ? rect.Y + rect.Height * (1 - f) : rect.Y, rect.Width, rect.Height * f);
+        var uvv = new Rect(uv.X, fromFar ? uv.Y + uv.Height * (1 - f) : uv.Y, uv.Width, uv.Height * f);
+        return (rv, uvv);
+    }
+
+    private void EmitText(Text text, UIDrawItem item, Matrix4x4 matrix)
+    {
+        var layout = text.Layout();
+        _drawList.Add(item with { Kind = UIDrawKind.Text, Text = layout });
+        if (FocusedField is not { } field || field.TextComponent != text || !CaretVisible()) return;
+        if (field.CaretBox() is not { } caret) return;
+        _drawList.Add(item with { Kind = UIDrawKind.Caret, Quad = UIQuad.FromRect(caret, matrix), Text = null });
+    }
+
+    /// <summary>The caret blinks twice a second on unscaled time.</summary>
+    private bool CaretVisible() => _host.Time.UnscaledTotalTime % 1.0 < 0.5;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+
+    private readonly record struct NodeState(Canvas Canvas, Matrix4x4 Matrix, Vector2 Size, Vector2 ParentPivot,
+        float Alpha, bool BlocksRaycasts, Rect? Clip);
+
+    private readonly record struct RaycastEntry(Graphic Graphic, UIQuad Quad, Rect? Clip);
+}

@@ -1,0 +1,7 @@
+namespace Vessa.Engine;
+
+/// <summary>Stacks the children top to bottom (a leaderboard's rows).</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    protected override int Axis => 1;
+}
