@@ -79,6 +79,24 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * BytesPerPixel];
     }
 
+    /// <summary>Encodes the pixels as a PNG file.</summary>
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(this);
+
+    /// <summary>
+    /// Replaces size, format and pixels with a decoded PNG or JPEG and marks them changed; on failure the
+    /// texture is left as it was and false is returned.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> data)
+    {
+        if (!ImageCodec.TryDecode(data, out var decoded, out _)) return false;
+        _width = decoded.Width;
+        _height = decoded.Height;
+        Format = decoded.Format;
+        _pixels = decoded.RawData;
+        Apply();
+        return true;
+    }
+
     /// <summary>Marks the pixels as changed so the renderer uploads them.</summary>
     public void Apply() => Version++;
 

@@ -1,9 +1,148 @@
+using System.Text;
+
 namespace Vessa.Engine;
 
-/// <summary>Raw text and picture entries under path-like keys inside the profile folder.</summary>
+/// <summary>
+/// Raw text, byte and picture entries under path-like keys ("crc", "headshots/" + a whole URL) inside the
+/// store folder of the profile. The first segment of a key is its folder, so <see cref="DeleteFolder"/>
+/// removes everything under it. Any text is a valid key: it is mapped one to one onto safe file names and
+/// never reaches outside the store folder. Writes are atomic. Failures are logged and reported as a
+/// missing entry or a false result, never thrown at the caller.
+/// </summary>
 public sealed class SaveStore
 {
-    private readonly EngineHost _host;
+    /// <summary>Name of the store's folder inside the profile folder.</summary>
+    public const string FolderName = "store";
 
-    internal SaveStore(EngineHost host) => _host = host;
+    private readonly Log _log;
+
+    /// <summary>Opens the store kept in <paramref name="directory"/>/store.</summary>
+    public SaveStore(string directory, Log? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        RootPath = Path.GetFullPath(Path.Combine(directory, FolderName));
+        _log = log ?? new Log();
+    }
+
+    internal SaveStore(EngineHost host) : this(host.Settings.DataDirectory, host.Log) { }
+
+    /// <summary>Full path of the store's folder; every file of the store lies below it.</summary>
+    public string RootPath { get; }
+
+    public bool Exists(string key) => File.Exists(EntryFile(key));
+
+    public string? LoadText(string key)
+    {
+        var bytes = LoadBytes(key);
+        return bytes is null ? null : DecodeText(bytes);
+    }
+
+    public bool SaveText(string key, string text) => SaveBytes(key, Encoding.UTF8.GetBytes(text ?? ""));
+
+    /// <summary>The entry's bytes, or null when it does not exist or cannot be read.</summary>
+    public byte[]? LoadBytes(string key)
+    {
+        var path = EntryFile(key);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save store could not read '{key}': {ex.Message}");
+            return null;
+        }
+    }
+
+    public bool SaveBytes(string key, ReadOnlySpan<byte> bytes)
+    {
+        var path = EntryFile(key);
+        try
+        {
+            AtomicFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save store could not write '{key}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The entry decoded as a picture, or null (with a log line when it exists but does not decode).</summary>
+    public Texture2D? LoadPicture(string key)
+    {
+        var bytes = LoadBytes(key);
+        if (bytes is null) return null;
+        if (ImageCodec.TryDecode(bytes, out var texture, out var error))
+        {
+            texture.Name = key;
+            return texture;
+        }
+        _log.Warning($"Save store entry '{key}' is not a picture: {error}");
+        return null;
+    }
+
+    /// <summary>Saves the picture as PNG.</summary>
+    public bool SavePicture(string key, Texture2D picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        return SaveBytes(key, ImageCodec.EncodePng(picture));
+    }
+
+    /// <summary>Deletes an entry; false when there was none.</summary>
+    public bool Delete(string key)
+    {
+        var path = EntryFile(key);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save store could not delete '{key}': {ex.Message}");
+            return false;
+        }
+    }
+
+    public bool FolderExists(string folder) => Directory.Exists(FolderDirectory(folder));
+
+    /// <summary>Deletes a folder with every entry below it; false when there was none.</summary>
+    public bool DeleteFolder(string folder)
+    {
+        var path = FolderDirectory(folder);
+        try
+        {
+            if (!Directory.Exists(path)) return false;
+            Directory.Delete(path, recursive: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save store could not delete folder '{folder}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private string EntryFile(string key) => Inside(StoreKeyMap.EntryPath(key));
+
+    private string FolderDirectory(string folder) => Inside(StoreKeyMap.FolderPath(folder));
+
+    /// <summary>Second line of defence: the mapped path must lie strictly below the store folder.</summary>
+    private string Inside(string relative)
+    {
+        var full = Path.GetFullPath(Path.Combine(RootPath, relative));
+        if (!full.StartsWith(RootPath + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new InvalidOperationException("A save-store key mapped outside the store.");
+        return full;
+    }
+
+    private static string DecodeText(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[3..];
+        return Encoding.UTF8.GetString(span);
+    }
 }

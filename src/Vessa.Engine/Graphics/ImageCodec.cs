@@ -1,0 +1,144 @@
+using System.Diagnostics.CodeAnalysis;
+using SkiaSharp;
+
+namespace Vessa.Engine;
+
+/// <summary>
+/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pixels keep straight
+/// (unpremultiplied) alpha, and row 0 of a texture is the bottom of the picture, so rows are flipped
+/// on the way in and out. Safe to call from any thread.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>Largest side a decoded picture may have; anything bigger is refused before decoding.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Largest pixel count a decoded picture may have (64 megapixels).</summary>
+    public const long MaxPixels = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG (to RGBA32) or a JPEG (to RGB24). A picture that does not decode gives false and a
+    /// message; no exception escapes.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    {
+        texture = null;
+        if (data.IsEmpty) { error = "Picture is empty"; return false; }
+        try
+        {
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (codec is null) { error = "Picture format not recognised"; return false; }
+            return TryDecode(codec, out texture, out error);
+        }
+        catch (Exception ex)
+        {
+            error = "Picture did not decode: " + ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Decodes a picture or throws <see cref="InvalidDataException"/> with the decoder's message.</summary>
+    public static Texture2D Decode(ReadOnlySpan<byte> data) =>
+        TryDecode(data, out var texture, out var error) ? texture : throw new InvalidDataException(error);
+
+    /// <summary>Encodes a texture as PNG, keeping its alpha (RGB24 is written fully opaque).</summary>
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var rgba = ToTopDownRgba(texture);
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = rgba)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, texture.Width * 4);
+                using var encoded = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
+                    ?? throw new InvalidOperationException("PNG encoding failed");
+                return encoded.ToArray();
+            }
+        }
+    }
+
+    private static bool TryDecode(SKCodec codec, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    {
+        texture = null;
+        var format = codec.EncodedFormat;
+        if (format is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
+        {
+            error = "Unsupported picture format: " + format;
+            return false;
+        }
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+        {
+            error = $"Picture size {width}x{height} is out of range";
+            return false;
+        }
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[width * height * 4];
+        SKCodecResult result;
+        unsafe
+        {
+            fixed (byte* p = rgba) result = codec.GetPixels(info, (IntPtr)p);
+        }
+        if (result != SKCodecResult.Success)
+        {
+            error = result == SKCodecResult.IncompleteInput ? "Picture is truncated" : "Picture did not decode: " + result;
+            return false;
+        }
+        var opaqueJpeg = format == SKEncodedImageFormat.Jpeg;
+        texture = FromTopDownRgba(rgba, width, height, opaqueJpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32);
+        error = "";
+        return true;
+    }
+
+    private static Texture2D FromTopDownRgba(byte[] rgba, int width, int height, TextureFormat format)
+    {
+        var texture = new Texture2D(width, height, format);
+        var bpp = texture.BytesPerPixel;
+        var dst = texture.RawData;
+        for (var y = 0; y < height; y++)
+        {
+            var srcRow = (height - 1 - y) * width * 4;
+            var dstRow = y * width * bpp;
+            if (bpp == 4)
+            {
+                Buffer.BlockCopy(rgba, srcRow, dst, dstRow, width * 4);
+                continue;
+            }
+            for (var x = 0; x < width; x++)
+            {
+                dst[dstRow + x * 3] = rgba[srcRow + x * 4];
+                dst[dstRow + x * 3 + 1] = rgba[srcRow + x * 4 + 1];
+                dst[dstRow + x * 3 + 2] = rgba[srcRow + x * 4 + 2];
+            }
+        }
+        return texture;
+    }
+
+    private static byte[] ToTopDownRgba(Texture2D texture)
+    {
+        var (width, height, bpp) = (texture.Width, texture.Height, texture.BytesPerPixel);
+        var src = texture.RawData;
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var srcRow = y * width * bpp;
+            var dstRow = (height - 1 - y) * width * 4;
+            if (bpp == 4)
+            {
+                Buffer.BlockCopy(src, srcRow, rgba, dstRow, width * 4);
+                continue;
+            }
+            for (var x = 0; x < width; x++)
+            {
+                rgba[dstRow + x * 4] = src[srcRow + x * 3];
+                rgba[dstRow + x * 4 + 1] = src[srcRow + x * 3 + 1];
+                rgba[dstRow + x * 4 + 2] = src[srcRow + x * 3 + 2];
+                rgba[dstRow + x * 4 + 3] = 255;
+            }
+        }
+        return rgba;
+    }
+}
