@@ -16,7 +16,7 @@ public static class BuildList
 
     public static void Register(EngineHost host)
     {
-        host.Scenes.AddToBuild("Dispatch", PlaceholderScene.Builder("Dispatch"));
+        host.Scenes.AddToBuild("Dispatch", DispatchScene.Build);
         host.Scenes.AddToBuild("FacePaintBootstrap", PlaceholderScene.Builder("Face paint"));
         host.Scenes.AddToBuild("FacePaintCamera", PlaceholderScene.Builder("Face paint camera"));
         host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
