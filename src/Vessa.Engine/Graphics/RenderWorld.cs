@@ -1,9 +1,77 @@
 namespace Vessa.Engine;
 
-/// <summary>Everything the backend draws: cameras, renderers and render textures of the loaded scenes.</summary>
+/// <summary>
+/// Everything the backend draws, kept up to date as components are enabled and disabled: cameras (in drawing
+/// order), mesh renderers, line and trail renderers and lights of the loaded scenes.
+/// </summary>
 public sealed class RenderWorld
 {
     private readonly EngineHost _host;
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<TrailRenderer> _trails = [];
+    private readonly List<Light> _lights = [];
+    private bool _camerasSorted = true;
 
     internal RenderWorld(EngineHost host) => _host = host;
+
+    /// <summary>Live cameras from the lowest depth to the highest (ties keep the order they were enabled in).</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            if (!_camerasSorted || !IsSorted())
+            {
+                var ordered = _cameras.OrderBy(c => c.Depth).ToList();
+                _cameras.Clear();
+                _cameras.AddRange(ordered);
+                _camerasSorted = true;
+            }
+            return _cameras;
+        }
+    }
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
+
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The first live camera on an object tagged "MainCamera", if any.</summary>
+    public Camera? MainCamera => Cameras.FirstOrDefault(c => c.CompareTag("MainCamera"));
+
+    internal void Add(Camera camera) { if (!_cameras.Contains(camera)) { _cameras.Add(camera); _camerasSorted = false; } }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(MeshRenderer renderer) => AddOnce(_meshRenderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => _meshRenderers.Remove(renderer);
+
+    internal void Add(LineRenderer renderer) => AddOnce(_lines, renderer);
+
+    internal void Remove(LineRenderer renderer) => _lines.Remove(renderer);
+
+    internal void Add(TrailRenderer renderer) => AddOnce(_trails, renderer);
+
+    internal void Remove(TrailRenderer renderer) => _trails.Remove(renderer);
+
+    internal void Add(Light light) => AddOnce(_lights, light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < _cameras.Count; i++)
+            if (_cameras[i - 1].Depth > _cameras[i].Depth) return false;
+        return true;
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
 }

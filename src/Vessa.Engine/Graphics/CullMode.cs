@@ -1,0 +1,9 @@
+namespace Vessa.Engine;
+
+/// <summary>Which faces are not drawn, numbered as the integer "_CullMode" material property holds them.</summary>
+public enum CullMode
+{
+    Off = 0,
+    Front = 1,
+    Back = 2,
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Vessa.Engine;
+
+/// <summary>
+/// A shader name and its named properties (textures, colours, floats, integers, vectors), read by the backend.
+/// Well-known names: "_MainTex", "_Color", "_TintColor", "_Opacity", "_StencilComp" (see
+/// <see cref="StencilCompare"/>), "_Stencil" (reference value), "_CullMode" (see <see cref="CullMode"/>).
+/// </summary>
+public sealed class Material
+{
+    public const string MainTextureName = "_MainTex";
+    public const string ColorName = "_Color";
+
+    /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    private readonly Dictionary<string, Texture?> _textures = [];
+    private readonly Dictionary<string, (Vector2 Scale, Vector2 Offset)> _textureTransforms = [];
+    private readonly Dictionary<string, Color> _colors = [];
+    private readonly Dictionary<string, float> _floats = [];
+    private readonly Dictionary<string, int> _ints = [];
+    private readonly Dictionary<string, Vector4> _vectors = [];
+    private int? _renderQueue;
+    private BlendMode _blend;
+
+    public Material(string shaderName = "Standard")
+    {
+        ShaderName = shaderName;
+        _colors[ColorName] = Color.White;
+    }
+
+    /// <summary>A copy with the same shader and property values (textures are shared, not copied).</summary>
+    public Material(Material source)
+    {
+        ShaderName = source.ShaderName;
+        Name = source.Name;
+        _blend = source._blend;
+        _renderQueue = source._renderQueue;
+        foreach (var (k, v) in source._textures) _textures[k] = v;
+        foreach (var (k, v) in source._textureTransforms) _textureTransforms[k] = v;
+        foreach (var (k, v) in source._colors) _colors[k] = v;
+        foreach (var (k, v) in source._floats) _floats[k] = v;
+        foreach (var (k, v) in source._ints) _ints[k] = v;
+        foreach (var (k, v) in source._vectors) _vectors[k] = v;
+    }
+
+    public string Name { get; set; } = "";
+
+    public string ShaderName { get; set; }
+
+    /// <summary>Bumped on every change so the backend can refresh what it keeps per material.</summary>
+    public int Version { get; private set; }
+
+    public BlendMode Blend
+    {
+        get => _blend;
+        set { _blend = value; Changed(); }
+    }
+
+    public bool IsTransparent => _blend != BlendMode.Opaque;
+
+    /// <summary>Draw order; by default geometry for opaque materials and transparent otherwise.</summary>
+    public int RenderQueue
+    {
+        get => _renderQueue ?? (IsTransparent ? TransparentQueue : GeometryQueue);
+        set { _renderQueue = value; Changed(); }
+    }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTextureName);
+        set => SetTexture(MainTextureName, value);
+    }
+
+    public Color Color
+    {
+        get => GetColor(ColorName);
+        set => SetColor(ColorName, value);
+    }
+
+    public Vector2 MainTextureScale
+    {
+        get => GetTextureScale(MainTextureName);
+        set => SetTextureScale(MainTextureName, value);
+    }
+
+    public Vector2 MainTextureOffset
+    {
+        get => GetTextureOffset(MainTextureName);
+        set => SetTextureOffset(MainTextureName, value);
+    }
+
+    public IReadOnlyDictionary<string, Texture?> Textures => _textures;
+
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+
+    public bool HasProperty(string name) =>
+        _textures.ContainsKey(name) || _colors.ContainsKey(name) || _floats.ContainsKey(name)
+        || _ints.ContainsKey(name) || _vectors.ContainsKey(name);
+
+    public void SetTexture(string name, Texture? texture) { _textures[name] = texture; Changed(); }
+
+    public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        _textureTransforms[name] = (scale, GetTextureOffset(name));
+        Changed();
+    }
+
+    public Vector2 GetTextureScale(string name) =>
+        _textureTransforms.TryGetValue(name, out var t) ? t.Scale : Vector2.One;
+
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        _textureTransforms[name] = (GetTextureScale(name), offset);
+        Changed();
+    }
+
+    public Vector2 GetTextureOffset(string name) =>
+        _textureTransforms.TryGetValue(name, out var t) ? t.Offset : Vector2.Zero;
+
+    public void SetColor(string name, Color color) { _colors[name] = color; Changed(); }
+
+    /// <summary>The colour, or white when the material has none of that name.</summary>
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
+
+    public void SetFloat(string name, float value) { _floats[name] = value; Changed(); }
+
+    /// <summary>The number, or an integer of that name, or 0.</summary>
+    public float GetFloat(string name) =>
+        _floats.TryGetValue(name, out var f) ? f : _ints.TryGetValue(name, out var i) ? i : 0f;
+
+    public void SetInt(string name, int value) { _ints[name] = value; Changed(); }
+
+    /// <summary>The integer, or a float of that name rounded, or 0.</summary>
+    public int GetInt(string name) =>
+        _ints.TryGetValue(name, out var i) ? i : _floats.TryGetValue(name, out var f) ? (int)MathF.Round(f) : 0;
+
+    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Changed(); }
+
+    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
+
+    private void Changed() => Version++;
+
+    public override string ToString() => $"{Name} ({ShaderName})";
+}
