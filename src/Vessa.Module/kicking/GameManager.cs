@@ -270,15 +270,6 @@ public sealed partial class GameManager : Behaviour
         DataUpdated?.Invoke();
     }
 
-    private void OnShotBegin() { }
-    private void StopWind() { }
-    private void SetWind()
-    {
-        var limit = MaxWindIntensity * WindIntensityFactor;
-        wind = Host.Random.Range(-limit, limit);
-        WindDataUpdated?.Invoke();
-    }
-
     private void OnGoalPostHit() => Ostrel.SoundController.Instance?.GoalPost?.Invoke();
 
     private void StoreHighScore(int score)
