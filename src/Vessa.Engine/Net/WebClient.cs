@@ -1,14 +1,363 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
 namespace Vessa.Engine;
 
-/// <summary>Starts web requests off the main thread; routines poll them.</summary>
+/// <summary>
+/// Starts web requests (GET for text, bytes, pictures and bundles; POST with a body and headers) on one
+/// shared HTTP client off the main thread, with ordinary TLS validation. A finished transfer's outcome is
+/// handed to its requests on the main thread right after input sampling of the next frame, so the frame in
+/// which a request is seen as done does not depend on how fast the machine is. Every request has a
+/// whole-transfer timeout and a response-size limit (engine settings, overridable per request).
+/// </summary>
 public sealed class WebClient : IDisposable
 {
+    private const int ReadChunk = 81920;
+
     private readonly EngineHost _host;
+    private readonly HttpClient _http;
+    private readonly CancellationTokenSource _shutdown = new();
+    private readonly ConcurrentQueue<WebTransfer> _finished = new();
+    private readonly Dictionary<(string Url, WebResponseKind Kind), WebTransfer> _shared = [];
+    private readonly HashSet<WebTransfer> _running = [];
+    private readonly object _gate = new();
+    private long _finishedCount;
+    private bool _disposed;
 
-    internal WebClient(EngineHost host) => _host = host;
+    internal WebClient(EngineHost host)
+    {
+        _host = host;
+        _http = new HttpClient(new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            ConnectTimeout = TimeSpan.FromSeconds(15),
+            MaxAutomaticRedirections = 10,
+        }, disposeHandler: true)
+        {
+            // Each request carries its own deadline; the client-wide one would cut long bundles short.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+        host.InputSampled += DeliverFinished;
+    }
 
-    /// <summary>Requests started and not yet finished.</summary>
-    public int InFlight => 0;
+    /// <summary>Transfers still running on the network (handles sharing one transfer count once).</summary>
+    public int InFlight
+    {
+        get { lock (_gate) return _running.Count; }
+    }
 
-    public void Dispose() { }
+    public WebRequest GetText(string url, WebRequestOptions? options = null) => Get(url, WebResponseKind.Text, options);
+
+    public WebRequest GetBytes(string url, WebRequestOptions? options = null) => Get(url, WebResponseKind.Bytes, options);
+
+    public WebRequest GetPicture(string url, WebRequestOptions? options = null) => Get(url, WebResponseKind.Picture, options);
+
+    public WebRequest GetBundle(string url, WebRequestOptions? options = null) => Get(url, WebResponseKind.Bundle, options);
+
+    /// <summary>Starts a GET of its own.</summary>
+    public WebRequest Get(string url, WebResponseKind kind = WebResponseKind.Text, WebRequestOptions? options = null) =>
+        Start(url, HttpMethod.Get, kind, null, [], options, shared: false);
+
+    /// <summary>
+    /// A handle on the GET of this URL and kind already in flight, or on a new one. Aborting a handle never
+    /// disturbs the others; the transfer is cancelled when every handle has been aborted. The first caller's
+    /// options apply to the shared transfer.
+    /// </summary>
+    public WebRequest GetShared(string url, WebResponseKind kind = WebResponseKind.Text, WebRequestOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        lock (_gate)
+        {
+            if (_shared.TryGetValue((url, kind), out var transfer) && !transfer.IsCancelled)
+            {
+                var handle = new WebRequest(this, transfer);
+                transfer.Handles.Add(handle);
+                return handle;
+            }
+        }
+        return Start(url, HttpMethod.Get, kind, null, [], options, shared: true);
+    }
+
+    /// <summary>
+    /// Starts a POST of <paramref name="body"/> with the given headers (Content-Type among them), sent as
+    /// given. The answer is read as text.
+    /// </summary>
+    public WebRequest Post(string url, byte[] body, IEnumerable<KeyValuePair<string, string>>? headers = null,
+        WebRequestOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return Start(url, HttpMethod.Post, WebResponseKind.Text, body.ToArray(), headers?.ToArray() ?? [], options, shared: false);
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until at least one running transfer finishes or <paramref name="max"/> has
+    /// passed; false at once when nothing is in flight. Only for runners that step frames from outside (the
+    /// headless runner waits here between frames so a scripted run sees the same timeline on every machine);
+    /// a component must never call it.
+    /// </summary>
+    public bool WaitForInFlight(TimeSpan max)
+    {
+        var deadline = Environment.TickCount64 + (long)Math.Max(0, max.TotalMilliseconds);
+        lock (_gate)
+        {
+            if (_running.Count == 0) return false;
+            var seen = _finishedCount;
+            while (_finishedCount == seen)
+            {
+                var remaining = deadline - Environment.TickCount64;
+                if (remaining <= 0) return false;
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(remaining));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Hands finished transfers to their requests; runs on the main thread once per frame.</summary>
+    internal void DeliverFinished()
+    {
+        while (_finished.TryDequeue(out var transfer))
+        {
+            WebRequest[] handles;
+            lock (_gate) handles = [.. transfer.Handles];
+            foreach (var handle in handles) handle.Complete(transfer.Result!);
+        }
+    }
+
+    /// <summary>Detaches an aborted handle; the transfer stops when none is left.</summary>
+    internal void Release(WebRequest handle)
+    {
+        var transfer = handle.Transfer;
+        lock (_gate)
+        {
+            transfer.Handles.Remove(handle);
+            if (transfer.Handles.Count > 0) return;
+            if (transfer.IsShared && _shared.TryGetValue((transfer.Url, transfer.Kind), out var current) && current == transfer)
+                _shared.Remove((transfer.Url, transfer.Kind));
+        }
+        transfer.Cancel();
+    }
+
+    public void Dispose()
+    {
+        WebTransfer[] running;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            running = [.. _running];
+        }
+        _host.InputSampled -= DeliverFinished;
+        _shutdown.Cancel();
+        foreach (var transfer in running)
+            foreach (var handle in transfer.Handles.ToArray()) handle.Abort();
+        _http.Dispose();
+    }
+
+    // Starting --------------------------------------------------------------------------------------------
+
+    private WebRequest Start(string url, HttpMethod method, WebResponseKind kind, byte[]? body,
+        IReadOnlyList<KeyValuePair<string, string>> headers, WebRequestOptions? options, bool shared)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var timeout = options?.Timeout ?? _host.Settings.WebTimeout;
+        var maxBytes = Math.Min(options?.MaxResponseBytes ?? _host.Settings.MaxResponseBytes, Array.MaxLength);
+        var transfer = new WebTransfer(url, method, kind, body, headers, timeout, maxBytes, shared);
+        var handle = new WebRequest(this, transfer);
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                handle.Complete(WebResult.Failure("Web client is shut down"));
+                return handle;
+            }
+            transfer.Handles.Add(handle);
+            _running.Add(transfer);
+            if (shared) _shared[(url, kind)] = transfer;
+        }
+        _ = Task.Run(() => RunAsync(transfer));
+        return handle;
+    }
+
+    private async Task RunAsync(WebTransfer transfer)
+    {
+        WebResult result;
+        try { result = await FetchAsync(transfer).ConfigureAwait(false); }
+        catch (Exception ex) { result = WebResult.Failure("Request failed: " + ex.Message); }
+        transfer.Result = result;
+        lock (_gate)
+        {
+            _running.Remove(transfer);
+            if (transfer.IsShared && _shared.TryGetValue((transfer.Url, transfer.Kind), out var current) && current == transfer)
+                _shared.Remove((transfer.Url, transfer.Kind));
+            _finished.Enqueue(transfer);
+            _finishedCount++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    // The transfer ----------------------------------------------------------------------------------------
+
+    private async Task<WebResult> FetchAsync(WebTransfer transfer)
+    {
+        if (!Uri.TryCreate(transfer.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            return WebResult.Failure("Invalid URL: " + transfer.Url);
+        using var deadline = new CancellationTokenSource(transfer.Timeout);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(transfer.AbortToken, deadline.Token, _shutdown.Token);
+        try
+        {
+            using var message = CreateMessage(transfer, uri, out var headerError);
+            if (message is null) return WebResult.Failure(headerError!);
+            using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            return await ReadResponseAsync(transfer, response, linked.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (transfer.IsCancelled || _shutdown.IsCancellationRequested)
+        {
+            return WebResult.Aborted;
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            return WebResult.Failure("Request timeout");
+        }
+        catch (HttpRequestException ex)
+        {
+            return WebResult.Failure(DescribeTransportError(ex));
+        }
+        catch (IOException ex)
+        {
+            return WebResult.Failure("Connection lost: " + ex.Message);
+        }
+    }
+
+    private static HttpRequestMessage? CreateMessage(WebTransfer transfer, Uri uri, out string? error)
+    {
+        var message = new HttpRequestMessage(transfer.Method, uri);
+        if (transfer.Body is not null) message.Content = new ByteArrayContent(transfer.Body);
+        foreach (var (name, value) in transfer.Headers)
+        {
+            if (!IsValidHeader(name, value))
+            {
+                message.Dispose();
+                error = $"Invalid request header '{name}'";
+                return null;
+            }
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            if (message.Content is not null && message.Content.Headers.TryAddWithoutValidation(name, value)) continue;
+            message.Dispose();
+            error = $"Request header '{name}' cannot be set";
+            return null;
+        }
+        error = null;
+        return message;
+    }
+
+    private static bool IsValidHeader(string name, string value)
+    {
+        if (string.IsNullOrEmpty(name) || value is null) return false;
+        foreach (var c in name)
+            if (c <= ' ' || c >= 127 || c is ':' or '(' or ')' or ',' or '/' or ';' or '<' or '=' or '>' or '?' or '@' or '[' or '\\' or ']' or '{' or '}' or '"')
+                return false;
+        return !value.Contains('\r') && !value.Contains('\n') && !value.Contains('\0');
+    }
+
+    private static async Task<WebResult> ReadResponseAsync(WebTransfer transfer, HttpResponseMessage response, CancellationToken token)
+    {
+        var status = (int)response.StatusCode;
+        var headers = CollectHeaders(response);
+        var max = transfer.MaxResponseBytes;
+        if (response.Content.Headers.ContentLength > max) return TooLarge(max, status, headers);
+        var body = await ReadBodyAsync(response.Content, max, token).ConfigureAwait(false);
+        if (body is null) return TooLarge(max, status, headers);
+        if (status >= 400) return WebResult.Failure(StatusLine(response), status, headers, body);
+        switch (transfer.Kind)
+        {
+            case WebResponseKind.Picture:
+                if (!ImageCodec.TryDecode(body, out var texture, out var error))
+                    return WebResult.Failure("Picture did not decode: " + error, status, headers, body);
+                texture.Name = transfer.Url;
+                return WebResult.Success(status, headers, body, null, texture);
+            case WebResponseKind.Text:
+                return WebResult.Success(status, headers, body, DecodeText(body, response.Content.Headers.ContentType), null);
+            default:
+                return WebResult.Success(status, headers, body, null, null);
+        }
+    }
+
+    /// <summary>The body, or null once it grows past <paramref name="max"/> (reading stops there).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long max, CancellationToken token)
+    {
+        var expected = content.Headers.ContentLength ?? 0;
+        using var buffer = new MemoryStream((int)Math.Min(expected, Math.Min(max, 16 * 1024 * 1024)));
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var chunk = new byte[ReadChunk];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0) return buffer.ToArray();
+            if (buffer.Length + read > max) return null;
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static WebResult TooLarge(long max, int status, IReadOnlyDictionary<string, string> headers) =>
+        WebResult.Failure($"Response too large: more than {max} bytes", status, headers);
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+            headers[name] = headers.TryGetValue(name, out var earlier) ? earlier + ", " + string.Join(", ", values) : string.Join(", ", values);
+        return headers;
+    }
+
+    private static string StatusLine(HttpResponseMessage response)
+    {
+        var code = (int)response.StatusCode;
+        var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? DefaultReason(response.StatusCode) : response.ReasonPhrase;
+        return $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {reason}".TrimEnd();
+    }
+
+    /// <summary>"NotFound" → "Not Found", for protocols that carry no reason phrase.</summary>
+    private static string DefaultReason(HttpStatusCode code)
+    {
+        var name = code.ToString();
+        if (char.IsDigit(name[0])) return "";
+        var sb = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(name[i]);
+        }
+        return sb.ToString();
+    }
+
+    private static string DescribeTransportError(HttpRequestException ex)
+    {
+        var detail = ex.InnerException is { } inner && !ex.Message.Contains(inner.Message, StringComparison.Ordinal)
+            ? ex.Message + " " + inner.Message
+            : ex.Message;
+        return ex.HttpRequestError switch
+        {
+            HttpRequestError.NameResolutionError => "Cannot resolve destination host: " + detail,
+            HttpRequestError.ConnectionError => "Cannot connect to destination host: " + detail,
+            HttpRequestError.SecureConnectionError => "TLS connection failed: " + detail,
+            HttpRequestError.ResponseEnded => "Connection closed before the response was complete: " + detail,
+            _ => detail,
+        };
+    }
+
+    private static string DecodeText(byte[] body, MediaTypeHeaderValue? contentType)
+    {
+        var span = body.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) return Encoding.UTF8.GetString(span[3..]);
+        var encoding = Encoding.UTF8;
+        if (contentType?.CharSet is { Length: > 0 } charset)
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        return encoding.GetString(span);
+    }
 }

@@ -32,6 +32,8 @@ internal static class StoreKeyMap
     /// <summary>The file of an entry, relative to the store's folder.</summary>
     public static string EntryPath(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length == 0) throw new ArgumentException("A save-store key cannot be empty.", nameof(key));
         var segments = Segments(key);
         segments[^1] += EntrySuffix;
         return Path.Combine(segments);
@@ -40,14 +42,15 @@ internal static class StoreKeyMap
     /// <summary>The folder for a key prefix ("headshots" or "headshots/"), relative to the store's folder.</summary>
     public static string FolderPath(string folder)
     {
-        if (folder.EndsWith('/')) folder = folder[..^1];
-        return Path.Combine(Segments(folder));
+        ArgumentNullException.ThrowIfNull(folder);
+        if (folder.Length == 0) throw new ArgumentException("A save-store folder cannot be empty.", nameof(folder));
+        // "/" is the folder of keys that start with a slash, whose first segment is empty.
+        return Path.Combine(Segments(folder.EndsWith('/') ? folder[..^1] : folder));
     }
 
     private static string[] Segments(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length == 0) throw new ArgumentException("A save-store key cannot be empty.", nameof(key));
         var raw = key.Split('/');
         var encoded = raw.Select(EncodeSegment).ToArray();
         if (encoded.Sum(s => s.Length + 1) <= MaxPathChars || encoded.Length < 2) return encoded;

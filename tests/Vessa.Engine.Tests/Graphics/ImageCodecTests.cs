@@ -1,0 +1,110 @@
+using SkiaSharp;
+
+namespace Vessa.Engine.Tests.Graphics;
+
+public sealed class ImageCodecTests
+{
+    /// <summary>3x2, each pixel different, with straight alpha values premultiplying would change.</summary>
+    private static Texture2D Sample()
+    {
+        var t = new Texture2D(3, 2);
+        t.SetPixel32(0, 0, new Color32(255, 0, 0, 255));
+        t.SetPixel32(1, 0, new Color32(200, 100, 50, 128));
+        t.SetPixel32(2, 0, new Color32(250, 250, 250, 3));
+        t.SetPixel32(0, 1, new Color32(0, 0, 255, 255));
+        t.SetPixel32(1, 1, new Color32(10, 20, 30, 0));
+        t.SetPixel32(2, 1, new Color32(0, 255, 0, 200));
+        return t;
+    }
+
+    [Fact]
+    public void Png_RoundTrips_EveryPixelExactly()
+    {
+        var original = Sample();
+
+        Assert.True(ImageCodec.TryDecode(original.EncodeToPNG(), out var decoded, out var error), error);
+
+        Assert.Equal(TextureFormat.RGBA32, decoded!.Format);
+        Assert.Equal((3, 2), (decoded.Width, decoded.Height));
+        Assert.Equal(original.RawData, decoded.RawData);
+    }
+
+    [Fact]
+    public void Png_Row0IsTheBottomOfThePicture()
+    {
+        var png = Sample().EncodeToPNG();
+
+        using var bitmap = SKBitmap.Decode(png);
+
+        // Picture row 0 is the top; texture row 0 is the bottom.
+        Assert.Equal(new SKColor(0, 0, 255, 255), bitmap.GetPixel(0, 0));
+        Assert.Equal(new SKColor(255, 0, 0, 255), bitmap.GetPixel(0, 1));
+    }
+
+    [Fact]
+    public void Jpeg_DecodesToRgb24_TheRightWayUp()
+    {
+        using var bitmap = new SKBitmap(16, 16, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(new SKColor(255, 255, 255));
+            canvas.DrawRect(0, 0, 16, 8, new SKPaint { Color = new SKColor(0, 0, 0) });
+        }
+        using var jpeg = bitmap.Encode(SKEncodedImageFormat.Jpeg, 95);
+
+        Assert.True(ImageCodec.TryDecode(jpeg.ToArray(), out var decoded, out var error), error);
+
+        Assert.Equal(TextureFormat.RGB24, decoded!.Format);
+        Assert.True(decoded.GetPixel32(8, 14).R < 30, "the black band drawn at the picture's top is near texture row 15");
+        Assert.True(decoded.GetPixel32(8, 1).R > 225, "the white lower half is near texture row 0");
+    }
+
+    [Fact]
+    public void Rgb24Texture_EncodesOpaque()
+    {
+        var t = new Texture2D(2, 1, TextureFormat.RGB24);
+        t.SetPixel32(0, 0, new Color32(1, 2, 3));
+        t.SetPixel32(1, 0, new Color32(4, 5, 6));
+
+        var decoded = ImageCodec.Decode(t.EncodeToPNG());
+
+        Assert.Equal(new Color32(1, 2, 3, 255), decoded.GetPixel32(0, 0));
+        Assert.Equal(new Color32(4, 5, 6, 255), decoded.GetPixel32(1, 0));
+    }
+
+    public static TheoryData<string, byte[]> BadPictures()
+    {
+        var png = Sample().EncodeToPNG();
+        return new()
+        {
+            { "empty", [] },
+            { "text", "<html>502 Bad Gateway</html>"u8.ToArray() },
+            { "truncated png", png[..(png.Length / 2)] },
+            { "png signature only", png[..8] },
+            { "random", Enumerable.Range(0, 512).Select(i => (byte)(i * 31 + 7)).ToArray() },
+            { "gif", "GIF89a\u0001\0\u0001\0\0\0\0;"u8.ToArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void PictureThatDoesNotDecode_IsAnError_NotAnException(string name, byte[] data)
+    {
+        Assert.False(ImageCodec.TryDecode(data, out var texture, out var error), name);
+        Assert.Null(texture);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void LoadImage_OfABadPicture_LeavesTheTextureAsItWas()
+    {
+        var t = new Texture2D(1, 1);
+        t.SetPixel32(0, 0, new Color32(9, 9, 9, 9));
+
+        Assert.False(t.LoadImage("nope"u8));
+        Assert.Equal(new Color32(9, 9, 9, 9), t.GetPixel32(0, 0));
+
+        Assert.True(t.LoadImage(Sample().EncodeToPNG()));
+        Assert.Equal(Sample().RawData, t.RawData);
+    }
+}

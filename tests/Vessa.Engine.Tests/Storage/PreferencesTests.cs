@@ -1,0 +1,140 @@
+using System.Text;
+
+namespace Vessa.Engine.Tests.Storage;
+
+public sealed class PreferencesTests
+{
+    private readonly string _dir = TempFolder.Create();
+
+    private string PrefsFile => Path.Combine(_dir, Preferences.FileName);
+
+    [Fact]
+    public void Values_SurviveIntoANewInstance_WithoutAnExplicitSave()
+    {
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("HighScore", 42);
+        prefs.SetFloat("volume", 0.1f);
+        prefs.SetFloat("nan", float.NaN);
+        prefs.SetFloat("inf", float.NegativeInfinity);
+        prefs.SetString("username", "Zoë \"Z\" \\ 😀");
+
+        var reopened = new Preferences(_dir);
+
+        Assert.Equal(42, reopened.GetInt("HighScore"));
+        Assert.Equal(0.1f, reopened.GetFloat("volume"));
+        Assert.True(float.IsNaN(reopened.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("inf"));
+        Assert.Equal("Zoë \"Z\" \\ 😀", reopened.GetString("username"));
+    }
+
+    [Fact]
+    public void AbsentKey_AndKeyOfAnotherType_ReadAsTheCallersDefault()
+    {
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("scene_id", 4);
+        prefs.SetString("email", "a@b.c");
+
+        Assert.Equal(-1, prefs.GetInt("missing", -1));
+        Assert.Equal("UserNameIsNotDefined", prefs.GetString("username", "UserNameIsNotDefined"));
+        Assert.Equal(2.5f, prefs.GetFloat("scene_id", 2.5f));
+        Assert.Equal("none", prefs.GetString("scene_id", "none"));
+        Assert.Equal(7, prefs.GetInt("email", 7));
+        Assert.True(prefs.HasKey("scene_id"));
+    }
+
+    [Fact]
+    public void SettingAnotherType_ReplacesTheValue()
+    {
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("k", 1);
+        prefs.SetString("k", "one");
+
+        var reopened = new Preferences(_dir);
+        Assert.Equal("one", reopened.GetString("k"));
+        Assert.Equal(0, reopened.GetInt("k"));
+    }
+
+    [Fact]
+    public void DeleteKey_RemovesItOnDisk()
+    {
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("isFirstTime", 1);
+        prefs.SetInt("keep", 2);
+
+        prefs.DeleteKey("isFirstTime");
+        prefs.DeleteKey("never-there");
+
+        var reopened = new Preferences(_dir);
+        Assert.False(reopened.HasKey("isFirstTime"));
+        Assert.Equal(2, reopened.GetInt("keep"));
+    }
+
+    [Fact]
+    public void ValuesWrittenByTheHostBeforeStart_AreWhatTheEngineReads()
+    {
+        var launcher = new Preferences(_dir);
+        launcher.SetInt("scene_id", 3);
+        launcher.SetString("vessa_config", "http://127.0.0.1:5000/portal.json");
+
+        using var host = new EngineHost(new EngineSettings { DataDirectory = _dir });
+
+        Assert.Equal(3, host.Prefs.GetInt("scene_id"));
+        Assert.Equal("http://127.0.0.1:5000/portal.json", host.Prefs.GetString("vessa_config"));
+        launcher.SetInt("scene_id", 0);
+        host.Prefs.Reload();
+        Assert.Equal(0, host.Prefs.GetInt("scene_id"));
+    }
+
+    public static TheoryData<string> DamagedFiles => new()
+    {
+        "{\"scene_id\":{\"type\":\"int\",\"val",   // cut short mid-write
+        "",
+        "\u0000\u0000\u0000garbage",
+        "[1,2,3]",
+        "{\"scene_id\":{\"type\":\"int\",\"value\":\"four\"}}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_IsSetAside_AndStartUpContinuesEmpty(string contents)
+    {
+        File.WriteAllText(PrefsFile, contents);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var prefs = new Preferences(_dir, log);
+
+        Assert.Empty(prefs.Keys);
+        Assert.Equal(contents, File.ReadAllText(PrefsFile + ".corrupt-1"));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("prefs.json.corrupt-1"));
+        prefs.SetInt("scene_id", 1);
+        Assert.Equal(1, new Preferences(_dir).GetInt("scene_id"));
+    }
+
+    [Fact]
+    public void SecondDamagedFile_GetsTheNextSetAsideNumber()
+    {
+        File.WriteAllText(PrefsFile, "{");
+        _ = new Preferences(_dir);
+        File.WriteAllText(PrefsFile, "{{");
+        _ = new Preferences(_dir);
+
+        Assert.Equal("{", File.ReadAllText(PrefsFile + ".corrupt-1"));
+        Assert.Equal("{{", File.ReadAllText(PrefsFile + ".corrupt-2"));
+    }
+
+    [Fact]
+    public void WriteInterruptedBeforeTheRename_LeavesTheLastGoodValues()
+    {
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("HighScore", 9);
+        // What a process killed mid-write leaves behind: a partial temporary file beside the real one.
+        File.WriteAllBytes(Path.Combine(_dir, "~tmp-0123"), Encoding.UTF8.GetBytes("{\"HighScore\":{\"ty"));
+
+        var reopened = new Preferences(_dir);
+
+        Assert.Equal(9, reopened.GetInt("HighScore"));
+        Assert.False(File.Exists(PrefsFile + ".corrupt-1"));
+    }
+}
