@@ -5,8 +5,8 @@ using Vessa.Engine;
 namespace Vessa.Bench;
 
 /// <summary>
-/// One engine frame with 1,000 active components, each with an update hook and a routine waiting seconds.
-/// Tweens belong in this frame as well: add them in <see cref="AddTweens"/>.
+/// One engine frame with 1,000 active components, each with an update hook, a routine waiting seconds and a
+/// running tween.
 /// </summary>
 [Config(typeof(QuickConfig))]
 public class FrameBenchmarks
@@ -28,9 +28,15 @@ public class FrameBenchmarks
         AddTweens(_host);
     }
 
-    /// <summary>Place for one running tween per component, once the tween runner exists.</summary>
+    /// <summary>One endless tween per component, so every frame advances a thousand of them.</summary>
     private static void AddTweens(EngineHost host)
     {
+        for (var i = 0; i < ComponentCount; i++)
+        {
+            var t = host.CreateObject($"tween{i}").Transform;
+            host.Tweens.MoveLocal(t, new System.Numerics.Vector3(i, 1, 0), 1f)
+                .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        }
     }
 
     [GlobalCleanup]

@@ -59,5 +59,6 @@ public sealed partial class EngineHost
     {
         Web.Dispose();
         Audio.Dispose();
+        Physics.Dispose();
     }
 }

@@ -71,8 +71,13 @@ public sealed class TrailRenderer : Renderer
         while (expired < _points.Count && _points[expired].Time < expiry - 1e-9) expired++;
         if (expired > 0) _points.RemoveRange(0, expired);
         if (!Emitting) { _head = null; return; }
-        if (_points.Count == 0 || Vector3.Distance(_points[^1].Position, position) >= MinVertexDistance)
+        // A trail starts where the object was last seen, so one standing still leaves nothing behind.
+        var last = _points.Count > 0 ? _points[^1].Position : _head?.Position;
+        if (last is null || Vector3.Distance(last.Value, position) >= MinVertexDistance)
+        {
+            if (_points.Count == 0 && _head is { } previous && last is not null) _points.Add(previous);
             _points.Add(new TrailPoint(position, now));
+        }
         _head = new TrailPoint(position, now);
     }
 }

@@ -1,0 +1,9 @@
+namespace Vessa.Engine;
+
+public enum CurveInterpolation
+{
+    Linear,
+
+    /// <summary>A cubic through the keys with tangents from the neighbouring keys (flat at the ends).</summary>
+    Smooth,
+}
