@@ -226,8 +226,15 @@ public sealed partial class EngineHost : IDisposable
         catch { return "?"; }
     }
 
+    /// <summary>Tears the engine down: every object is destroyed (its hooks run), then the services close.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var obj in Scenes.LoadedObjects().Where(o => o.Transform.Parent is null).ToArray()) Destroy(obj);
+        FlushDestroyed();
         DisposeServices();
     }
+
+    private bool _disposed;
 }

@@ -20,7 +20,7 @@ public static class BuildList
         host.Scenes.AddToBuild("FacePaintBootstrap", PlaceholderScene.Builder("Face paint"));
         host.Scenes.AddToBuild("FacePaintCamera", PlaceholderScene.Builder("Face paint camera"));
         host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
-        host.Scenes.AddToBuild("GoalKicking", PlaceholderScene.Builder("Goal kicking"));
+        host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(startGameByItself: true));
         host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
     }
 }

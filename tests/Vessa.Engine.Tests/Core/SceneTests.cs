@@ -96,6 +96,18 @@ public class SceneTests
         Assert.Equal(["pause True", "focus False", "quit"], seen);
     }
 
+    [Fact]
+    public void Dispose_DestroysEveryObject_SoSingletonsOfTheLastSceneLetGo()
+    {
+        var journal = new List<string>();
+        var host = HostWithScenes(journal);
+        host.Scenes.LoadScene(0);
+        host.Step(0.016);
+        host.Dispose();
+        Assert.Contains(journal, j => j.StartsWith("one.OnDestroy"));
+        Assert.Contains(journal, j => j.StartsWith("keeper.OnDestroy"));
+    }
+
     private sealed class AppProbe : Behaviour
     {
         public List<string> Seen { get; set; } = [];

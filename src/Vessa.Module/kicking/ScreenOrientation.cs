@@ -1,0 +1,8 @@
+namespace FieldGoalKicking;
+
+/// <summary>How the screen is held, as the kick controller logs it.</summary>
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+}

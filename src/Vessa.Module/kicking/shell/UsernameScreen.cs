@@ -1,0 +1,35 @@
+using Vessa.Engine;
+
+namespace FieldGoalKicking;
+
+/// <summary>Takes the player's nickname and e-mail address once, before the first game.</summary>
+public class UsernameScreen : GameScreen
+{
+    public const string UsernameKey = "username";
+    public const string EmailKey = "email";
+
+    public InputField? username;
+    public InputField? email;
+    public Button? next;
+
+    protected override void Update()
+    {
+        if (next is null) return;
+        var name = username?.Text ?? "";
+        var address = email?.Text ?? "";
+        next.Interactable = name.Length > 0 && address.Length > 0 && Validator.EmailIsValid(address);
+    }
+
+    /// <summary>Stores both texts as typed and hides the screen.</summary>
+    public void OnClickNext()
+    {
+        Host.Prefs.SetString(EmailKey, email?.Text ?? "");
+        Host.Prefs.SetString(UsernameKey, username?.Text ?? "");
+        HideScreen?.Invoke();
+    }
+
+    public void SetEmailField(string emailAddress)
+    {
+        if (email is not null) email.Text = emailAddress;
+    }
+}

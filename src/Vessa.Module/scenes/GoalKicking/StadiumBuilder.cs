@@ -1,0 +1,124 @@
+using System.Numerics;
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes.GoalKicking;
+
+/// <summary>
+/// The stands behind and beside the goal (which stop a ball dead), the boards along the pitch, two players
+/// on the goal line, a curved sponsor banner and a spinning ball on a plinth.
+/// </summary>
+internal static class StadiumBuilder
+{
+    /// <summary>Where a crowd figure may stand: the top of one tier of a stand.</summary>
+    public readonly record struct Tier(Vector3 From, Vector3 To, float FacingDegrees);
+
+    private static readonly Color32[] ClubColours =
+    [
+        new(20, 50, 140), new(200, 30, 40), new(250, 190, 20), new(20, 120, 60), new(240, 240, 240),
+    ];
+
+    public static List<Tier> Build(EngineHost host, SceneObject mainCamera)
+    {
+        var root = host.CreateObject("Stadium").Transform;
+        var tiers = new List<Tier>();
+        var concrete = SceneParts.Coloured(new Color(0.55f, 0.56f, 0.6f));
+        var seats = SceneParts.Coloured(new Color(0.12f, 0.22f, 0.5f));
+
+        // Behind the goal: five tiers rising away from the pitch.
+        for (var i = 0; i < 5; i++)
+        {
+            var z = 26f + i * 3f;
+            var top = 1.5f + i * 1.6f;
+            SceneParts.SolidBox(host, "EndStand" + i, root, new Vector3(0, top / 2, z), new Vector3(110, top, 3),
+                i % 2 == 0 ? seats : concrete, "Stadium");
+            tiers.Add(new Tier(new Vector3(-50, top, z), new Vector3(50, top, z), 180));
+        }
+        // Along both sides, nearest the goal.
+        foreach (var side in new[] { -1f, 1f })
+        for (var i = 0; i < 4; i++)
+        {
+            var x = side * (46f + i * 3f);
+            var top = 1.5f + i * 1.6f;
+            SceneParts.SolidBox(host, (side < 0 ? "LeftStand" : "RightStand") + i, root, new Vector3(x, top / 2, -30),
+                new Vector3(3, top, 110), i % 2 == 0 ? seats : concrete, "Stadium");
+            tiers.Add(new Tier(new Vector3(x, top, -60), new Vector3(x, top, 20), side < 0 ? 90 : -90));
+        }
+        var roof = host.CreateObject("EndRoof", root);
+        roof.Transform.Position = new Vector3(0, 14, 34);
+        SceneParts.Show(roof, MeshBuilder.Box(new Vector3(112, 0.6f, 16)), concrete);
+
+        BuildBoards(host, root);
+        BuildPlayers(host, root);
+        BuildBanner(host, root, mainCamera);
+        BuildSpinningBall(host, root);
+        return tiers;
+    }
+
+    private static void BuildBoards(EngineHost host, Transform root)
+    {
+        var n = 0;
+        void Board(Vector3 at, float yaw, float width)
+        {
+            var main = ClubColours[n % ClubColours.Length];
+            var accent = ClubColours[(n + 2) % ClubColours.Length];
+            var board = SceneParts.SolidBox(host, "Board" + n, root, at, new Vector3(width, 1f, 0.2f),
+                SceneParts.Textured(StadiumTextures.Board(main, accent, n)), "Wall");
+            board.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            n++;
+        }
+        for (var x = -36f; x <= 36f; x += 12f) Board(new Vector3(x, 0.5f, 18), 0, 12);
+        foreach (var side in new[] { -1f, 1f })
+            for (var z = -84f; z <= 12f; z += 12f) Board(new Vector3(side * 40, 0.5f, z), 90, 12);
+    }
+
+    private static void BuildPlayers(EngineHost host, Transform root)
+    {
+        var kit = SceneParts.Coloured(new Color(0.8f, 0.1f, 0.15f));
+        var skin = SceneParts.Coloured(new Color(0.85f, 0.65f, 0.5f));
+        foreach (var x in new[] { -7.5f, 7.5f })
+        {
+            var player = host.CreateObject("Player", root);
+            player.Tag = "Player";
+            player.Transform.Position = new Vector3(x, 0, 1);
+            player.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Radius = 0.35f;
+                c.Height = 1.85f;
+                c.Center = new Vector3(0, 0.925f, 0);
+            });
+            var body = host.CreateObject("Body", player.Transform);
+            body.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
+            SceneParts.Show(body, MeshBuilder.Ellipsoid(new Vector3(0.3f, 0.6f, 0.2f)), kit);
+            var head = host.CreateObject("Head", player.Transform);
+            head.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+            SceneParts.Show(head, MeshBuilder.Ellipsoid(new Vector3(0.14f, 0.16f, 0.14f)), skin);
+        }
+    }
+
+    private static void BuildBanner(EngineHost host, Transform root, SceneObject mainCamera)
+    {
+        var banner = host.CreateObject("SponsorBanner", root);
+        banner.Transform.Position = new Vector3(0, 19, 40);
+        var texture = StadiumTextures.Board(ClubColours[0], ClubColours[2], 3);
+        banner.AddComponent<CurvedPlane>(p =>
+        {
+            p.quality = 16;
+            p.width = 60;
+            p.height = 5;
+            p.UsePhysicsStep = false;
+            p.m_Target = mainCamera;
+            p.CustomMaterial = SceneParts.Textured(texture);
+        });
+    }
+
+    private static void BuildSpinningBall(EngineHost host, Transform root)
+    {
+        var plinth = SceneParts.SolidBox(host, "Plinth", root, new Vector3(-24, 1, 14), new Vector3(2, 2, 2),
+            SceneParts.Coloured(new Color(0.2f, 0.2f, 0.25f)), "Wall");
+        var ball = host.CreateObject("ClubBall", plinth.Transform);
+        ball.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        ball.Transform.EulerAngles = new Vector3(90, 0, 0);
+        SceneParts.Show(ball, MeshBuilder.Ellipsoid(new Vector3(0.9f, 0.9f, 1.4f)), SceneParts.Coloured(new Color(0.75f, 0.18f, 0.12f)));
+        ball.AddComponent<BallRotate>(r => r.rotateSpeed = 45f);
+    }
+}

@@ -1,0 +1,91 @@
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes.GoalKicking;
+
+/// <summary>The stadium's pictures, painted in code: the striped pitch with its lines, boards and goal icons.</summary>
+internal static class StadiumTextures
+{
+    private static readonly Color32 GrassLight = new(74, 150, 62);
+    private static readonly Color32 GrassDark = new(62, 132, 52);
+    private static readonly Color32 Line = new(240, 240, 235);
+
+    /// <summary>
+    /// The pitch seen from above, one pixel per half unit: mown stripes across the kick direction, the goal
+    /// line through the origin, a goal square and arcs at 20 and 40 units out.
+    /// </summary>
+    public static Texture2D Pitch(int width, int length)
+    {
+        const int pixelsPerUnit = 2;
+        var tex = new Texture2D(width * pixelsPerUnit, length * pixelsPerUnit) { Name = "Pitch" };
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+        {
+            var wx = x / (float)pixelsPerUnit - width / 2f;
+            var wz = y / (float)pixelsPerUnit - length / 2f;
+            var stripe = ((int)MathF.Floor(wz / 5f) & 1) == 0;
+            tex.SetPixel32(x, y, IsLine(wx, wz) ? Line : stripe ? GrassLight : GrassDark);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static bool IsLine(float x, float z)
+    {
+        const float half = 0.35f;
+        if (MathF.Abs(z) < half) return true;
+        if (z < 0 && z > -9 && (MathF.Abs(MathF.Abs(x) - 6.4f) < half)) return true;
+        if (MathF.Abs(z + 9) < half && MathF.Abs(x) < 6.4f) return true;
+        var r = MathF.Sqrt(x * x + z * z);
+        return z < -9 && (MathF.Abs(r - 20) < half || MathF.Abs(r - 40) < half);
+    }
+
+    /// <summary>A sponsor board: two club colours in bold blocks with a white band.</summary>
+    public static Texture2D Board(Color32 main, Color32 accent, int seed)
+    {
+        var tex = new Texture2D(128, 16) { Name = "Board" };
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+        {
+            var block = (x + seed * 13) / 16 % 4;
+            var band = y is >= 6 and <= 9;
+            tex.SetPixel32(x, y, band ? new Color32(250, 250, 250) : block == 0 ? accent : main);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The goal icon's centre: a white ring, or a gold star for a special goal.</summary>
+    public static Texture2D IconCentre(bool critical)
+    {
+        const int size = 64;
+        var tex = new Texture2D(size, size) { Name = critical ? "IconCritical" : "IconNormal" };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = x - size / 2f + 0.5f;
+            var dy = y - size / 2f + 0.5f;
+            var r = MathF.Sqrt(dx * dx + dy * dy) / (size / 2f);
+            var inside = critical ? r < StarRadius(MathF.Atan2(dy, dx)) : r is > 0.7f and < 0.95f;
+            tex.SetPixel32(x, y, inside ? (critical ? new Color32(255, 205, 40) : new Color32(255, 255, 255)) : new Color32(0, 0, 0, 0));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static float StarRadius(float angle)
+    {
+        var t = MathF.Abs((angle / (MathF.Tau / 5) % 1 + 1) % 1 - 0.5f) * 2;
+        return 0.45f + 0.5f * t;
+    }
+
+    /// <summary>Fine mesh for the net: white threads on a clear ground.</summary>
+    public static Texture2D Net()
+    {
+        var tex = new Texture2D(32, 32) { Name = "Net" };
+        for (var y = 0; y < 32; y++)
+        for (var x = 0; x < 32; x++)
+            tex.SetPixel32(x, y, x % 8 == 0 || y % 8 == 0 ? new Color32(245, 245, 245, 220) : new Color32(0, 0, 0, 0));
+        tex.Apply();
+        return tex;
+    }
+}

@@ -1,0 +1,366 @@
+using System.Numerics;
+using FieldGoalKicking;
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes;
+
+/// <summary>
+/// The goal-kicking shell in the kicking scene: configuration holder, picture downloader, analytics bridge, the
+/// mediator and every screen, laid out on the 1080 × 1920 portrait reference, plus the share card and its
+/// camera. The kicking scene builder calls <see cref="Build"/> once, after its own objects exist.
+/// </summary>
+public static class GoalKickingShellUi
+{
+    public const int CanvasOrder = 10;
+    public const int ShareCardSize = 1080;
+
+    private static readonly Color Panel = ClubUi.DeepNavy;
+    private static readonly Color Field = ClubUi.Chalk;
+    private static readonly Color Ink = ClubUi.DeepNavy;
+
+    public static Mediator Build(EngineHost host, KickingShellLinks links, ShellSettings settings)
+    {
+        using var wiring = host.DeferAwake();
+        // Created first so that their configuration listeners run first: the cache rule, then the picture count.
+        host.CreateObject("Config").AddComponent<Config>();
+        host.CreateObject("ImageDownloader").AddComponent<ImageDownloader>();
+        if (NativeAnalytics.Instance is null) host.CreateObject("NativeAnalytics").AddComponent<NativeAnalytics>();
+        var mediatorObject = host.CreateObject("Mediator");
+        var share = mediatorObject.AddComponent<SharePlugin>();
+
+        var canvas = ClubUi.Canvas(host, "ShellCanvas");
+        canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
+        var scoreBoard = ScoreBoard(host, canvas);
+        var wind = WindIndicator(host, canvas);
+        var gameOver = GameOver(host, canvas, out var gameOverImages);
+        var leaderBoard = LeaderBoard(host, canvas, out var exitButton);
+        var username = Username(host, canvas, out var usernameBg);
+        var splash = Splash(host, canvas, settings, out var startButton);
+        BonusQuestion(host, canvas);
+        var loading = Loading(host, canvas);
+        var (card, shareTitle, shareCamera) = ShareCard(host);
+
+        return mediatorObject.AddComponent<Mediator>(m =>
+        {
+            m.splashScreen = splash;
+            m.gameOverScreen = gameOver;
+            m.leaderBoardScreen = leaderBoard;
+            m.scoreBoardScreen = scoreBoard;
+            m.windIndicatorScreen = wind;
+            m.usernameScreen = username;
+            m.nativeShare = share;
+            m.shootArea = links.ShootArea;
+            m.audienceParent = links.AudienceParent;
+            m.pencilAd = links.PencilAd;
+            m.pencilAdGroup = links.PencilAdGroup;
+            m.shareCardScreen = card;
+            m.shareCamera = shareCamera;
+            m.loadingScreen = loading;
+            m.standSponsor = links.StandSponsor;
+            m.gameOverSponsor = gameOverImages.Sponsor;
+            m.ballTexture = links.BallTextures;
+            m.gameOverBg = gameOverImages.Background;
+            m.usernameBg = usernameBg;
+            m.exitButton = exitButton;
+            m.startButton = startButton;
+            m.playAgainButton = gameOverImages.PlayAgain;
+            m.leaveGameButton = gameOverImages.Leave;
+            m.leaderboardButton = gameOverImages.LeaderBoard;
+            m.audienceTexture = links.AudienceTexture;
+            m.shareTitleImage = shareTitle;
+            m.uprightSponsorLeft = links.UprightSponsorLeft;
+            m.uprightSponsorRight = links.UprightSponsorRight;
+            m.xmlURL = settings.BonusQuestionsUrl;
+            m.defaultConfigUrl = settings.DefaultConfigUrl;
+            m.scoreSettings = settings.Score;
+        });
+    }
+
+    // Screens ------------------------------------------------------------------------------------------------
+
+    private static T Screen<T>(EngineHost host, Transform canvas, string name, bool visible = false) where T : GameScreen, new()
+    {
+        var panel = ClubUi.Area(host, name, canvas);
+        panel.SceneObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = visible ? 1 : 0;
+            g.Interactable = visible;
+            g.BlocksRaycasts = visible;
+        });
+        return panel.SceneObject.AddComponent<T>();
+    }
+
+    private static LoadingScreen Loading(EngineHost host, Transform canvas)
+    {
+        var screen = Screen<LoadingScreen>(host, canvas, "LoadingScreen", visible: true);
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        screen.loading = ClubUi.Label(host, "Loading", screen.Transform, new Vector2(0.5f, 0.55f), new Vector2(900, 120), "", 72, ClubUi.Chalk, bold: true);
+        screen.internetWarning = ClubUi.Label(host, "InternetWarning", screen.Transform, new Vector2(0.5f, 0.42f), new Vector2(900, 240), "", 48, ClubUi.Gold);
+        screen.internetWarning.Color = ClubUi.Gold with { A = 0 };
+        return screen;
+    }
+
+    private static SplashScreen Splash(EngineHost host, Transform canvas, ShellSettings settings, out ServerLoadImage startButton)
+    {
+        var screen = Screen<SplashScreen>(host, canvas, "SplashScreen");
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        screen.officialRulesUrl = settings.OfficialRulesUrl;
+        screen.instruction = Picture(host, "Instructions", screen.Transform);
+        screen.splash = Picture(host, "Splash", screen.Transform);
+        var play = PictureButton(host, "PlayNow", screen.Transform, new Vector2(0.5f, 0.16f), new Vector2(640, 170), screen.OnClickPlayNow);
+        startButton = play.Picture;
+        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.5f, 0.07f), new Vector2(520, 100), screen.OnClickOfficialRules, 44);
+        return screen;
+    }
+
+    private static UsernameScreen Username(EngineHost host, Transform canvas, out ServerLoadImage background)
+    {
+        var screen = Screen<UsernameScreen>(host, canvas, "UsernameScreen");
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        background = Picture(host, "UsernameBackground", screen.Transform);
+        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.78f), new Vector2(960, 200), "Who's kicking?", 88, ClubUi.Chalk, bold: true)
+            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        screen.username = Input(host, "UsernameInput", "Nickname", screen.Transform, new Vector2(0.5f, 0.6f), InputContentType.Standard);
+        screen.email = Input(host, "EmailInput", "E-mail address", screen.Transform, new Vector2(0.5f, 0.48f), InputContentType.EmailAddress);
+        screen.next = TextButton(host, "Next", "NEXT", screen.Transform, new Vector2(0.5f, 0.3f), new Vector2(520, 150), screen.OnClickNext, 60);
+        return screen;
+    }
+
+    private static ScoreBoardScreen ScoreBoard(EngineHost host, Transform canvas)
+    {
+        var screen = Screen<ScoreBoardScreen>(host, canvas, "ScoreBoardScreen");
+        var bar = (RectTransform)host.CreateObject<RectTransform>("Bar", screen.Transform).Transform;
+        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 220), new Vector2(0, -40));
+        ClubUi.Fill(bar, ClubUi.Shade).RaycastTarget = false;
+        screen.score = Stat(host, bar, "Score", "SCORE", 0.2f);
+        screen.timer = Stat(host, bar, "Timer", "TIME", 0.5f);
+        screen.highScore = Stat(host, bar, "HighScore", "BEST", 0.8f);
+        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, new Vector2(0.5f, 0.8f), new Vector2(1000, 140), "", 80, ClubUi.Gold, bold: true);
+        screen.onAStreak.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        return screen;
+    }
+
+    private static WindIndicatorScreen WindIndicator(EngineHost host, Transform canvas)
+    {
+        var screen = Screen<WindIndicatorScreen>(host, canvas, "WindIndicatorScreen");
+        var box = ClubUi.Box(host, "Wind", screen.Transform, new Vector2(0.5f, 0.77f), new Vector2(420, 130));
+        ClubUi.Fill(box, ClubUi.Shade).RaycastTarget = false;
+        ClubUi.Label(host, "Caption", box, new Vector2(0.5f, 0.8f), new Vector2(400, 50), "WIND", 36, ClubUi.Chalk, bold: true);
+        var track = ClubUi.Box(host, "Track", box, new Vector2(0.5f, 0.3f), new Vector2(300, 28));
+        ClubUi.Fill(track, new Color(1, 1, 1, 0.25f)).RaycastTarget = false;
+        screen.windIntensity = ClubUi.Area(host, "Strength", track).SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = ClubUi.Gold;
+            i.Type = ImageType.Filled;
+            i.FillMethod = ImageFillMethod.Horizontal;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+        var arrow = ClubUi.Box(host, "Direction", box, new Vector2(0.5f, 0.3f), new Vector2(380, 60));
+        ClubUi.Label(host, "Arrow", arrow, new Vector2(0.92f, 0.5f), new Vector2(60, 60), ">", 56, ClubUi.Chalk, bold: true);
+        screen.windDirection = arrow;
+        return screen;
+    }
+
+    private readonly record struct GameOverImages(ServerLoadImage Background, ServerLoadImage Sponsor, ServerLoadImage PlayAgain,
+        ServerLoadImage LeaderBoard, ServerLoadImage Leave);
+
+    private static GameOverScreen GameOver(EngineHost host, Transform canvas, out GameOverImages images)
+    {
+        var screen = Screen<GameOverScreen>(host, canvas, "GameOverScreen");
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        var background = Picture(host, "GameOverBackground", screen.Transform);
+        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.86f), new Vector2(960, 160), "GAME OVER", 100, ClubUi.Gold, bold: true)
+            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        screen.totalScrore = Result(host, screen.Transform, "TotalScore", "SCORE", 0.72f);
+        screen.bestStreak = Result(host, screen.Transform, "BestStreak", "BEST STREAK", 0.62f);
+        screen.highScore = Result(host, screen.Transform, "HighScore", "HIGH SCORE", 0.52f);
+        var sponsorBox = ClubUi.Box(host, "GameOverSponsor", screen.Transform, new Vector2(0.5f, 0.43f), new Vector2(600, 100));
+        sponsorBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var sponsor = sponsorBox.SceneObject.AddComponent<ServerLoadImage>();
+        var restart = PictureButton(host, "Restart", screen.Transform, new Vector2(0.5f, 0.32f), new Vector2(640, 150), screen.OnClickRestart);
+        var leaderBoard = PictureButton(host, "LeaderBoard", screen.Transform, new Vector2(0.5f, 0.22f), new Vector2(640, 130), screen.OnClickLeaderBoard);
+        TextButton(host, "Share", "SHARE", screen.Transform, new Vector2(0.3f, 0.1f), new Vector2(400, 120), screen.OnClickShare, 52);
+        var leave = PictureButton(host, "Leave", screen.Transform, new Vector2(0.7f, 0.1f), new Vector2(400, 120), screen.OnClickLeave);
+        images = new GameOverImages(background, sponsor, restart.Picture, leaderBoard.Picture, leave.Picture);
+        return screen;
+    }
+
+    private static LeaderBoardScreen LeaderBoard(EngineHost host, Transform canvas, out ServerLoadImage exitButton)
+    {
+        const float rowHeight = 110;
+        var screen = Screen<LeaderBoardScreen>(host, canvas, "LeaderBoardScreen");
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.9f), new Vector2(960, 150), "LEADERBOARD", 92, ClubUi.Gold, bold: true)
+            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+
+        var viewport = (RectTransform)host.CreateObject<RectTransform>("Viewport", screen.Transform).Transform;
+        viewport.Place(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.83f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        ClubUi.Fill(viewport, ClubUi.Shade);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var content = (RectTransform)host.CreateObject<RectTransform>("Rows", viewport).Transform;
+        content.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        content.SceneObject.AddComponent<VerticalLayoutGroup>(g =>
+        {
+            g.Padding = RectPadding.All(10);
+            g.Spacing = 6;
+            g.ControlChildCrossSize = true;
+            g.ResizeToFitChildren = true;
+        });
+        viewport.SceneObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Viewport = viewport;
+            s.Content = content;
+            s.Horizontal = false;
+        });
+        screen.leaderBoardRowParent = content;
+        screen.leaderBoardRow = new Prefab("LeaderBoardRow", (h, parent) => Row(h, parent, rowHeight));
+
+        var back = PictureButton(host, "LeaderBoardBack", screen.Transform, new Vector2(0.5f, 0.08f), new Vector2(520, 130), screen.OnClickBack);
+        exitButton = back.Picture;
+        return screen;
+    }
+
+    private static SceneObject Row(EngineHost host, Transform? parent, float height)
+    {
+        var row = (RectTransform)host.CreateObject<RectTransform>("LeaderBoardRow", parent).Transform;
+        row.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(900, height), Vector2.Zero);
+        ClubUi.Fill(row, new Color(1, 1, 1, 0.08f)).RaycastTarget = false;
+        var labels = row.SceneObject.AddComponent<LeaderBoardRow>();
+        labels.Rank = Cell(host, row, "Rank", 0f, 0.18f, TextAnchor.MiddleLeft);
+        labels.UserName = Cell(host, row, "UserName", 0.18f, 0.78f, TextAnchor.MiddleLeft);
+        labels.Score = Cell(host, row, "Score", 0.78f, 1f, TextAnchor.MiddleRight);
+        return row.SceneObject;
+    }
+
+    private static Text Cell(EngineHost host, RectTransform row, string name, float from, float to, TextAnchor alignment)
+    {
+        var rect = (RectTransform)host.CreateObject<RectTransform>(name, row).Transform;
+        rect.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), new Vector2(-30, 0), Vector2.Zero);
+        return rect.SceneObject.AddComponent<Text>(t =>
+        {
+            t.FontSize = 52;
+            t.Color = ClubUi.Chalk;
+            t.Alignment = alignment;
+            t.Wrap = false;
+            t.BestFit = true;
+            t.MinFontSize = 28;
+            t.MaxFontSize = 52;
+            t.RaycastTarget = false;
+        });
+    }
+
+    private static void BonusQuestion(EngineHost host, Transform canvas)
+    {
+        var screen = Screen<BonusQuestionScreen>(host, canvas, "BonusQuestionScreen");
+        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        screen.question = ClubUi.Label(host, "Question", screen.Transform, new Vector2(0.5f, 0.72f), new Vector2(960, 400), "", 64, ClubUi.Chalk, bold: true);
+        var option1 = TextButton(host, "Option1", "", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(760, 140), () => screen.OnClickOptionSelected(1), 52);
+        var option2 = TextButton(host, "Option2", "", screen.Transform, new Vector2(0.5f, 0.4f), new Vector2(760, 140), () => screen.OnClickOptionSelected(2), 52);
+        screen.option1 = option1.SceneObject;
+        screen.option2 = option2.SceneObject;
+        screen.option1Text = option1.GetComponentInChildren<Text>();
+        screen.option2Text = option2.GetComponentInChildren<Text>();
+        screen.answerField = Input(host, "AnswerInput", "Your answer", screen.Transform, new Vector2(0.5f, 0.5f), InputContentType.Standard);
+        screen.submit = TextButton(host, "Submit", "SUBMIT", screen.Transform, new Vector2(0.5f, 0.38f), new Vector2(520, 140), screen.OnAnsweredField, 56);
+        screen.submitAnswerButton = screen.submit.SceneObject;
+        TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
+    }
+
+    // Drawn only by the share camera: the canvas stays off the screen, the card's component still runs.
+    private static (ShareCardScreen Card, ServerLoadImage Title, Camera Camera) ShareCard(EngineHost host)
+    {
+        var root = ClubUi.Canvas(host, "ShareCard");
+        root.SceneObject.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(ShareCardSize, ShareCardSize);
+        root.SceneObject.GetComponent<Canvas>()!.Enabled = false;
+        var layout = ClubUi.Area(host, "ShareCardLayout", root);
+        ClubUi.Fill(layout, Panel).SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Primary; c.assetType = AssetType.Image; });
+        var titleBox = ClubUi.Box(host, "ShareTitle", layout, new Vector2(0.5f, 0.86f), new Vector2(900, 200));
+        titleBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var title = titleBox.SceneObject.AddComponent<ServerLoadImage>();
+        var card = layout.SceneObject.AddComponent<ShareCardScreen>();
+        card.score = Result(host, layout, "Score", "SCORE", 0.64f);
+        card.bestStreak = Result(host, layout, "BestStreak", "BEST STREAK", 0.48f);
+        card.highScore = Result(host, layout, "HighScore", "HIGH SCORE", 0.32f);
+        card.ctaText = ClubUi.Label(host, "CallToAction", layout, new Vector2(0.5f, 0.12f), new Vector2(960, 160), "", 52, ClubUi.Gold, bold: true);
+
+        var cameraObject = host.CreateObject("ShareCamera");
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.TargetTexture = new RenderTexture(ShareCardSize, ShareCardSize);
+            c.CullingMask = 0;
+            c.Depth = -10;
+        });
+        return (card, title, camera);
+    }
+
+    // Widgets ------------------------------------------------------------------------------------------------
+
+    private static ServerLoadImage Picture(EngineHost host, string name, Transform parent)
+    {
+        var rect = ClubUi.Area(host, name, parent);
+        rect.SceneObject.AddComponent<RawImage>(r => { r.Color = new Color(1, 1, 1, 1); r.RaycastTarget = false; });
+        return rect.SceneObject.AddComponent<ServerLoadImage>();
+    }
+
+    private readonly record struct PictureButtonParts(Button Button, ServerLoadImage Picture);
+
+    // A button whose face is a configured picture that carries its own caption; the screens holding these
+    // buttons only open once every configured picture is in, so the caption here is the object's name alone.
+    private static PictureButtonParts PictureButton(EngineHost host, string name, Transform parent, Vector2 anchor,
+        Vector2 size, Action onClick)
+    {
+        var rect = ClubUi.Box(host, name, parent, anchor, size);
+        var face = rect.SceneObject.AddComponent<RawImage>();
+        var picture = rect.SceneObject.AddComponent<ServerLoadImage>();
+        var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        button.OnClick.AddListener(onClick);
+        return new PictureButtonParts(button, picture);
+    }
+
+    private static Button TextButton(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size,
+        Action onClick, float fontSize)
+    {
+        var rect = ClubUi.Box(host, name, parent, anchor, size);
+        var face = ClubUi.Fill(rect, ClubUi.Gold);
+        rect.SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Secondary; c.assetType = AssetType.Image; });
+        var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        button.OnClick.AddListener(onClick);
+        ClubUi.Label(host, "Caption", rect, new Vector2(0.5f), size - new Vector2(20, 20), caption, fontSize, Ink, bold: true);
+        return button;
+    }
+
+    private static InputField Input(EngineHost host, string name, string placeholder, Transform parent, Vector2 anchor, InputContentType type)
+    {
+        var rect = ClubUi.Box(host, name, parent, anchor, new Vector2(860, 140));
+        ClubUi.Fill(rect, Field);
+        var text = ClubUi.Label(host, "Text", rect, new Vector2(0.5f), new Vector2(820, 120), "", 56, Ink);
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Wrap = false;
+        var hint = ClubUi.Label(host, "Placeholder", rect, new Vector2(0.5f), new Vector2(820, 120), placeholder, 52, new Color(0.4f, 0.4f, 0.45f));
+        hint.Alignment = TextAnchor.MiddleLeft;
+        return rect.SceneObject.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = text;
+            f.Placeholder = hint;
+            f.ContentType = type;
+            f.CharacterLimit = type == InputContentType.EmailAddress ? 254 : 64;
+        });
+    }
+
+    private static Text Stat(EngineHost host, RectTransform bar, string name, string caption, float x)
+    {
+        ClubUi.Label(host, name + "Caption", bar, new Vector2(x, 0.75f), new Vector2(300, 60), caption, 40, ClubUi.Chalk, bold: true);
+        var value = ClubUi.Label(host, name, bar, new Vector2(x, 0.33f), new Vector2(300, 110), "0", 84, ClubUi.Gold, bold: true);
+        value.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        return value;
+    }
+
+    private static Text Result(EngineHost host, Transform parent, string name, string caption, float y)
+    {
+        ClubUi.Label(host, name + "Caption", parent, new Vector2(0.3f, y), new Vector2(500, 100), caption, 52, ClubUi.Chalk, bold: true);
+        var value = ClubUi.Label(host, name, parent, new Vector2(0.75f, y), new Vector2(360, 110), "0", 84, ClubUi.Gold, bold: true);
+        value.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        return value;
+    }
+}

@@ -1,0 +1,142 @@
+using FieldGoalKicking;
+using Vessa.ContentServer;
+using Vessa.ContentServer.Faults;
+using Vessa.Engine;
+
+namespace Vessa.Module.Tests.Shell;
+
+public sealed class MediatorTests : IAsyncLifetime
+{
+    private readonly string _serverFolder = TempFolder.Create();
+    private ContentServerHost _server = null!;
+
+    public async Task InitializeAsync() =>
+        _server = await ContentServerHost.StartAsync(new ContentServerSettings
+        {
+            DataFolder = _serverFolder,
+            ScoreSecret = ShellScene.Secret,
+            ConsoleLogging = false,
+        });
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try { Directory.Delete(_serverFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private ShellScene Open(ShellHost shell, string name = "Zoë \"The Boot\" O\\Neill")
+    {
+        shell.Engine.Prefs.SetString("vessa_config", _server.KickingConfigUrl);
+        shell.Engine.Prefs.SetString("username", name);
+        shell.Engine.Prefs.SetString("email", "zoe@example.com");
+        var scene = new ShellScene();
+        shell.Open(h => scene.Build(shell, h));
+        RunUntil(shell, () => Config.Instance?.ConfigModel?.fieldGoal?.endpoints is not null);
+        return scene;
+    }
+
+    private static void RunUntil(ShellHost shell, Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            shell.Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
+            shell.Engine.Step(ShellHost.Frame);
+        }
+        Assert.True(condition(), "The condition did not hold within the frame bound.");
+    }
+
+    private static void PlayAndFinish(ShellScene scene, int goals)
+    {
+        scene.Mediator.OnGameStart();
+        for (var i = 0; i < goals; i++) scene.Game.InscreaseScore(0);
+        scene.Game.GameOver!.Invoke();
+    }
+
+    [Fact]
+    public void GameOver_PostsASignedScoreTheServerAccepts_AndTheLeaderboardShowsIt()
+    {
+        using var shell = new ShellHost();
+        var scene = Open(shell);
+
+        PlayAndFinish(scene, goals: 3);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 1);
+        Assert.DoesNotContain(shell.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(shell.Log.Texts, t => t.Contains(ShellScene.Secret, StringComparison.Ordinal));
+
+        scene.Mediator.OnLeaderBoard();
+        RunUntil(shell, () => scene.LeaderBoard.leaderDatas.Count > 0);
+        shell.Engine.Step(ShellHost.Frame);
+
+        var row = Assert.Single(scene.LeaderBoard.leaderDatas);
+        Assert.Equal((1, "Zoë \"The Boot\" O\\Neill", 9), (row.Rank, row.Name, row.Score));
+        Assert.Equal(["1. Zoë \"The Boot\" O\\Neill 9"], scene.RowTexts());
+    }
+
+    [Fact]
+    public void TwoGames_PostTwoScoresUnderDifferentSessions()
+    {
+        using var shell = new ShellHost();
+        var scene = Open(shell, "Jane");
+
+        PlayAndFinish(scene, goals: 1);
+        PlayAndFinish(scene, goals: 2);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 2);
+
+        Assert.Equal([6, 3], _server.Scores.Top(10).Select(s => s.Score));
+    }
+
+    [Fact]
+    public void AFailedLeaderboardRequest_EmptiesTheBoard_WithOneLogLine()
+    {
+        using var shell = new ShellHost();
+        var scene = Open(shell, "Jane");
+        PlayAndFinish(scene, goals: 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 1);
+        scene.Mediator.OnLeaderBoard();
+        RunUntil(shell, () => scene.LeaderBoard.leaderDatas.Count == 1);
+        shell.Engine.Step(ShellHost.Frame);
+        Assert.Single(scene.RowTexts());
+
+        _server.Faults.Set([new FaultRule { PathPattern = "/api/leaderboard", FailStatus = 503 }]);
+        var errorsBefore = shell.Log.Lines.Count(l => l.Level == LogLevel.Error);
+        scene.Mediator.OnLeaderBoardBack();
+        scene.Mediator.OnLeaderBoard();
+        RunUntil(shell, () => scene.LeaderBoard.leaderDatas.Count == 0);
+        shell.Engine.Step(ShellHost.Frame);
+
+        Assert.Empty(scene.RowTexts());
+        Assert.Equal(errorsBefore + 1, shell.Log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARefusedPost_IsLoggedOnce_WithTheServicesReason()
+    {
+        using var shell = new ShellHost();
+        var scene = Open(shell, "Jane");
+        scene.Mediator.scoreSettings = new ScoreSettings { SigningSecret = "Zbcdefghij0123456789KLMNOPQRSTuvwxyz4567" };
+
+        PlayAndFinish(scene, goals: 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && shell.Log.Lines.Any(l => l.Level == LogLevel.Error));
+
+        Assert.Equal(0, _server.Scores.Count());
+        var error = Assert.Single(shell.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("403", error.Text);
+        Assert.Contains("bad signature", error.Text);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, -60f)]
+    [InlineData(1080, 2160, -60f)]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1536, 2048, 0f)]
+    public void TheScoreBoard_MovesDown60Units_OnScreensAtLeastTwiceAsTallAsWide(int width, int height, float y)
+    {
+        using var shell = new ShellHost(width, height);
+        var scene = new ShellScene();
+        shell.Open(h => scene.Build(shell, h));
+
+        Assert.Equal(y, scene.ScoreBoard.Transform.LocalPosition.Y, 3);
+        Assert.True(shell.Log.Contains("Aspect RAtio: "));
+    }
+}
