@@ -57,6 +57,8 @@ public sealed class TextureCache : IDisposable
             var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
             gpu = RL.LoadTextureFromImage(image);
         }
+        // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
+        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref gpu);
         ApplySampling(gpu, picture);
         return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Source = new WeakReference<Texture>(picture) };
     }
@@ -64,13 +66,15 @@ public sealed class TextureCache : IDisposable
     private static void Upload(Entry entry, Vessa.Engine.Texture2D picture)
     {
         RL.UpdateTexture(entry.Gpu, picture.RawData);
+        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref entry.Gpu);
         ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
     }
 
     private static void ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
     {
-        RL.SetTextureFilter(gpu, source.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        RL.SetTextureFilter(gpu, source.FilterMode == FilterMode.Point ? TextureFilter.Point
+            : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, source.WrapMode switch
         {
             WrapMode.Clamp => TextureWrap.Clamp,
