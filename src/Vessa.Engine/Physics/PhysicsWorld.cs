@@ -230,8 +230,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool TryGetShape(ulong shapeId, out ShapeInfo info) => _shapes.TryGetValue(shapeId, out info);
 
+    /// <summary>
+    /// Frees the simulation. Components still attached let go of their bodies first, so a later disable or
+    /// destroy never reaches into freed memory.
+    /// </summary>
     public void Dispose()
     {
+        foreach (var body in _rigidbodies) body.ForgetBody();
+        foreach (var collider in _colliders) collider.Binding = null;
+        _rigidbodies.Clear();
+        _colliders.Clear();
+        _shapes.Clear();
         _world?.Dispose();
         _world = null;
     }

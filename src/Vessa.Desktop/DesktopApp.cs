@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Vessa.Engine;
+using Vessa.Engine.Raylib;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// The desktop program: reads the command line and settings, starts the content server, then either opens
+/// the launcher window (and runs the module in it when an experience is picked) or runs the module directly,
+/// in the window or headless.
+/// </summary>
+public sealed partial class DesktopApp
+{
+    private readonly CommandLineOptions _options;
+    private readonly AppSettings _settings;
+    private readonly InputScript? _script;
+    private readonly TextWriter _out;
+    private readonly TextWriter _error;
+    private readonly List<ILogSink> _sinks = [];
+    private readonly Log _log = new();
+    private readonly ClubHostApp _hostApp = new();
+    private readonly HostValues _hostValues;
+    private EmbeddedContent _content = null!;
+
+    private DesktopApp(CommandLineOptions options, AppSettings settings, InputScript? script, TextWriter output, TextWriter error)
+    {
+        _options = options;
+        _settings = settings;
+        _script = script;
+        _out = output;
+        _error = error;
+        _hostValues = HostValues.Load(settings.ProfileFolder);
+    }
+
+    /// <summary>Frames the last run stepped (for tests and the exit line).</summary>
+    public long FramesRun { get; private set; }
+
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
+    {
+        var prepared = Prepare(args, output, error, out var exitCode);
+        if (prepared is null) return exitCode;
+        return await prepared.RunAsync();
+    }
+
+    /// <summary>Everything that can refuse the run before the first frame; null with the exit code when refused.</summary>
+    public static DesktopApp? Prepare(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsValid)
+        {
+            error.WriteLine("vessa: " + parsed.Error);
+            error.WriteLine();
+            error.WriteLine(CommandLineParser.Usage);
+            exitCode = CommandLineParser.UsageExitCode;
+            return null;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return null;
+        }
+        InputScript? script = null;
+        if (options.InputScript is { } file)
+        {
+            try { script = InputScript.Load(file); }
+            catch (InputScriptException ex)
+            {
+                error.WriteLine($"vessa: input script {file}: {ex.Message}");
+                exitCode = CommandLineParser.UsageExitCode;
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"vessa: input script {file} cannot be read: {ex.Message}");
+                exitCode = CommandLineParser.UsageExitCode;
+                return null;
+            }
+        }
+        var wantsPicture = options.Screenshot is not null || script?.Events.Any(e => e.Action == ScriptAction.Screenshot) == true;
+        if (options.Headless && wantsPicture && !DisplayProbe.HasDisplay())
+        {
+            error.WriteLine("vessa: refusing --headless with screenshots: headless screenshots are rendered offscreen in a hidden window, "
+                + "which needs a display server. Run under `xvfb-run -a`, or drop --screenshot and the script's screenshot lines.");
+            exitCode = CommandLineParser.UsageExitCode;
+            return null;
+        }
+        return new DesktopApp(options, AppSettings.Load(options), script, output, error);
+    }
+
+    public async Task<int> RunAsync()
+    {
+        OpenLog();
+        _content = EmbeddedContent.Start(_settings);
+        try
+        {
+            if (_options.Headless)
+            {
+                await WaitForContentAsync();
+                return RunHeadless();
+            }
+            return RunWindowed();
+        }
+        finally
+        {
+            await _content.DisposeAsync();
+            foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
+        }
+    }
+
+    private async Task WaitForContentAsync()
+    {
+        try { await _content.WaitAsync(); }
+        catch (Exception ex) { _log.Error("The club content server did not start: " + ex.GetBaseException().Message); }
+    }
+
+    private void OpenLog()
+    {
+        _sinks.Add(new ConsoleLogSink());
+        try { _sinks.Add(new FileLogSink(_settings.ResolvedLogFile)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"vessa: the log file {_settings.ResolvedLogFile} cannot be written: {ex.Message}");
+        }
+        foreach (var sink in _sinks) _log.AddSink(sink);
+    }
+
+    /// <summary>A module run as the command line or a launcher button asks for it; null when the scene is unknown.</summary>
+    private ModuleSession? StartSession(int? sceneId, SceneChoice? scene)
+    {
+        var session = ModuleSession.Create(_settings, _hostApp, _sinks);
+        session.WritePreferences(_hostValues, sceneId, _options.Prefs);
+        if (session.Open(scene, out var error)) return session;
+        _error.WriteLine("vessa: " + error);
+        session.Dispose();
+        return null;
+    }
+
+    private static double MillisecondsSinceStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private void WriteScreenshot(RaylibRenderer renderer, string path)
+    {
+        try
+        {
+            renderer.SaveScreenshot(path);
+            _log.Info("Screenshot written to " + Path.GetFullPath(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _log.Error($"Screenshot {path} could not be written: {ex.Message}");
+        }
+    }
+}

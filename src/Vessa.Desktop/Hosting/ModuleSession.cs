@@ -1,0 +1,98 @@
+using Vessa.Engine;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// One run of the module, as the host app starts it: a fresh engine on the profile folder, the host's classes
+/// on its bridge, the host's preferences written, the build list registered and the first scene requested.
+/// The run is over when the module returns to the host (quitVessaActivity) or asks the engine to quit;
+/// <see cref="End"/> then runs the quit hooks.
+/// </summary>
+public sealed class ModuleSession : IDisposable
+{
+    private readonly ClubHostApp _hostApp;
+    private bool _ended;
+
+    private ModuleSession(EngineHost engine, ClubHostApp hostApp)
+    {
+        Engine = engine;
+        _hostApp = hostApp;
+        _hostApp.ReturnRequested += OnReturnRequested;
+    }
+
+    public EngineHost Engine { get; }
+
+    /// <summary>The module called the host's quitVessaActivity.</summary>
+    public bool ReturnedToHost { get; private set; }
+
+    public bool IsOver => ReturnedToHost || Engine.QuitRequested || Engine.HasQuit;
+
+    /// <summary>Makes the engine, the bridge and the build list; writes nothing yet.</summary>
+    public static ModuleSession Create(AppSettings settings, ClubHostApp hostApp, IEnumerable<ILogSink> sinks)
+    {
+        Directory.CreateDirectory(settings.ProfileFolder);
+        var engine = new EngineHost(settings.ToEngineSettings());
+        foreach (var sink in sinks) engine.Log.AddSink(sink);
+        hostApp.Register(engine.Platform.Bridge);
+        Vessa.Module.Scenes.BuildList.Register(engine);
+        return new ModuleSession(engine, hostApp);
+    }
+
+    /// <summary>
+    /// What the host writes before it starts the module: its values from the launcher, then "scene_id" when
+    /// one is given, then the command line's preferences (which win); saved at once.
+    /// </summary>
+    public void WritePreferences(HostValues? hostValues, int? sceneId, IEnumerable<PrefAssignment> prefs)
+    {
+        hostValues?.WriteTo(Engine.Prefs);
+        if (sceneId is { } id) Engine.Prefs.SetInt("scene_id", id);
+        foreach (var pref in prefs) pref.ApplyTo(Engine.Prefs);
+        Engine.Prefs.Save();
+    }
+
+    /// <summary>Requests the first scene: the dispatch scene, or the one named. False (and why) for an unknown scene.</summary>
+    public bool Open(SceneChoice? scene, out string error)
+    {
+        error = "";
+        var scenes = Engine.Scenes;
+        if (scene is null) return scenes.LoadScene(Vessa.Module.Scenes.BuildList.Dispatch) || Fail(out error, "the build list has no dispatch scene");
+        if (scene.Position is { } position)
+        {
+            if (position >= 0 && position < scenes.BuildCount && scenes.LoadScene(position)) return true;
+            return Fail(out error, $"there is no scene at build position {position} (0 to {scenes.BuildCount - 1})");
+        }
+        if (scenes.HasScene(scene.Name!) && scenes.LoadScene(scene.Name!)) return true;
+        var names = Enumerable.Range(0, scenes.BuildCount).Select(i => scenes.NameAt(i)).Append("FaceCutout");
+        return Fail(out error, $"there is no scene named '{scene.Name}' (scenes: {string.Join(", ", names)})");
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+
+    private void OnReturnRequested()
+    {
+        if (ReturnedToHost) return;
+        ReturnedToHost = true;
+        Engine.Log.Info("Host: the module returned to the host app");
+    }
+
+    /// <summary>Closes the run: quit hooks, preferences saved. Safe to call twice.</summary>
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        Engine.Quit();
+        try { Engine.Prefs.Save(); }
+        catch (Exception ex) { Engine.Log.Exception(ex, "Saving the preferences at the end of the run failed"); }
+    }
+
+    public void Dispose()
+    {
+        End();
+        _hostApp.ReturnRequested -= OnReturnRequested;
+        Engine.Dispose();
+    }
+}

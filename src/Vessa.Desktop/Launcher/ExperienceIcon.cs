@@ -1,0 +1,4 @@
+namespace Vessa.Desktop;
+
+/// <summary>The pictogram on an experience card.</summary>
+public enum ExperienceIcon { Goal, Portal, FacePaint, Cutout }

@@ -1,0 +1,6 @@
+namespace Vessa.Desktop;
+
+public static class Program
+{
+    public static Task<int> Main(string[] args) => DesktopApp.RunAsync(args, Console.Out, Console.Error);
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Vessa.Engine;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// A script of timed input events, one a line: game time in seconds, then the event. '#' after a blank (or at
+/// the start of a line) begins a comment. Events:
+/// <c>down X Y</c>, <c>move X Y</c>, <c>up [X Y]</c>, <c>swipe X1 Y1 X2 Y2 SECONDS</c>, <c>click NAME</c>,
+/// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly Dictionary<string, KeyCode> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["escape"] = KeyCode.Escape, ["esc"] = KeyCode.Escape, ["back"] = KeyCode.Escape,
+        ["enter"] = KeyCode.Enter, ["return"] = KeyCode.Enter, ["backspace"] = KeyCode.Backspace,
+        ["delete"] = KeyCode.Delete, ["tab"] = KeyCode.Tab, ["space"] = KeyCode.Space,
+        ["left"] = KeyCode.Left, ["right"] = KeyCode.Right, ["up"] = KeyCode.Up, ["down"] = KeyCode.Down,
+        ["home"] = KeyCode.Home, ["end"] = KeyCode.End, ["f1"] = KeyCode.F1, ["f2"] = KeyCode.F2,
+        ["f3"] = KeyCode.F3, ["f12"] = KeyCode.F12,
+    };
+
+    private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
+
+    /// <summary>The events in time order (lines with equal times keep their order).</summary>
+    public IReadOnlyList<ScriptEvent> Events { get; }
+
+    /// <summary>The time of the last event's end (a swipe ends after its duration).</summary>
+    public double EndTime => Events.Count == 0 ? 0 : Events.Max(e => e.Time + e.Duration);
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <summary>Parses a whole script; the first bad line throws <see cref="InputScriptException"/>.</summary>
+    public static InputScript Parse(string text)
+    {
+        var events = new List<ScriptEvent>();
+        var lines = (text ?? "").Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var e = ParseLine(lines[i], i + 1);
+            if (e is not null) events.Add(e);
+        }
+        return new InputScript([.. events.OrderBy(e => e.Time)]);
+    }
+
+    /// <summary>One line; null for a blank or comment line.</summary>
+    public static ScriptEvent? ParseLine(string raw, int lineNumber)
+    {
+        var line = StripComment(raw).Trim();
+        if (line.Length == 0) return null;
+        var (timeText, rest) = NextField(line);
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
+            throw new InputScriptException(lineNumber, $"'{timeText}' is not a time in seconds");
+        var (verb, args) = NextField(rest);
+        if (verb.Length == 0) throw new InputScriptException(lineNumber, "an event is missing after the time");
+        return verb.ToLowerInvariant() switch
+        {
+            "down" => Point(lineNumber, time, ScriptAction.Down, args),
+            "move" => Point(lineNumber, time, ScriptAction.Move, args),
+            "up" => args.Length == 0
+                ? new ScriptEvent(lineNumber, time, ScriptAction.Up)
+                : Point(lineNumber, time, ScriptAction.Up, args),
+            "swipe" => Swipe(lineNumber, time, args),
+            "click" => Named(lineNumber, time, ScriptAction.Click, args, "click needs the name of a UI element"),
+            "type" => args.Length == 0
+                ? throw new InputScriptException(lineNumber, "type needs the text to type")
+                : new ScriptEvent(lineNumber, time, ScriptAction.Type) { Text = args },
+            "key" => Key(lineNumber, time, args),
+            "screenshot" => Named(lineNumber, time, ScriptAction.Screenshot, args, "screenshot needs a file name"),
+            _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
+        };
+    }
+
+    private static string StripComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
+    }
+
+    private static (string Field, string Remainder) NextField(string text)
+    {
+        text = text.TrimStart();
+        var end = 0;
+        while (end < text.Length && !char.IsWhiteSpace(text[end])) end++;
+        return (text[..end], end < text.Length ? text[(end + 1)..].Trim() : "");
+    }
+
+    private static ScriptEvent Point(int line, double time, ScriptAction action, string args)
+    {
+        var n = Numbers(line, args, 2, $"{action.ToString().ToLowerInvariant()} needs X Y as fractions of the screen");
+        var p = Fraction(line, n[0], n[1]);
+        return new ScriptEvent(line, time, action) { From = p, To = p, HasPosition = true };
+    }
+
+    private static ScriptEvent Swipe(int line, double time, string args)
+    {
+        var n = Numbers(line, args, 5, "swipe needs X1 Y1 X2 Y2 and a duration in seconds");
+        if (n[4] < 0) throw new InputScriptException(line, "a swipe's duration cannot be negative");
+        return new ScriptEvent(line, time, ScriptAction.Swipe)
+        {
+            From = Fraction(line, n[0], n[1]),
+            To = Fraction(line, n[2], n[3]),
+            Duration = n[4],
+            HasPosition = true,
+        };
+    }
+
+    private static ScriptEvent Named(int line, double time, ScriptAction action, string args, string error)
+    {
+        if (args.Length == 0) throw new InputScriptException(line, error);
+        return new ScriptEvent(line, time, action) { Text = args };
+    }
+
+    private static ScriptEvent Key(int line, double time, string args)
+    {
+        if (!KeyNames.TryGetValue(args, out var key))
+            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f12)");
+        return new ScriptEvent(line, time, ScriptAction.Key) { Key = key, Text = args.ToLowerInvariant() };
+    }
+
+    private static double[] Numbers(int line, string args, int count, string error)
+    {
+        var parts = args.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != count) throw new InputScriptException(line, error);
+        var values = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (!double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !double.IsFinite(values[i]))
+                throw new InputScriptException(line, $"'{parts[i]}' is not a number");
+        }
+        return values;
+    }
+
+    private static Vector2 Fraction(int line, double x, double y)
+    {
+        if (x is < 0 or > 1 || y is < 0 or > 1) throw new InputScriptException(line, $"position {x.ToString(CultureInfo.InvariantCulture)} {y.ToString(CultureInfo.InvariantCulture)} is outside the screen (fractions 0 to 1)");
+        return new Vector2((float)x, (float)y);
+    }
+}

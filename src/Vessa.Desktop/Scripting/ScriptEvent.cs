@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// One timed event of an input script. Positions are fractions of the screen with the origin at the lower
+/// left; <see cref="Text"/> holds the element name, the typed text, the key name or the file.
+/// </summary>
+public sealed record ScriptEvent(int Line, double Time, ScriptAction Action)
+{
+    public Vector2 From { get; init; }
+
+    public Vector2 To { get; init; }
+
+    /// <summary>Whether an up event names where the pointer is released.</summary>
+    public bool HasPosition { get; init; }
+
+    public double Duration { get; init; }
+
+    public string Text { get; init; } = "";
+
+    public Vessa.Engine.KeyCode Key { get; init; }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// The desktop app's settings: defaults, then settings.json in the profile folder, then the environment
+/// (VESSA_DATA_DIR, VESSA_CONTENT_URL), then the command line; later sources win.
+/// </summary>
+public sealed record AppSettings
+{
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "vessa.log";
+
+    /// <summary>Profile folder: preferences, save store, log, the launcher's values.</summary>
+    public string ProfileFolder { get; init; } = DefaultProfileFolder(Environment.GetEnvironmentVariable);
+
+    public string LogFile { get; init; } = "";
+
+    /// <summary>The content server to use; null starts the embedded one on a free loopback port.</summary>
+    public string? ContentUrl { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public int? Seed { get; init; }
+
+    public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    public string ResolvedLogFile => string.IsNullOrWhiteSpace(LogFile) ? Path.Combine(ProfileFolder, LogFileName) : Path.GetFullPath(LogFile);
+
+    /// <summary>$XDG_DATA_HOME/Vessa, else ~/.local/share/Vessa.</summary>
+    public static string DefaultProfileFolder(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Vessa");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Vessa");
+    }
+
+    public static AppSettings Load(CommandLineOptions options, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var folder = options.DataDirectory ?? environment("VESSA_DATA_DIR") ?? DefaultProfileFolder(environment);
+        folder = Path.GetFullPath(folder);
+        var settings = FromFile(Path.Combine(folder, SettingsFileName)) ?? new AppSettings();
+        settings = settings with { ProfileFolder = folder };
+        if (environment("VESSA_CONTENT_URL") is { Length: > 0 } url) settings = settings with { ContentUrl = url.TrimEnd('/') };
+        return settings with
+        {
+            ContentUrl = options.ContentUrl ?? settings.ContentUrl,
+            LogFile = options.LogFile ?? settings.LogFile,
+            WindowWidth = options.Width ?? settings.WindowWidth,
+            WindowHeight = options.Height ?? settings.WindowHeight,
+            Seed = options.Seed ?? settings.Seed,
+        };
+    }
+
+    private static AppSettings? FromFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+            return JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(path), options);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ignoring settings file {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    public Vessa.Engine.EngineSettings ToEngineSettings() => new()
+    {
+        DataDirectory = ProfileFolder,
+        Seed = Seed,
+        WebTimeout = WebTimeout,
+    };
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Vessa.Engine;
+
+namespace Vessa.Desktop;
+
+/// <summary>
+/// What the host app writes into the module's preferences before it starts it, as edited in the launcher's
+/// settings panel. An empty value means the host leaves that key out, so the module sees it absent. Kept in
+/// the profile folder between runs.
+/// </summary>
+public sealed class HostValues
+{
+    public const string FileName = "host-values.json";
+
+    /// <summary>The keys the host writes, in the panel's order.</summary>
+    public static readonly string[] Keys =
+    [
+        "vessa_config", "facepaint_url", "username", "email", "ostrel_id", "sso_ticket",
+        "analyticsDebug", "vessa_analytics_package", "vessa_dispatcher_package",
+    ];
+
+    /// <summary>Keys whose value is a secret: masked on screen, never logged.</summary>
+    public static readonly IReadOnlySet<string> SecretKeys = new HashSet<string>(StringComparer.Ordinal) { "sso_ticket" };
+
+    private readonly Dictionary<string, string> _values = Keys.ToDictionary(k => k, _ => "", StringComparer.Ordinal);
+
+    public string this[string key]
+    {
+        get => _values.TryGetValue(key, out var v) ? v : "";
+        set
+        {
+            if (!_values.ContainsKey(key)) throw new KeyNotFoundException($"The host does not write '{key}'.");
+            _values[key] = value ?? "";
+        }
+    }
+
+    /// <summary>Writes every non-empty value as text, removes the empty ones, then saves.</summary>
+    public void WriteTo(Preferences prefs)
+    {
+        foreach (var key in Keys)
+        {
+            var value = this[key];
+            if (value.Length == 0) prefs.DeleteKey(key);
+            else prefs.SetString(key, value);
+        }
+    }
+
+    public static HostValues Load(string folder)
+    {
+        var values = new HostValues();
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return values;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? [];
+            foreach (var (k, v) in stored)
+                if (values._values.ContainsKey(k)) values._values[k] = v ?? "";
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ignoring {path}: {ex.Message}");
+        }
+        return values;
+    }
+
+    public void Save(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileName);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
+        File.Move(temp, path, overwrite: true);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+}

@@ -1,0 +1,45 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vessa.Engine.Raylib;
+
+/// <summary>GPU targets of the engine's render textures: made on first use, remade when resized, freed when released.</summary>
+public sealed class RenderTargetCache : IDisposable
+{
+    private readonly Dictionary<int, (RenderTexture2D Target, int Version, WeakReference<RenderTexture> Source)> _targets = [];
+
+    public RenderTexture2D? Resolve(RenderTexture texture)
+    {
+        if (texture.IsReleased)
+        {
+            Drop(texture.Id);
+            return null;
+        }
+        if (_targets.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Target;
+        Drop(texture.Id);
+        var target = RL.LoadRenderTexture(texture.Width, texture.Height);
+        RL.SetTextureFilter(target.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _targets[texture.Id] = (target, texture.Version, new WeakReference<RenderTexture>(texture));
+        return target;
+    }
+
+    private void Drop(int id)
+    {
+        if (!_targets.Remove(id, out var entry)) return;
+        RL.UnloadRenderTexture(entry.Target);
+    }
+
+    /// <summary>Frees targets whose render texture was released or collected.</summary>
+    public void Sweep()
+    {
+        foreach (var (id, entry) in _targets.ToArray())
+            if (!entry.Source.TryGetTarget(out var t) || t.IsReleased) Drop(id);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _targets.Values) RL.UnloadRenderTexture(entry.Target);
+        _targets.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vessa.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, keyed by the texture's id: uploaded on first use, again whenever its
+/// version or size changes, and dropped once it is released. Engine pixels run bottom row first, which is
+/// the GPU's own row order, so the upload needs no flip.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, Entry> _entries = [];
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D Gpu;
+        public int Version;
+        public int Width;
+        public int Height;
+        public TextureFormat Format;
+        public bool Owned = true;
+        public WeakReference<Texture> Source = null!;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU texture of an engine texture, or null for one this cache cannot draw.</summary>
+    public Raylib_cs.Texture2D? Resolve(Texture? texture)
+    {
+        if (texture is null || texture.IsReleased) return null;
+        if (texture is not Vessa.Engine.Texture2D picture) return null;
+        if (_entries.TryGetValue(texture.Id, out var entry) && entry.Width == picture.Width && entry.Height == picture.Height
+            && entry.Format == picture.Format)
+        {
+            if (entry.Version != picture.Version) Upload(entry, picture);
+            return entry.Gpu;
+        }
+        if (entry is { Owned: true }) RL.UnloadTexture(entry.Gpu);
+        entry = Create(picture);
+        _entries[texture.Id] = entry;
+        return entry.Gpu;
+    }
+
+    /// <summary>Registers a texture that lives on the GPU already (a render target) under an engine texture's id.</summary>
+    internal void Alias(Texture texture, Raylib_cs.Texture2D gpu)
+    {
+        _entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Width = gpu.Width, Height = gpu.Height, Owned = false, Source = new WeakReference<Texture>(texture) };
+    }
+
+    private static unsafe Entry Create(Vessa.Engine.Texture2D picture)
+    {
+        var format = picture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        Raylib_cs.Texture2D gpu;
+        fixed (byte* data = picture.RawData)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
+            gpu = RL.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
+        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref gpu);
+        ApplySampling(gpu, picture);
+        return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Source = new WeakReference<Texture>(picture) };
+    }
+
+    private static void Upload(Entry entry, Vessa.Engine.Texture2D picture)
+    {
+        RL.UpdateTexture(entry.Gpu, picture.RawData);
+        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref entry.Gpu);
+        ApplySampling(entry.Gpu, picture);
+        entry.Version = picture.Version;
+    }
+
+    private static void ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
+    {
+        RL.SetTextureFilter(gpu, source.FilterMode == FilterMode.Point ? TextureFilter.Point
+            : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, source.WrapMode switch
+        {
+            WrapMode.Clamp => TextureWrap.Clamp,
+            WrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Repeat,
+        });
+    }
+
+    /// <summary>Frees the GPU copies of textures that were released or collected.</summary>
+    public void Sweep()
+    {
+        List<int>? gone = null;
+        foreach (var (id, entry) in _entries)
+        {
+            if (entry.Source.TryGetTarget(out var t) && !t.IsReleased) continue;
+            (gone ??= []).Add(id);
+        }
+        if (gone is null) return;
+        foreach (var id in gone)
+        {
+            if (_entries[id].Owned) RL.UnloadTexture(_entries[id].Gpu);
+            _entries.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values.Where(e => e.Owned)) RL.UnloadTexture(entry.Gpu);
+        _entries.Clear();
+    }
+}

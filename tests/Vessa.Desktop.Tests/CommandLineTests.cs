@@ -1,0 +1,61 @@
+namespace Vessa.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        var result = CommandLineParser.Parse([
+            "--scene-id", "-2", "--pref", "username=Jane", "--pref", "HighScore=12", "--pref", "ostrel_id=42",
+            "--data-dir", "/tmp/p", "--size", "1080x1920", "--headless", "--frames", "30", "--input", "s.txt",
+            "--screenshot", "a.png", "--log", "l.txt", "--seed", "7", "--content=http://127.0.0.1:5080/",
+        ]);
+        var o = result.Options!;
+        Assert.Null(result.Error);
+        Assert.Equal(-2, o.SceneId);
+        Assert.Equal([("username", PrefKind.String), ("HighScore", PrefKind.Int), ("ostrel_id", PrefKind.String)],
+            o.Prefs.Select(p => (p.Key, p.Kind)));
+        Assert.Equal(("/tmp/p", 1080, 1920, true, 30L), (o.DataDirectory, o.Width, o.Height, o.Headless, o.Frames));
+        Assert.Equal(("s.txt", "a.png", "l.txt", 7, "http://127.0.0.1:5080"), (o.InputScript, o.Screenshot, o.LogFile, o.Seed, o.ContentUrl));
+    }
+
+    [Theory]
+    [InlineData("--scene 4", 4, null)]
+    [InlineData("--scene FaceCutout", null, "FaceCutout")]
+    public void Scene_IsAPositionOrAName(string args, int? position, string? name)
+    {
+        var scene = CommandLineParser.Parse(args.Split(' ')).Options!.Scene!;
+        Assert.Equal((position, name), (scene.Position, scene.Name));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--scene-id")]
+    [InlineData("--scene-id two")]
+    [InlineData("--scene-id 1 --scene 0")]
+    [InlineData("--size 540")]
+    [InlineData("--size 10x10")]
+    [InlineData("--seconds -1")]
+    [InlineData("--frames 0")]
+    [InlineData("--seconds 1 --frames 2")]
+    [InlineData("--pref novalue")]
+    [InlineData("--pref =x")]
+    [InlineData("--pref scene_id:int=abc")]
+    [InlineData("--content ftp://example")]
+    [InlineData("--headless")]
+    [InlineData("--headless=yes --frames 1")]
+    [InlineData("--log a --log b")]
+    public void BadArguments_AreRefused(string args) => Assert.NotNull(CommandLineParser.Parse(args.Split(' ')).Error);
+
+    [Fact]
+    public void BadArguments_PrintTheUsage_AndExitWithTwo()
+    {
+        var error = new StringWriter();
+        var app = DesktopApp.Prepare(["--frames", "x"], TextWriter.Null, error, out var exit);
+        Assert.Null(app);
+        Assert.Equal(2, exit);
+        Assert.Contains("--frames needs a positive whole number", error.ToString());
+        Assert.Contains("Usage: Vessa.Desktop", error.ToString());
+    }
+}

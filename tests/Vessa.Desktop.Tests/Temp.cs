@@ -1,0 +1,11 @@
+namespace Vessa.Desktop.Tests;
+
+public static class Temp
+{
+    public static string Folder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
