@@ -62,7 +62,7 @@ public sealed class GoalKickingFlowTests : IAsyncLifetime
         GoalKicking = new ShellSettings
         {
             DefaultConfigUrl = _server.KickingConfigUrl,
-            OfficialRulesUrl = _server.BaseUrl + "/pages/rules",
+            OfficialRulesUrl = _server.BaseUrl + "/pages/rules.html",
             BonusQuestionsUrl = _server.BonusQuestionsUrl,
             Score = new ScoreSettings { SigningSecret = Secret, ProfileHost = _server.BaseUrl },
         },
