@@ -40,6 +40,28 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>The backend's read-back of render targets; null (headless) draws them in software instead.</summary>
+    public IRenderTargetReader? TargetReader { get; set; }
+
+    /// <summary>
+    /// Reads what <paramref name="camera"/> draws into its target texture into <paramref name="destination"/>, which
+    /// is resized to the target. Without a backend read-back the picture is drawn in software: the camera's
+    /// clear colour and the canvases drawn through it (<see cref="Canvas.TargetCamera"/>); world objects are
+    /// not drawn that way. Returns false when the camera has no target texture.
+    /// </summary>
+    public bool ReadTarget(Camera camera, Texture2D destination)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(destination);
+        if (camera.TargetTexture is not { } target) return false;
+        if (destination.Width != target.Width || destination.Height != target.Height)
+            destination.Reinitialize(target.Width, target.Height, destination.Format);
+        if (TargetReader?.TryRead(camera, destination) == true) return true;
+        destination.Fill(camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Clear);
+        CanvasRasterizer.Draw(_host.UI.DrawListFor(camera), destination);
+        return true;
+    }
+
     /// <summary>The first live camera on an object tagged "MainCamera", if any.</summary>
     public Camera? MainCamera => Cameras.FirstOrDefault(c => c.CompareTag("MainCamera"));
 

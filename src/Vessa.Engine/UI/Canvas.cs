@@ -6,6 +6,7 @@ namespace Vessa.Engine;
 /// The root of a screen-space overlay UI: it covers the whole screen, lays its children out in canvas units
 /// (the reference resolution when it has a <see cref="CanvasScaler"/>, else pixels) and is drawn after the
 /// cameras. Canvases draw in ascending <see cref="SortOrder"/>; a canvas inside another is part of its parent.
+/// A canvas given a <see cref="TargetCamera"/> is drawn by that camera into its target texture instead.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -27,33 +28,46 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// When set, the canvas is not drawn on the screen and takes no pointer input: it is laid out for the
+    /// camera's target texture and drawn into it (see <see cref="UISystem.DrawListFor"/>).
+    /// </summary>
+    public Camera? TargetCamera { get; set; }
+
+    /// <summary>The pixels the canvas covers: its camera's target texture, or the screen.</summary>
+    public Vector2 SurfaceSize =>
+        TargetCamera?.TargetTexture is { } target ? new Vector2(target.Width, target.Height) : Host.Screen.Size;
+
+    /// <summary>True when the canvas draws onto the screen rather than into a camera's texture.</summary>
+    internal bool DrawsOnScreen => TargetCamera is null;
+
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
             var scaler = GetComponent<CanvasScaler>();
-            return scaler is { Enabled: true } ? scaler.ScaleFactorFor(Host.Screen.Size) : 1f;
+            return scaler is { Enabled: true } ? scaler.ScaleFactorFor(SurfaceSize) : 1f;
         }
     }
 
-    /// <summary>The canvas size in canvas units: the screen divided by the scale factor.</summary>
+    /// <summary>The canvas size in canvas units: the surface divided by the scale factor.</summary>
     public Vector2 Size
     {
         get
         {
             var scale = ScaleFactor;
-            return scale <= 0 ? Vector2.Zero : Host.Screen.Size / scale;
+            return scale <= 0 ? Vector2.Zero : SurfaceSize / scale;
         }
     }
 
-    /// <summary>Canvas space (origin at its centre) to screen pixels.</summary>
+    /// <summary>Canvas space (origin at its centre) to surface pixels.</summary>
     internal Matrix4x4 RootMatrix
     {
         get
         {
-            var screen = Host.Screen.Size;
-            return Matrix4x4.CreateScale(ScaleFactor) * Matrix4x4.CreateTranslation(screen.X / 2, screen.Y / 2, 0);
+            var surface = SurfaceSize;
+            return Matrix4x4.CreateScale(ScaleFactor) * Matrix4x4.CreateTranslation(surface.X / 2, surface.Y / 2, 0);
         }
     }
 

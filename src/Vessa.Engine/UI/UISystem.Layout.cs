@@ -16,29 +16,47 @@ public sealed partial class UISystem
     /// <summary>Runs the layout pass and rebuilds the draw list; the engine calls it before input handling and before rendering.</summary>
     public void Layout()
     {
-        var canvases = Canvases;
-        foreach (var canvas in canvases)
-        {
-            if (!canvas.IsActiveAndEnabled) continue;
-            var root = canvas.RectTransform;
-            PlaceRoot(canvas, root);
-            var size = canvas.Size;
-            foreach (var child in root.Children) LayoutNode(child, size, root.Pivot);
-        }
+        var canvases = Canvases.Where(static c => c.IsActiveAndEnabled && c.DrawsOnScreen).ToArray();
+        foreach (var canvas in canvases) LayoutCanvas(canvas);
         _drawList.Clear();
         _raycastList.Clear();
-        foreach (var canvas in canvases)
+        foreach (var canvas in canvases) BuildItems(canvas, _drawList, _raycastList);
+    }
+
+    /// <summary>
+    /// Lays out the enabled canvases drawn through <paramref name="camera"/> for its target texture and returns
+    /// what to draw into it, in draw order. Built on request only, so cards drawn now and then cost nothing per frame.
+    /// </summary>
+    public IReadOnlyList<UIDrawItem> DrawListFor(Camera camera)
+    {
+        var items = new List<UIDrawItem>();
+        foreach (var canvas in Canvases)
         {
-            if (!canvas.IsActiveAndEnabled) continue;
-            var root = canvas.RectTransform;
-            var state = new NodeState(canvas, canvas.RootMatrix, canvas.Size, root.Pivot, 1f, true, null);
-            VisitNode(root, state, isRoot: true);
+            if (!canvas.IsActiveAndEnabled || canvas.TargetCamera != camera) continue;
+            LayoutCanvas(canvas);
+            BuildItems(canvas, items, raycasts: null);
         }
+        return items;
+    }
+
+    private void LayoutCanvas(Canvas canvas)
+    {
+        var root = canvas.RectTransform;
+        PlaceRoot(canvas, root);
+        var size = canvas.Size;
+        foreach (var child in root.Children) LayoutNode(child, size, root.Pivot);
+    }
+
+    private void BuildItems(Canvas canvas, List<UIDrawItem> items, List<RaycastEntry>? raycasts)
+    {
+        var root = canvas.RectTransform;
+        var state = new NodeState(canvas, canvas.RootMatrix, canvas.Size, root.Pivot, 1f, true, null, items, raycasts);
+        VisitNode(root, state, isRoot: true);
     }
 
     private static void PlaceRoot(Canvas canvas, RectTransform root)
     {
-        var screen = canvas.Host.Screen.Size;
+        var screen = canvas.SurfaceSize;
         var position = new Vector3(screen / 2, root.LocalPosition.Z);
         if (root.LocalPosition != position) root.LocalPosition = position;
         var scale = new Vector3(canvas.ScaleFactor, canvas.ScaleFactor, 1);
@@ -109,7 +127,7 @@ public sealed partial class UISystem
     private void Emit(Graphic graphic, NodeState state, Rect local, Matrix4x4 matrix)
     {
         var quad = UIQuad.FromRect(local, matrix);
-        if (graphic.RaycastTarget && state.BlocksRaycasts) _raycastList.Add(new RaycastEntry(graphic, quad, state.Clip));
+        if (graphic.RaycastTarget && state.BlocksRaycasts) state.Raycasts?.Add(new RaycastEntry(graphic, quad, state.Clip));
         var color = graphic.Color * graphic.TintColor;
         color = color with { A = color.A * state.Alpha };
         if (color.A <= 0f) return;
@@ -121,13 +139,13 @@ public sealed partial class UISystem
         };
         switch (graphic)
         {
-            case Image image: EmitImage(image, item, local, matrix); break;
-            case RawImage raw: _drawList.Add(item with { Kind = UIDrawKind.RawImage, Texture = raw.Texture, Uv = raw.UvRect }); break;
-            case Text text: EmitText(text, item, matrix); break;
+            case Image image: EmitImage(image, item, local, matrix, state.Items); break;
+            case RawImage raw: state.Items.Add(item with { Kind = UIDrawKind.RawImage, Texture = raw.Texture, Uv = raw.UvRect }); break;
+            case Text text: EmitText(text, item, matrix, state.Items); break;
         }
     }
 
-    private void EmitImage(Image image, UIDrawItem item, Rect local, Matrix4x4 matrix)
+    private static void EmitImage(Image image, UIDrawItem item, Rect local, Matrix4x4 matrix, List<UIDrawItem> items)
     {
         var sprite = image.ActiveSprite;
         var rect = image.DrawRect(local);
@@ -145,7 +163,7 @@ public sealed partial class UISystem
             if (image.FillMethod == ImageFillMethod.Radial360) radial = image.FillAmount;
             else (rect, uv) = CutFill(image, rect, uv);
         }
-        _drawList.Add(item with
+        items.Add(item with
         {
             Texture = sprite?.Texture, Uv = uv, Quad = UIQuad.FromRect(rect, matrix), RadialFill = radial,
         });
@@ -167,13 +185,13 @@ public sealed partial class UISystem
         return (rv, uvv);
     }
 
-    private void EmitText(Text text, UIDrawItem item, Matrix4x4 matrix)
+    private void EmitText(Text text, UIDrawItem item, Matrix4x4 matrix, List<UIDrawItem> items)
     {
         var layout = text.Layout();
-        _drawList.Add(item with { Kind = UIDrawKind.Text, Text = layout });
+        items.Add(item with { Kind = UIDrawKind.Text, Text = layout });
         if (FocusedField is not { } field || field.TextComponent != text || !CaretVisible()) return;
         if (field.CaretBox() is not { } caret) return;
-        _drawList.Add(item with { Kind = UIDrawKind.Caret, Quad = UIQuad.FromRect(caret, matrix), Text = null });
+        items.Add(item with { Kind = UIDrawKind.Caret, Quad = UIQuad.FromRect(caret, matrix), Text = null });
     }
 
     /// <summary>The caret blinks twice a second on unscaled time.</summary>
@@ -187,7 +205,7 @@ public sealed partial class UISystem
     }
 
     private readonly record struct NodeState(Canvas Canvas, Matrix4x4 Matrix, Vector2 Size, Vector2 ParentPivot,
-        float Alpha, bool BlocksRaycasts, Rect? Clip);
+        float Alpha, bool BlocksRaycasts, Rect? Clip, List<UIDrawItem> Items, List<RaycastEntry>? Raycasts);
 
     private readonly record struct RaycastEntry(Graphic Graphic, UIQuad Quad, Rect? Clip);
 }

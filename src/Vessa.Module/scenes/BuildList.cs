@@ -14,13 +14,17 @@ public static class BuildList
     public const int Portal = 3;
     public const int GoalKicking = 4;
 
-    public static void Register(EngineHost host)
+    /// <summary>Registers the scenes with the default settings: no content addresses, the shell drives the game.</summary>
+    public static void Register(EngineHost host) => Register(host, new ModuleSettings());
+
+    public static void Register(EngineHost host, ModuleSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         host.Scenes.AddToBuild("Dispatch", DispatchScene.Build);
         host.Scenes.AddToBuild("FacePaintBootstrap", PlaceholderScene.Builder("Face paint"));
         host.Scenes.AddToBuild("FacePaintCamera", PlaceholderScene.Builder("Face paint camera"));
         host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
-        host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(startGameByItself: true));
+        host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
         host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
     }
 }

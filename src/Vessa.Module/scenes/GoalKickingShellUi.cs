@@ -267,30 +267,32 @@ public static class GoalKickingShellUi
         TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
     }
 
-    // Drawn only by the share camera: the canvas stays off the screen, the card's component still runs.
+    // Drawn only by the share camera, into its texture: the canvas never reaches the screen.
     private static (ShareCardScreen Card, ServerLoadImage Title, Camera Camera) ShareCard(EngineHost host)
     {
-        var root = ClubUi.Canvas(host, "ShareCard");
-        root.SceneObject.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(ShareCardSize, ShareCardSize);
-        root.SceneObject.GetComponent<Canvas>()!.Enabled = false;
-        var layout = ClubUi.Area(host, "ShareCardLayout", root);
-        ClubUi.Fill(layout, Panel).SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Primary; c.assetType = AssetType.Image; });
-        var titleBox = ClubUi.Box(host, "ShareTitle", layout, new Vector2(0.5f, 0.86f), new Vector2(900, 200));
-        titleBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
-        var title = titleBox.SceneObject.AddComponent<ServerLoadImage>();
-        var card = layout.SceneObject.AddComponent<ShareCardScreen>();
-        card.score = Result(host, layout, "Score", "SCORE", 0.64f);
-        card.bestStreak = Result(host, layout, "BestStreak", "BEST STREAK", 0.48f);
-        card.highScore = Result(host, layout, "HighScore", "HIGH SCORE", 0.32f);
-        card.ctaText = ClubUi.Label(host, "CallToAction", layout, new Vector2(0.5f, 0.12f), new Vector2(960, 160), "", 52, ClubUi.Gold, bold: true);
-
         var cameraObject = host.CreateObject("ShareCamera");
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.TargetTexture = new RenderTexture(ShareCardSize, ShareCardSize);
             c.CullingMask = 0;
             c.Depth = -10;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Panel;
         });
+
+        var root = ClubUi.Canvas(host, "ShareCard");
+        root.SceneObject.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(ShareCardSize, ShareCardSize);
+        root.SceneObject.GetComponent<Canvas>()!.TargetCamera = camera;
+        var layout = ClubUi.Area(host, "ShareCardLayout", root);
+        ClubUi.Fill(layout, Panel).SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Primary; c.assetType = AssetType.Image; });
+        var titleBox = ClubUi.Box(host, "ShareTitle", layout, new Vector2(0.5f, 0.84f), new Vector2(900, 300));
+        titleBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var title = titleBox.SceneObject.AddComponent<ServerLoadImage>();
+        var card = layout.SceneObject.AddComponent<ShareCardScreen>();
+        card.score = Result(host, layout, "Score", "SCORE", 0.62f);
+        card.bestStreak = Result(host, layout, "BestStreak", "BEST STREAK", 0.48f);
+        card.highScore = Result(host, layout, "HighScore", "HIGH SCORE", 0.34f);
+        card.ctaText = ClubUi.Label(host, "CallToAction", layout, new Vector2(0.5f, 0.13f), new Vector2(960, 200), "", 52, ClubUi.Gold, bold: true);
         return (card, title, camera);
     }
 

@@ -22,13 +22,13 @@ public partial class Mediator
     public void OnShare()
     {
         var target = shareCamera?.TargetTexture;
-        if (target is null || nativeShare is null)
+        if (shareCamera is null || target is null || nativeShare is null)
         {
             Log.Warning("Share: no share camera texture or share plugin in the scene");
             return;
         }
         var picture = new Texture2D(target.Width, target.Height, TextureFormat.RGBA32);
-        ShareCardCapture.Read(Host, target, picture);
+        ShareCardCapture.Read(Host, shareCamera, picture);
         picture.Apply();
         nativeShare.ShareTexture(picture, "", "", [], null);
     }

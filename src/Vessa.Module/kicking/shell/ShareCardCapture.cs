@@ -2,17 +2,17 @@ using Vessa.Engine;
 
 namespace FieldGoalKicking;
 
-/// <summary>Copies what the share camera drew into its texture into a picture.</summary>
+/// <summary>Copies what the share camera draws into its texture into a picture.</summary>
 public static class ShareCardCapture
 {
-    public const string NoReadBackLog = "Share: the renderer cannot read back the share camera's texture; the picture is blank";
+    public const string NoTargetLog = "Share: the share camera has no target texture; the picture is blank";
 
     /// <summary>
-    /// Fills <paramref name="picture"/> from <paramref name="target"/> when the renderer can read it back; a
-    /// renderer that cannot (the headless one) leaves the picture transparent and says so in the log.
+    /// Fills <paramref name="picture"/> (resized to the camera's target) with the share camera's view: the backend's
+    /// read-back when it has one, else the engine's software drawing of the card.
     /// </summary>
-    public static void Read(EngineHost host, RenderTexture target, Texture2D picture)
+    public static void Read(EngineHost host, Camera shareCamera, Texture2D picture)
     {
-        host.Log.Warning(NoReadBackLog);
+        if (!host.Graphics.ReadTarget(shareCamera, picture)) host.Log.Warning(NoTargetLog);
     }
 }

@@ -17,7 +17,7 @@ internal static class CrowdBuilder
     private const string ArmRight = "Rig/ArmR";
     private const string Head = "Rig/Head";
 
-    public static void Build(EngineHost host, IReadOnlyList<StadiumBuilder.Tier> tiers)
+    public static SceneObject Build(EngineHost host, IReadOnlyList<StadiumBuilder.Tier> tiers)
     {
         var crowd = host.CreateObject("Crowd");
         var clips = Clips();
@@ -50,6 +50,7 @@ internal static class CrowdBuilder
             }
         }
         crowd.AddComponent<AudienceManager>(a => a.animations = clips);
+        return crowd;
     }
 
     private static void Part(EngineHost host, SceneObject rig, string name, Mesh mesh, Material material, Vector3 at)

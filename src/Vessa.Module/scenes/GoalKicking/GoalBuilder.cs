@@ -1,4 +1,5 @@
 using System.Numerics;
+using FieldGoalKicking;
 using Vessa.Engine;
 using static Vessa.Module.Scenes.GoalKicking.GoalKickingScene;
 
@@ -10,6 +11,10 @@ namespace Vessa.Module.Scenes.GoalKicking;
 /// </summary>
 internal sealed class GoalBuilder
 {
+    // The sleeves run from the grass to just below the crossbar, so the tall sponsor strip keeps its shape.
+    private const float PadRadius = UprightRadius * 2.2f;
+    private const float PadHeight = CrossbarY - 0.2f;
+
     private Transform _left = null!, _right = null!, _up = null!, _down = null!, _back = null!;
     private Transform _poleLeft = null!, _poleRight = null!;
     private readonly Dictionary<Area, MeshRenderer> _zones = [];
@@ -17,6 +22,11 @@ internal sealed class GoalBuilder
     private SceneObject _icon = null!;
     private Material _iconCentre = null!;
     private Texture _centreNormal = null!, _centreCritical = null!;
+
+    /// <summary>The padded sleeves of the uprights, which carry the configured upright sponsor.</summary>
+    public ServerLoadImage UprightSponsorLeft { get; private set; } = null!;
+
+    public ServerLoadImage UprightSponsorRight { get; private set; } = null!;
 
     public static GoalBuilder Build(EngineHost host)
     {
@@ -60,7 +70,7 @@ internal sealed class GoalBuilder
     private void BuildPosts(EngineHost host, Transform root)
     {
         var white = SceneParts.Coloured(new Color(0.97f, 0.97f, 0.97f));
-        Transform Upright(string name, float x, Area area)
+        Transform Upright(string name, float x, Area area, out ServerLoadImage sponsor)
         {
             var post = host.CreateObject(name, root);
             post.Tag = "Goalpost";
@@ -73,12 +83,17 @@ internal sealed class GoalBuilder
                 c.Center = new Vector3(0, UprightHeight / 2, 0);
             });
             post.AddComponent<Pole>(p => p._myPole = area);
+            // Each sleeve has its own material: the picture goes onto the material of the sleeve's renderer.
             var pad = host.CreateObject(name + "Pad", post.Transform);
-            SceneParts.Show(pad, MeshBuilder.Cylinder(UprightRadius * 2.2f, 1.6f), SceneParts.Coloured(new Color(0.1f, 0.25f, 0.6f)));
+            SceneParts.Show(pad, MeshBuilder.Sleeve(PadRadius, PadHeight, wraps: 2),
+                SceneParts.Textured(StadiumTextures.Plain(new Color32(26, 64, 153), "UprightPad")));
+            sponsor = pad.AddComponent<ServerLoadImage>();
             return post.Transform;
         }
-        _poleLeft = Upright("UprightLeft", -UprightX, Area.Left);
-        _poleRight = Upright("UprightRight", UprightX, Area.Right);
+        _poleLeft = Upright("UprightLeft", -UprightX, Area.Left, out var left);
+        _poleRight = Upright("UprightRight", UprightX, Area.Right, out var right);
+        UprightSponsorLeft = left;
+        UprightSponsorRight = right;
 
         var bar = host.CreateObject("Crossbar", root);
         bar.Tag = "Obstacle";

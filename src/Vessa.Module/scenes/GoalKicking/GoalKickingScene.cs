@@ -34,10 +34,14 @@ public static class GoalKickingScene
     public const float PitchLength = 160f;
     public const float PitchCentreZ = -50f;
 
-    /// <summary>The scene's builder; with <paramref name="startGameByItself"/> a game starts without the shell.</summary>
-    public static Action<EngineHost> Builder(bool startGameByItself) => host => Build(host, startGameByItself);
+    /// <summary>
+    /// The scene's builder. Normally the goal-kicking shell drives the game; with <paramref name="startGameByItself"/>
+    /// (development and core tests) the core runs alone and starts its games itself.
+    /// </summary>
+    public static Action<EngineHost> Builder(bool startGameByItself, ShellSettings? shell = null) =>
+        host => Build(host, startGameByItself, shell);
 
-    public static void Build(EngineHost host, bool startGameByItself)
+    public static void Build(EngineHost host, bool startGameByItself, ShellSettings? shell = null)
     {
         host.Physics.Gravity = Gravity;
         KickingSoundResources.Register(host);
@@ -52,9 +56,9 @@ public static class GoalKickingScene
         BuildLight(host);
         BuildPitch(host);
         var goal = GoalBuilder.Build(host);
-        var stands = StadiumBuilder.Build(host, mainCamera.SceneObject);
-        CrowdBuilder.Build(host, stands);
-        var ball = BuildBall(host, goal);
+        var stadium = StadiumBuilder.Build(host, mainCamera.SceneObject);
+        var crowd = CrowdBuilder.Build(host, stadium.Tiers);
+        var (ball, ballSurface) = BuildBall(host, goal);
 
         host.CreateObject("Cameras").AddComponent<CameraManager>(c =>
         {
@@ -68,7 +72,25 @@ public static class GoalKickingScene
         turn.AddComponent<AutoResetAfterShootFinish>(a => a.resetAfter = 1.5f);
         host.CreateObject("GoalDetermine").AddComponent<GoalDetermine>(d => goal.Wire(d, ball));
 
-        if (startGameByItself) host.CreateObject("DevelopmentGameStarter").AddComponent<DevelopmentGameStarter>();
+        var shootArea = host.CreateObject("ShootArea");
+        shootArea.AddComponent<ShootArea>(a => a.shoot = ball.GetComponent<Shoot>());
+        if (startGameByItself)
+        {
+            host.CreateObject("DevelopmentGameStarter").AddComponent<DevelopmentGameStarter>();
+            return;
+        }
+        GoalKickingShellUi.Build(host, new KickingShellLinks
+        {
+            ShootArea = shootArea,
+            AudienceParent = crowd.Transform,
+            BallTextures = [ballSurface],
+            AudienceTexture = stadium.AudienceBackdrop,
+            StandSponsor = stadium.StandSponsor,
+            UprightSponsorLeft = goal.UprightSponsorLeft,
+            UprightSponsorRight = goal.UprightSponsorRight,
+            PencilAd = stadium.PencilAd,
+            PencilAdGroup = stadium.PencilAdGroup,
+        }, shell ?? new ShellSettings());
     }
 
     private static void BuildSounds(EngineHost host)
@@ -140,7 +162,8 @@ public static class GoalKickingScene
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(PitchWidth + 60, 1, PitchLength + 80));
     }
 
-    private static Rigidbody BuildBall(EngineHost host, GoalBuilder goal)
+    /// <summary>The ball, its shadow and aiming target; the ball's look takes the configured ball texture.</summary>
+    private static (Rigidbody Body, ServerLoadImage Surface) BuildBall(EngineHost host, GoalBuilder goal)
     {
         var pivot = host.CreateObject("BallPivot");
         var ball = host.CreateObject("Ball", pivot.Transform);
@@ -154,7 +177,8 @@ public static class GoalKickingScene
         ball.AddComponent<SphereCollider>(s => s.Radius = BallRadius);
         var look = host.CreateObject("BallLook", ball.Transform);
         SceneParts.Show(look, MeshBuilder.Ellipsoid(new Vector3(BallRadius, BallRadius, BallRadius * 1.6f)),
-            SceneParts.Coloured(new Color(0.75f, 0.18f, 0.12f)));
+            SceneParts.Textured(StadiumTextures.Ball()));
+        var surface = look.AddComponent<ServerLoadImage>();
         var trail = ball.AddComponent<TrailRenderer>(t =>
         {
             t.Time = 1f;
@@ -184,6 +208,6 @@ public static class GoalKickingScene
         });
         ball.AddComponent<IlleagalEntry>();
         ball.AddComponent<BounceControl>(b => b.Ball = ball);
-        return body;
+        return (body, surface);
     }
 }

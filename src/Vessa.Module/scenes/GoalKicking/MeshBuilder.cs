@@ -129,6 +129,31 @@ internal sealed class MeshBuilder
         return b.Build(name);
     }
 
+    /// <summary>
+    /// An open tube standing on the origin whose picture wraps round it <paramref name="wraps"/> times, starting
+    /// at −x and running past −z, so that with two wraps a viewer looking along +z sees one whole picture.
+    /// </summary>
+    public static Mesh Sleeve(float radius, float height, float wraps = 2, int segments = 24, string name = "Sleeve")
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i <= segments; i++)
+        {
+            var angle = MathF.PI + i * MathF.Tau / segments;
+            var (s, c) = MathF.SinCos(angle);
+            var normal = new Vector3(c, 0, s);
+            var u = wraps * i / (float)segments;
+            b.Add(new Vector3(c * radius, 0, s * radius), normal, new Vector2(u, 0));
+            b.Add(new Vector3(c * radius, height, s * radius), normal, new Vector2(u, 1));
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var outward = b._normals[2 * i] + b._normals[2 * i + 2];
+            b.Triangle(2 * i, 2 * i + 2, 2 * i + 3, outward);
+            b.Triangle(2 * i, 2 * i + 3, 2 * i + 1, outward);
+        }
+        return b.Build(name);
+    }
+
     /// <summary>An ellipsoid centred on the origin with the given radii.</summary>
     public static Mesh Ellipsoid(Vector3 radii, int rings = 10, int segments = 16, string name = "Ellipsoid")
     {

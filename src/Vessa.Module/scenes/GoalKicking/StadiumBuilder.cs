@@ -1,23 +1,36 @@
 using System.Numerics;
+using FieldGoalKicking;
 using Vessa.Engine;
 
 namespace Vessa.Module.Scenes.GoalKicking;
 
 /// <summary>
 /// The stands behind and beside the goal (which stop a ball dead), the boards along the pitch, two players
-/// on the goal line, a curved sponsor banner and a spinning ball on a plinth.
+/// on the goal line, a curved sponsor banner, the crowd backdrop at the back of the end stand, the pencil ads
+/// under its roof and a spinning ball on a plinth.
 /// </summary>
 internal static class StadiumBuilder
 {
     /// <summary>Where a crowd figure may stand: the top of one tier of a stand.</summary>
     public readonly record struct Tier(Vector3 From, Vector3 To, float FacingDegrees);
 
+    /// <summary>The tiers for the crowd, and the surfaces that take the club's configured pictures.</summary>
+    public sealed record Parts(List<Tier> Tiers, ServerLoadImage AudienceBackdrop, ServerLoadImage StandSponsor,
+        Material PencilAd, SceneObject PencilAdGroup);
+
+    // The end stand: five tiers 3 deep from z 24.5, the top one ending at z 39.5 and 7.9 high, under a roof at 14.
+    private const float EndStandBack = 39.5f;
+    private const float EndStandTop = 7.9f;
+    private const float RoofUnderside = 13.7f;
+    private const float RoofFront = 26f;
+    private const float EndStandWidth = 110f;
+
     private static readonly Color32[] ClubColours =
     [
         new(20, 50, 140), new(200, 30, 40), new(250, 190, 20), new(20, 120, 60), new(240, 240, 240),
     ];
 
-    public static List<Tier> Build(EngineHost host, SceneObject mainCamera)
+    public static Parts Build(EngineHost host, SceneObject mainCamera)
     {
         var root = host.CreateObject("Stadium").Transform;
         var tiers = new List<Tier>();
@@ -49,9 +62,46 @@ internal static class StadiumBuilder
 
         BuildBoards(host, root);
         BuildPlayers(host, root);
-        BuildBanner(host, root, mainCamera);
+        var standSponsor = BuildBanner(host, root, mainCamera);
+        var audience = BuildAudienceBackdrop(host, root);
+        var (pencilAd, pencilAdGroup) = BuildPencilAds(host, root);
         BuildSpinningBall(host, root);
-        return tiers;
+        return new Parts(tiers, audience, standSponsor, pencilAd, pencilAdGroup);
+    }
+
+    /// <summary>
+    /// A painted crowd filling the back of the end stand between the top tier and the roof, behind the animated
+    /// fans. The picture repeats along the stand at about its own shape.
+    /// </summary>
+    private static ServerLoadImage BuildAudienceBackdrop(EngineHost host, Transform root)
+    {
+        const float repeats = 8;
+        var height = RoofUnderside - EndStandTop;
+        var backdrop = host.CreateObject("AudienceBackdrop", root);
+        backdrop.Transform.Position = new Vector3(0, EndStandTop + height / 2, EndStandBack + 0.05f);
+        SceneParts.Show(backdrop, MeshBuilder.Quad(EndStandWidth, height, "AudienceBackdrop", repeats),
+            SceneParts.Textured(StadiumTextures.Plain(new Color32(40, 44, 60), "AudienceBackdrop")));
+        return backdrop.AddComponent<ServerLoadImage>();
+    }
+
+    /// <summary>
+    /// Thin boards along the front of the end stand's roof, all drawn with one material; hidden until the club's
+    /// pencil ad has arrived.
+    /// </summary>
+    private static (Material Material, SceneObject Group) BuildPencilAds(EngineHost host, Transform root)
+    {
+        const float boardWidth = 20f, boardHeight = 1.6f;
+        var group = host.CreateObject("PencilAds", root);
+        var material = SceneParts.Textured(StadiumTextures.Plain(new Color32(240, 240, 240), "PencilAd"));
+        for (var i = 0; i < 5; i++)
+        {
+            var board = host.CreateObject("PencilAd" + i, group.Transform);
+            board.Transform.Position = new Vector3((i - 2) * boardWidth, RoofUnderside - boardHeight / 2, RoofFront - 0.1f);
+            board.AddComponent<MeshFilter>(f => f.Mesh = MeshBuilder.Quad(boardWidth, boardHeight, "PencilAd", 2));
+            board.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        }
+        group.SetActive(false);
+        return (material, group);
     }
 
     private static void BuildBoards(EngineHost host, Transform root)
@@ -95,7 +145,8 @@ internal static class StadiumBuilder
         }
     }
 
-    private static void BuildBanner(EngineHost host, Transform root, SceneObject mainCamera)
+    /// <summary>The curved sponsor banner above the end stand, which takes the club's stand sponsor.</summary>
+    private static ServerLoadImage BuildBanner(EngineHost host, Transform root, SceneObject mainCamera)
     {
         var banner = host.CreateObject("SponsorBanner", root);
         banner.Transform.Position = new Vector3(0, 19, 40);
@@ -109,6 +160,7 @@ internal static class StadiumBuilder
             p.m_Target = mainCamera;
             p.CustomMaterial = SceneParts.Textured(texture);
         });
+        return banner.AddComponent<ServerLoadImage>();
     }
 
     private static void BuildSpinningBall(EngineHost host, Transform root)

@@ -54,6 +54,26 @@ internal static class StadiumTextures
         return tex;
     }
 
+    /// <summary>The ball's leather with two white seams, until the club's ball texture arrives.</summary>
+    public static Texture2D Ball()
+    {
+        var tex = new Texture2D(64, 32) { Name = "Ball" };
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+            tex.SetPixel32(x, y, x % 32 is 15 or 16 ? new Color32(245, 245, 240) : new Color32(150, 50, 30));
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>A plain picture of one colour, for surfaces that wait for a configured picture.</summary>
+    public static Texture2D Plain(Color32 colour, string name)
+    {
+        var tex = new Texture2D(4, 4) { Name = name };
+        tex.Fill(colour.ToColor());
+        tex.Apply();
+        return tex;
+    }
+
     /// <summary>The goal icon's centre: a white ring, or a gold star for a special goal.</summary>
     public static Texture2D IconCentre(bool critical)
     {
