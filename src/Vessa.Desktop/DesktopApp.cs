@@ -129,7 +129,7 @@ public sealed partial class DesktopApp
     /// <summary>A module run as the command line or a launcher button asks for it; null when the scene is unknown.</summary>
     private ModuleSession? StartSession(int? sceneId, SceneChoice? scene)
     {
-        var session = ModuleSession.Create(_settings, _hostApp, _sinks);
+        var session = ModuleSession.Create(_settings, _hostApp, _sinks, _content.BaseUrl, developmentStart: scene is not null);
         session.WritePreferences(_hostValues, sceneId, _options.Prefs);
         if (session.Open(scene, out var error)) return session;
         _error.WriteLine("vessa: " + error);

@@ -27,15 +27,36 @@ public sealed class ModuleSession : IDisposable
 
     public bool IsOver => ReturnedToHost || Engine.QuitRequested || Engine.HasQuit;
 
-    /// <summary>Makes the engine, the bridge and the build list; writes nothing yet.</summary>
-    public static ModuleSession Create(AppSettings settings, ClubHostApp hostApp, IEnumerable<ILogSink> sinks)
+    /// <summary>
+    /// Makes the engine, the bridge and the build list; writes nothing yet. The module's default addresses point
+    /// at the club content server (<paramref name="contentBaseUrl"/>); <paramref name="developmentStart"/> lets the
+    /// kicking scene start games by itself, for scenes opened directly from the command line.
+    /// </summary>
+    public static ModuleSession Create(AppSettings settings, ClubHostApp hostApp, IEnumerable<ILogSink> sinks,
+        string? contentBaseUrl = null, bool developmentStart = false)
     {
         Directory.CreateDirectory(settings.ProfileFolder);
         var engine = new EngineHost(settings.ToEngineSettings());
         foreach (var sink in sinks) engine.Log.AddSink(sink);
         hostApp.Register(engine.Platform.Bridge);
-        Vessa.Module.Scenes.BuildList.Register(engine);
+        Vessa.Module.Scenes.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));
         return new ModuleSession(engine, hostApp);
+    }
+
+    private static Vessa.Module.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)
+    {
+        if (baseUrl is null) return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart };
+        return new Vessa.Module.ModuleSettings
+        {
+            GoalKicking = new FieldGoalKicking.ShellSettings
+            {
+                DefaultConfigUrl = baseUrl + "/config/fieldgoal.json",
+                OfficialRulesUrl = baseUrl + "/pages/rules.html",
+                BonusQuestionsUrl = baseUrl + "/config/bonusquestions.xml",
+                Score = new FieldGoalKicking.ScoreSettings { SigningSecret = ScoreSigning.Resolve(settings), ProfileHost = baseUrl },
+            },
+            KickingStartsByItself = developmentStart,
+        };
     }
 
     /// <summary>

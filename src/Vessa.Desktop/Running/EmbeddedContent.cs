@@ -23,7 +23,8 @@ public sealed class EmbeddedContent : IAsyncDisposable
         var serverSettings = new ContentServerSettings
         {
             Port = 0,
-            DataFolder = Path.Combine(settings.ProfileFolder, "ContentServer"),
+            DataFolder = ScoreSigning.ServerDataFolder(settings),
+            ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
         };
         return new EmbeddedContent(Task.Run(() => ContentServerHost.StartAsync(serverSettings)), null);
