@@ -14,11 +14,11 @@ public sealed partial class EngineHost
         StartPending();                                   // 2. start hooks
         RunFixedSteps();                                  // 3. fixed steps: hooks, physics, contacts, routines
         SampleInput();                                    // 4. input
-        ForEachLive("Update", static b => b.Update());    // 5. update hooks
+        ForEachLive(_updaters, "Update", static b => b.Update()); // 5. update hooks
         Routines.ResumeFrame();                           // 6. routines and delayed calls
         Scheduler.Run();
         AdvanceTweens();                                  // 7. tweens
-        ForEachLive("LateUpdate", static b => b.LateUpdate()); // 8. late update hooks
+        ForEachLive(_lateUpdaters, "LateUpdate", static b => b.LateUpdate()); // 8. late update hooks
         Raise(BeforeRender, "BeforeRender");              // 9. rendering
         try { Renderer.Render(this); }
         catch (Exception ex) { Log.Exception(ex, "Rendering failed"); }
@@ -79,7 +79,7 @@ public sealed partial class EngineHost
             Time.InFixedStep = true;
             try
             {
-                ForEachLive("FixedUpdate", static b => b.FixedUpdate());
+                ForEachLive(_fixedUpdaters, "FixedUpdate", static b => b.FixedUpdate());
                 StepPhysics(step);
                 Routines.ResumeFixedStep();
             }
@@ -96,13 +96,13 @@ public sealed partial class EngineHost
         Raise(InputSampled, "InputSampled");
     }
 
-    /// <summary>Calls a hook on every started, live behaviour that existed when the pass began.</summary>
-    private void ForEachLive(string hook, Action<Behaviour> call)
+    /// <summary>Calls a hook on every started, live behaviour of the list that existed when the pass began.</summary>
+    private void ForEachLive(List<Behaviour> behaviours, string hook, Action<Behaviour> call)
     {
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (!b.Started || !b.Live || b.IsDestroyed) continue;
             Run(b, hook, call);
         }

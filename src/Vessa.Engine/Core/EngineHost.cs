@@ -8,6 +8,13 @@ namespace Vessa.Engine;
 public sealed partial class EngineHost : IDisposable
 {
     private readonly List<Behaviour> _behaviours = [];
+
+    // The behaviours that override each per-frame hook, in creation order: most components (renderers,
+    // colliders) override none, and calling their empty hooks was a large part of a crowded frame.
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly Dictionary<Type, BehaviourHooks> _hooksByType = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _pendingAwake = [];
     private readonly List<SceneObject> _destroyQueue = [];
@@ -134,8 +141,10 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs the destroy hooks of everything destroyed so far and removes it.</summary>
     internal void FlushDestroyed()
     {
+        var finishedAny = false;
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
+            finishedAny = true;
             var components = _componentDestroyQueue.ToArray();
             _componentDestroyQueue.Clear();
             foreach (var c in components) FinishComponent(c);
@@ -143,8 +152,14 @@ public sealed partial class EngineHost : IDisposable
             _destroyQueue.Clear();
             foreach (var o in objects) FinishObject(o);
         }
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        if (!finishedAny) return;
+        _behaviours.RemoveAll(Destroyed);
+        _updaters.RemoveAll(Destroyed);
+        _lateUpdaters.RemoveAll(Destroyed);
+        _fixedUpdaters.RemoveAll(Destroyed);
     }
+
+    private static readonly Predicate<Behaviour> Destroyed = static b => b.IsDestroyed;
 
     private void FinishObject(SceneObject obj)
     {
@@ -168,7 +183,16 @@ public sealed partial class EngineHost : IDisposable
 
     // Lifecycle bookkeeping ----------------------------------------------------------------------------
 
-    internal void Register(Behaviour b) => _behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        var type = b.GetType();
+        if (!_hooksByType.TryGetValue(type, out var hooks))
+            _hooksByType[type] = hooks = BehaviourHookScanner.Scan(type);
+        if (hooks.HasFlag(BehaviourHooks.Update)) _updaters.Add(b);
+        if (hooks.HasFlag(BehaviourHooks.LateUpdate)) _lateUpdaters.Add(b);
+        if (hooks.HasFlag(BehaviourHooks.FixedUpdate)) _fixedUpdaters.Add(b);
+    }
 
     internal void QueueStart(Behaviour b)
     {

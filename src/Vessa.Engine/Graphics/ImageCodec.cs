@@ -75,8 +75,12 @@ public static class ImageCodec
             error = $"Picture size {width}x{height} is out of range";
             return false;
         }
+        var opaqueJpeg = format == SKEncodedImageFormat.Jpeg;
+        // PNG pixels are decoded straight into the texture and turned the right way up in place; only JPEG,
+        // which drops to three bytes a pixel, goes through a four-byte buffer.
+        var decoded = new Texture2D(width, height, opaqueJpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32);
+        var rgba = opaqueJpeg ? new byte[width * height * 4] : decoded.RawData;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rgba = new byte[width * height * 4];
         SKCodecResult result;
         unsafe
         {
@@ -87,26 +91,35 @@ public static class ImageCodec
             error = result == SKCodecResult.IncompleteInput ? "Picture is truncated" : "Picture did not decode: " + result;
             return false;
         }
-        var opaqueJpeg = format == SKEncodedImageFormat.Jpeg;
-        texture = FromTopDownRgba(rgba, width, height, opaqueJpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32);
+        if (opaqueJpeg) PackTopDownRgbaAsRgb(rgba, decoded);
+        else FlipRows(rgba, width * 4, height);
+        texture = decoded;
         error = "";
         return true;
     }
 
-    private static Texture2D FromTopDownRgba(byte[] rgba, int width, int height, TextureFormat format)
+    /// <summary>Turns rows upside down in place.</summary>
+    private static void FlipRows(byte[] pixels, int rowBytes, int height)
     {
-        var texture = new Texture2D(width, height, format);
-        var bpp = texture.BytesPerPixel;
+        var row = new byte[rowBytes];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.AsSpan(top * rowBytes, rowBytes);
+            var lower = pixels.AsSpan(bottom * rowBytes, rowBytes);
+            upper.CopyTo(row);
+            lower.CopyTo(upper);
+            row.CopyTo(lower);
+        }
+    }
+
+    private static void PackTopDownRgbaAsRgb(byte[] rgba, Texture2D texture)
+    {
+        var (width, height) = (texture.Width, texture.Height);
         var dst = texture.RawData;
         for (var y = 0; y < height; y++)
         {
             var srcRow = (height - 1 - y) * width * 4;
-            var dstRow = y * width * bpp;
-            if (bpp == 4)
-            {
-                Buffer.BlockCopy(rgba, srcRow, dst, dstRow, width * 4);
-                continue;
-            }
+            var dstRow = y * width * 3;
             for (var x = 0; x < width; x++)
             {
                 dst[dstRow + x * 3] = rgba[srcRow + x * 4];
@@ -114,7 +127,6 @@ public static class ImageCodec
                 dst[dstRow + x * 3 + 2] = rgba[srcRow + x * 4 + 2];
             }
         }
-        return texture;
     }
 
     private static byte[] ToTopDownRgba(Texture2D texture)

@@ -29,6 +29,21 @@ public sealed class ImageCodecTests
         Assert.Equal(original.RawData, decoded.RawData);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Png_RoundTrips_WithAnOddOrEvenNumberOfRows(int height)
+    {
+        var original = new Texture2D(5, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < 5; x++) original.SetPixel32(x, y, new Color32((byte)(y * 30), (byte)(x * 40), 7, (byte)(255 - y)));
+
+        Assert.True(ImageCodec.TryDecode(original.EncodeToPNG(), out var decoded, out var error), error);
+
+        Assert.Equal(original.RawData, decoded!.RawData);
+    }
+
     [Fact]
     public void Png_Row0IsTheBottomOfThePicture()
     {

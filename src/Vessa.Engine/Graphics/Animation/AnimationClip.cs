@@ -19,7 +19,7 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key of any curve unless set.</summary>
     public float Length
     {
-        get => _length ?? (_curves.Count == 0 ? 0 : _curves.Max(c => c.Length));
+        get => _length ?? LongestCurve();
         set => _length = Math.Max(0, value);
     }
 
@@ -32,6 +32,15 @@ public sealed class AnimationClip
         var curve = new TransformCurve(path, property, interpolation);
         _curves.Add(curve);
         return curve;
+    }
+
+    // A plain loop: every playing figure asks for the length each frame.
+    private float LongestCurve()
+    {
+        if (_curves.Count == 0) return 0;
+        var longest = _curves[0].Length;
+        for (var i = 1; i < _curves.Count; i++) longest = Math.Max(longest, _curves[i].Length);
+        return longest;
     }
 
     /// <summary>Clip time for a playing time: wrapped when looping, held at the end otherwise.</summary>

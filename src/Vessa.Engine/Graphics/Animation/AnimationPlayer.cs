@@ -9,8 +9,9 @@ namespace Vessa.Engine;
 public sealed class AnimationPlayer : Behaviour
 {
     private readonly List<AnimationClip> _clips = [];
-    private readonly Dictionary<string, Transform?> _targets = [];
+    private readonly Dictionary<AnimationClip, Transform?[]> _targets = [];
     private AnimationClip? _current;
+    private Transform?[] _currentTargets = [];
     private Dictionary<(Transform, AnimatedProperty), Vector3>? _fadeFrom;
     private float _fadeDuration;
     private float _fadeElapsed;
@@ -66,6 +67,7 @@ public sealed class AnimationPlayer : Behaviour
         _fadeDuration = fadeSeconds;
         _fadeElapsed = 0;
         _current = clip;
+        _currentTargets = TargetsOf(clip);
         CurrentTime = 0;
         IsPlaying = true;
         Sample();
@@ -89,9 +91,12 @@ public sealed class AnimationPlayer : Behaviour
         var clipTime = _current.ClipTime(CurrentTime);
         var weight = _fadeFrom is null || _fadeDuration <= 0 ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         if (weight >= 1f) _fadeFrom = null;
-        foreach (var curve in _current.Curves)
+        var curves = _current.Curves;
+        if (_currentTargets.Length != curves.Count) _currentTargets = TargetsOf(_current);
+        for (var i = 0; i < curves.Count; i++)
         {
-            var target = Resolve(curve.Path);
+            var curve = curves[i];
+            var target = Target(_currentTargets, i, curve);
             if (target is null) continue;
             var value = curve.Evaluate(clipTime);
             if (_fadeFrom is not null && _fadeFrom.TryGetValue((target, curve.Property), out var from))
@@ -124,9 +129,11 @@ public sealed class AnimationPlayer : Behaviour
     private Dictionary<(Transform, AnimatedProperty), Vector3> CapturePose(AnimationClip next)
     {
         var pose = new Dictionary<(Transform, AnimatedProperty), Vector3>();
-        foreach (var curve in next.Curves)
+        var targets = TargetsOf(next);
+        for (var i = 0; i < next.Curves.Count; i++)
         {
-            var target = Resolve(curve.Path);
+            var curve = next.Curves[i];
+            var target = Target(targets, i, curve);
             if (target is null) continue;
             pose[(target, curve.Property)] = curve.Property switch
             {
@@ -138,12 +145,22 @@ public sealed class AnimationPlayer : Behaviour
         return pose;
     }
 
-    private Transform? Resolve(string path)
+    /// <summary>
+    /// The transforms a clip's curves drive, one slot per curve, found on first use. Kept per clip so a frame
+    /// does no path look-ups; a slot is looked up again while its object is missing or destroyed.
+    /// </summary>
+    private Transform?[] TargetsOf(AnimationClip clip)
     {
-        if (path.Length == 0) return Transform;
-        if (_targets.TryGetValue(path, out var known) && known is not null && !known.IsDestroyed) return known;
-        var found = Transform.Find(path);
-        _targets[path] = found;
-        return found;
+        if (_targets.TryGetValue(clip, out var targets) && targets.Length == clip.Curves.Count) return targets;
+        targets = new Transform?[clip.Curves.Count];
+        _targets[clip] = targets;
+        return targets;
+    }
+
+    private Transform? Target(Transform?[] targets, int index, TransformCurve curve)
+    {
+        var known = targets[index];
+        if (known is not null && !known.IsDestroyed) return known;
+        return targets[index] = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
     }
 }
