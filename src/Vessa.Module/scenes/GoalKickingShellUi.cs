@@ -109,7 +109,8 @@ public static class GoalKickingShellUi
         screen.splash = Picture(host, "Splash", screen.Transform);
         var play = PictureButton(host, "PlayNow", screen.Transform, new Vector2(0.5f, 0.16f), new Vector2(640, 170), screen.OnClickPlayNow);
         startButton = play.Picture;
-        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.5f, 0.07f), new Vector2(520, 100), screen.OnClickOfficialRules, 44);
+        // Top right, clear of the crest and of the splash picture's own call to action at the bottom.
+        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.83f, 0.965f), new Vector2(320, 84), screen.OnClickOfficialRules, 38);
         return screen;
     }
 
@@ -135,7 +136,8 @@ public static class GoalKickingShellUi
         screen.score = Stat(host, bar, "Score", "SCORE", 0.2f);
         screen.timer = Stat(host, bar, "Timer", "TIME", 0.5f);
         screen.highScore = Stat(host, bar, "HighScore", "BEST", 0.8f);
-        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, new Vector2(0.5f, 0.8f), new Vector2(1000, 140), "", 80, ClubUi.Gold, bold: true);
+        // Below the wind indicator, above the crossbar as the camera frames it.
+        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, new Vector2(0.5f, 0.66f), new Vector2(1000, 140), "", 80, ClubUi.Gold, bold: true);
         screen.onAStreak.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         return screen;
     }
