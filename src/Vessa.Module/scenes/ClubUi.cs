@@ -45,6 +45,15 @@ internal static class ClubUi
     public static Image Fill(RectTransform rect, Color color) =>
         rect.SceneObject.AddComponent<Image>(i => i.Color = color);
 
+    /// <summary>A rounded rectangle of one colour over the element, which must be <paramref name="size"/> on the reference canvas.</summary>
+    public static Image Rounded(RectTransform rect, Vector2 size, float radius, Color color) =>
+        rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.RoundedRect((int)size.X, (int)size.Y, radius);
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+
     public static Text Label(EngineHost host, string name, Transform parent, Vector2 anchor, Vector2 size, string value,
         float fontSize, Color color, bool bold = false)
     {
@@ -61,15 +70,70 @@ internal static class ClubUi
         });
     }
 
-    /// <summary>A gold button with a navy caption; the object is named after the caption for scripted clicks.</summary>
+    /// <summary>A gold pill button with a navy caption; the object is named after the caption for scripted clicks.</summary>
     public static Button Button(EngineHost host, string caption, Transform parent, Vector2 anchor, Action onClick)
     {
-        var rect = Box(host, caption, parent, anchor, new Vector2(520, 140));
-        var image = Fill(rect, Gold);
-        var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = image);
+        var pill = Pill(host, caption, parent, anchor, new Vector2(520, 140), onClick);
+        var label = Label(host, "Caption", pill.CaptionArea, new Vector2(0.5f), Vector2.Zero, caption, 56, DeepNavy, bold: true);
+        ((RectTransform)label.Transform).Stretch();
+        pill.UseCaption(label, DeepNavy);
+        return pill.Button;
+    }
+
+    /// <summary>
+    /// A pill button drawn like the configured button pictures: a chalk rim, a face lit from the top (gold until
+    /// a colour is given) under a gloss band, and a slate face over it while the button cannot be pressed. The object
+    /// named <paramref name="name"/> holds the button and takes the clicks; the caller puts a caption into
+    /// <see cref="PillParts.CaptionArea"/>.
+    /// </summary>
+    public static PillParts Pill(EngineHost host, string name, Transform parent, Vector2 anchor, Vector2 size, Action onClick)
+    {
+        var rect = Box(host, name, parent, anchor, size);
+        // The same insets as the pictures: the pill fills 94 % of the width and 84 % of the height.
+        var outer = new Vector2(MathF.Round(size.X * 0.94f), MathF.Round(size.Y * 0.84f));
+        var rimWidth = MathF.Round(outer.Y * 0.06f);
+        // The rim picture covers the whole button rectangle so that clicks anywhere on it land; only the pill is painted.
+        var rim = rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.RoundedRect((int)size.X, (int)size.Y, outer.Y / 2, "PillRim", outer);
+            i.Color = Chalk;
+        });
+        var faceSize = outer - new Vector2(rimWidth * 2);
+        var face = Box(host, "Face", rect, new Vector2(0.5f), faceSize).SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.PillFace((int)faceSize.X, (int)faceSize.Y);
+            i.Color = Gold;
+            i.RaycastTarget = false;
+        });
+        // The gloss of the pictures: a faint white band over the upper half of the face.
+        var glossSize = new Vector2(faceSize.X - faceSize.Y * 0.4f, faceSize.Y * 0.42f);
+        var gloss = Box(host, "Gloss", rect, new Vector2(0.5f), glossSize);
+        gloss.AnchoredPosition = new Vector2(0, faceSize.Y * 0.22f);
+        gloss.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.RoundedRect((int)glossSize.X, (int)glossSize.Y, glossSize.Y / 2, "PillGloss");
+            i.Color = new Color(1, 1, 1, 0.22f);
+            i.RaycastTarget = false;
+        });
+        var slate = Box(host, "DisabledFace", rect, new Vector2(0.5f), faceSize).SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.RoundedRect((int)faceSize.X, (int)faceSize.Y, faceSize.Y / 2, "PillSlate");
+            i.Color = PillButtonLook.DisabledFace;
+            i.RaycastTarget = false;
+            i.Enabled = false;
+        });
+        var captionArea = Box(host, "CaptionArea", rect, new Vector2(0.5f),
+            new Vector2(outer.X - outer.Y * 0.9f, outer.Y * 0.72f));
+        var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
         button.OnClick.AddListener(onClick);
-        Label(host, "Caption", rect, new Vector2(0.5f), new Vector2(500, 120), caption, 56, DeepNavy, bold: true);
-        return button;
+        var look = rect.SceneObject.AddComponent<PillButtonLook>(l =>
+        {
+            l.button = button;
+            l.disabledFace = slate;
+            l.rim = rim;
+            l.rimColor = Chalk;
+        });
+        return new PillParts(button, face, captionArea, look);
     }
 
     /// <summary>The gold stripes above and below the club's screens.</summary>

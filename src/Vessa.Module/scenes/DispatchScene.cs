@@ -22,8 +22,10 @@ public static class DispatchScene
         ClubUi.Fill(ClubUi.Area(host, "Background", canvas), ClubUi.Navy).RaycastTarget = false;
         ClubUi.Stripes(host, canvas);
 
-        var status = ClubUi.Label(host, "StatusText", canvas, new Vector2(0.5f, 0.5f), new Vector2(960, 900),
-            SceneDispatcher.LoadingText, 64, ClubUi.Chalk, bold: true);
+        // Regular weight: while the countdown runs this label holds the long camera-permission message, which must
+        // wrap inside the screen at every size.
+        var status = ClubUi.Label(host, "StatusText", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 1000),
+            SceneDispatcher.LoadingText, 52, ClubUi.Chalk);
         var warning = BuildWarningPanel(host, canvas);
         var (errorScreen, errorMessage) = BuildPermissionScreen(host, canvas);
 
@@ -50,11 +52,16 @@ public static class DispatchScene
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
-        ClubUi.Fill(panel, ClubUi.Shade).RaycastTarget = false;
-        var card = ClubUi.Box(host, "Card", panel, new Vector2(0.5f, 0.38f), new Vector2(900, 520));
-        ClubUi.Fill(card, ClubUi.DeepNavy).RaycastTarget = false;
-        ClubUi.Label(host, "Title", card, new Vector2(0.5f, 0.78f), new Vector2(820, 120), WarningTitle, 64, ClubUi.Gold, bold: true);
-        ClubUi.Label(host, "Message", card, new Vector2(0.5f, 0.38f), new Vector2(820, 260), WarningMessage, 44, ClubUi.Chalk);
+        // Opaque once raised: the club's screen again, with a card that says why nothing opens.
+        ClubUi.Fill(panel, ClubUi.Navy).RaycastTarget = false;
+        ClubUi.Stripes(host, panel);
+        var cardSize = new Vector2(920, 560);
+        var card = ClubUi.Box(host, "Card", panel, new Vector2(0.5f, 0.5f), cardSize);
+        ClubUi.Rounded(card, cardSize, 44, ClubUi.Gold);
+        var inner = ClubUi.Box(host, "Inner", card, new Vector2(0.5f), cardSize - new Vector2(16));
+        ClubUi.Rounded(inner, cardSize - new Vector2(16), 38, ClubUi.DeepNavy);
+        ClubUi.Label(host, "Title", card, new Vector2(0.5f, 0.74f), new Vector2(820, 120), WarningTitle, 68, ClubUi.Gold, bold: true);
+        ClubUi.Label(host, "Message", card, new Vector2(0.5f, 0.36f), new Vector2(800, 280), WarningMessage, 46, ClubUi.Chalk);
         return group;
     }
 
@@ -63,8 +70,8 @@ public static class DispatchScene
         var screen = ClubUi.Area(host, "CameraPermissionScreen", canvas);
         ClubUi.Fill(screen, ClubUi.DeepNavy);
         ClubUi.Label(host, "Title", screen, new Vector2(0.5f, 0.78f), new Vector2(960, 140), PermissionTitle, 64, ClubUi.Gold, bold: true);
-        var message = ClubUi.Label(host, "Message", screen, new Vector2(0.5f, 0.52f), new Vector2(920, 600),
-            SceneDispatcher.PermissionMessage, 44, ClubUi.Chalk);
+        var message = ClubUi.Label(host, "Message", screen, new Vector2(0.5f, 0.52f), new Vector2(900, 700),
+            SceneDispatcher.PermissionMessage, 46, ClubUi.Chalk);
         screen.SceneObject.SetActive(false);
         return (screen.SceneObject, message);
     }

@@ -13,6 +13,7 @@ public static class GoalKickingShellUi
 {
     public const int CanvasOrder = 10;
     public const int ShareCardSize = 1080;
+    private const float LeaderBoardWidth = 980;
 
     private static readonly Color Panel = ClubUi.DeepNavy;
     private static readonly Color Field = ClubUi.Chalk;
@@ -110,7 +111,7 @@ public static class GoalKickingShellUi
         var play = PictureButton(host, "PlayNow", screen.Transform, new Vector2(0.5f, 0.16f), new Vector2(640, 170), screen.OnClickPlayNow);
         startButton = play.Picture;
         // Top right, clear of the crest and of the splash picture's own call to action at the bottom.
-        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.83f, 0.965f), new Vector2(320, 84), screen.OnClickOfficialRules, 38);
+        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.81f, 0.962f), new Vector2(360, 100), screen.OnClickOfficialRules, 34);
         return screen;
     }
 
@@ -123,7 +124,7 @@ public static class GoalKickingShellUi
             .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         screen.username = Input(host, "UsernameInput", "Nickname", screen.Transform, new Vector2(0.5f, 0.6f), InputContentType.Standard);
         screen.email = Input(host, "EmailInput", "E-mail address", screen.Transform, new Vector2(0.5f, 0.48f), InputContentType.EmailAddress);
-        screen.next = TextButton(host, "Next", "NEXT", screen.Transform, new Vector2(0.5f, 0.3f), new Vector2(520, 150), screen.OnClickNext, 60);
+        screen.next = DottedButton(host, "Next", "NEXT", screen.Transform, new Vector2(0.5f, 0.3f), new Vector2(560, 160), screen.OnClickNext);
         return screen;
     }
 
@@ -132,34 +133,50 @@ public static class GoalKickingShellUi
         var screen = Screen<ScoreBoardScreen>(host, canvas, "ScoreBoardScreen");
         var bar = (RectTransform)host.CreateObject<RectTransform>("Bar", screen.Transform).Transform;
         bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 220), new Vector2(0, -40));
-        ClubUi.Fill(bar, ClubUi.Shade).RaycastTarget = false;
+        ClubUi.Rounded(bar, new Vector2(1040, 220), 40, ClubUi.Shade);
         screen.score = Stat(host, bar, "Score", "SCORE", 0.2f);
         screen.timer = Stat(host, bar, "Timer", "TIME", 0.5f);
         screen.highScore = Stat(host, bar, "HighScore", "BEST", 0.8f);
         // Below the wind indicator, above the crossbar as the camera frames it.
-        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, new Vector2(0.5f, 0.66f), new Vector2(1000, 140), "", 80, ClubUi.Gold, bold: true);
+        var streakAt = new Vector2(0.5f, 0.66f);
+        var streakSize = new Vector2(1000, 140);
+        var shadow = ClubUi.Label(host, "OnAStreakShadow", screen.Transform, streakAt, streakSize, "", 80, new Color(0, 0, 0, 0.7f), bold: true);
+        ((RectTransform)shadow.Transform).AnchoredPosition = TextShadow.Offset;
+        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, streakAt, streakSize, "", 80, ClubUi.Gold, bold: true);
         screen.onAStreak.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        screen.onAStreak.SceneObject.AddComponent<TextShadow>(t => { t.source = screen.onAStreak; t.shadow = shadow; });
         return screen;
     }
 
     private static WindIndicatorScreen WindIndicator(EngineHost host, Transform canvas)
     {
         var screen = Screen<WindIndicatorScreen>(host, canvas, "WindIndicatorScreen");
-        var box = ClubUi.Box(host, "Wind", screen.Transform, new Vector2(0.5f, 0.77f), new Vector2(420, 130));
-        ClubUi.Fill(box, ClubUi.Shade).RaycastTarget = false;
-        ClubUi.Label(host, "Caption", box, new Vector2(0.5f, 0.8f), new Vector2(400, 50), "WIND", 36, ClubUi.Chalk, bold: true);
-        var track = ClubUi.Box(host, "Track", box, new Vector2(0.5f, 0.3f), new Vector2(300, 28));
-        ClubUi.Fill(track, new Color(1, 1, 1, 0.25f)).RaycastTarget = false;
+        var boxSize = new Vector2(440, 140);
+        var box = ClubUi.Box(host, "Wind", screen.Transform, new Vector2(0.5f, 0.77f), boxSize);
+        ClubUi.Rounded(box, boxSize, 28, ClubUi.Shade);
+        ClubUi.Label(host, "Caption", box, new Vector2(0.5f, 0.78f), new Vector2(400, 50), "WIND", 34, ClubUi.Chalk, bold: true);
+        // The strength fills a rounded track; the arrow head at its end turns to show which way the wind blows.
+        var trackSize = new Vector2(320, 34);
+        var trackShape = ButtonArt.RoundedRect((int)trackSize.X, (int)trackSize.Y, trackSize.Y / 2, "WindTrack");
+        var track = ClubUi.Box(host, "Track", box, new Vector2(0.5f, 0.32f), trackSize);
+        track.SceneObject.AddComponent<Image>(i => { i.Sprite = trackShape; i.Color = new Color(1, 1, 1, 0.22f); i.RaycastTarget = false; });
         screen.windIntensity = ClubUi.Area(host, "Strength", track).SceneObject.AddComponent<Image>(i =>
         {
+            i.Sprite = trackShape;
             i.Color = ClubUi.Gold;
             i.Type = ImageType.Filled;
             i.FillMethod = ImageFillMethod.Horizontal;
             i.FillAmount = 0;
             i.RaycastTarget = false;
         });
-        var arrow = ClubUi.Box(host, "Direction", box, new Vector2(0.5f, 0.3f), new Vector2(380, 60));
-        ClubUi.Label(host, "Arrow", arrow, new Vector2(0.92f, 0.5f), new Vector2(60, 60), ">", 56, ClubUi.Chalk, bold: true);
+        screen.windIntensity.SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Secondary; c.assetType = AssetType.Image; });
+        var arrow = ClubUi.Box(host, "Direction", box, new Vector2(0.5f, 0.32f), new Vector2(416, 56));
+        ClubUi.Box(host, "Arrow", arrow, new Vector2(0.94f, 0.5f), new Vector2(44, 56)).SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ButtonArt.ArrowHead(56);
+            i.Color = ClubUi.Chalk;
+            i.RaycastTarget = false;
+        });
         screen.windDirection = arrow;
         return screen;
     }
@@ -174,6 +191,8 @@ public static class GoalKickingShellUi
         var background = Picture(host, "GameOverBackground", screen.Transform);
         ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.86f), new Vector2(960, 160), "GAME OVER", 100, ClubUi.Gold, bold: true)
             .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        var results = ClubUi.Box(host, "Results", screen.Transform, new Vector2(0.5f, 0.62f), new Vector2(920, 560));
+        ClubUi.Rounded(results, new Vector2(920, 560), 48, new Color(0, 0, 0, 0.45f));
         screen.totalScrore = Result(host, screen.Transform, "TotalScore", "SCORE", 0.72f);
         screen.bestStreak = Result(host, screen.Transform, "BestStreak", "BEST STREAK", 0.62f);
         screen.highScore = Result(host, screen.Transform, "HighScore", "HIGH SCORE", 0.52f);
@@ -182,7 +201,8 @@ public static class GoalKickingShellUi
         var sponsor = sponsorBox.SceneObject.AddComponent<ServerLoadImage>();
         var restart = PictureButton(host, "Restart", screen.Transform, new Vector2(0.5f, 0.32f), new Vector2(640, 150), screen.OnClickRestart);
         var leaderBoard = PictureButton(host, "LeaderBoard", screen.Transform, new Vector2(0.5f, 0.22f), new Vector2(640, 130), screen.OnClickLeaderBoard);
-        TextButton(host, "Share", "SHARE", screen.Transform, new Vector2(0.3f, 0.1f), new Vector2(400, 120), screen.OnClickShare, 52);
+        // The document has no picture for sharing: a pill drawn like the picture buttons, in the club's colour.
+        DottedButton(host, "Share", "SHARE", screen.Transform, new Vector2(0.3f, 0.1f), new Vector2(400, 120), screen.OnClickShare);
         var leave = PictureButton(host, "Leave", screen.Transform, new Vector2(0.7f, 0.1f), new Vector2(400, 120), screen.OnClickLeave);
         images = new GameOverImages(background, sponsor, restart.Picture, leaderBoard.Picture, leave.Picture);
         return screen;
@@ -193,12 +213,22 @@ public static class GoalKickingShellUi
         const float rowHeight = 110;
         var screen = Screen<LeaderBoardScreen>(host, canvas, "LeaderBoardScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.9f), new Vector2(960, 150), "LEADERBOARD", 92, ClubUi.Gold, bold: true)
+        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.91f), new Vector2(960, 150), "LEADERBOARD", 92, ClubUi.Gold, bold: true)
             .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
 
-        var viewport = (RectTransform)host.CreateObject<RectTransform>("Viewport", screen.Transform).Transform;
-        viewport.Place(new Vector2(0.05f, 0.17f), new Vector2(0.95f, 0.83f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        ClubUi.Fill(viewport, ClubUi.Shade);
+        // The board: a rounded panel with column headings above the rows, which scroll when they do not fit.
+        var board = ClubUi.Box(host, "Board", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(LeaderBoardWidth, 1340));
+        ClubUi.Rounded(board, new Vector2(LeaderBoardWidth, 1340), 40, new Color(0, 0, 0, 0.4f));
+        var heading = (RectTransform)host.CreateObject<RectTransform>("Heading", board).Transform;
+        heading.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-20, 90), new Vector2(0, -10));
+        HeadingCell(host, heading, "RANK", 0f, 0.18f, TextAnchor.MiddleLeft);
+        HeadingCell(host, heading, "PLAYER", 0.18f, 0.78f, TextAnchor.MiddleLeft);
+        HeadingCell(host, heading, "SCORE", 0.78f, 1f, TextAnchor.MiddleRight);
+
+        var viewport = (RectTransform)host.CreateObject<RectTransform>("Viewport", board).Transform;
+        viewport.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-20, -130), new Vector2(0, -50));
+        // A clear graphic, so the whole viewport takes the drags that scroll it.
+        ClubUi.Fill(viewport, new Color(0, 0, 0, 0));
         viewport.SceneObject.AddComponent<RectMask2D>();
         var content = (RectTransform)host.CreateObject<RectTransform>("Rows", viewport).Transform;
         content.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
@@ -216,38 +246,59 @@ public static class GoalKickingShellUi
             s.Horizontal = false;
         });
         screen.leaderBoardRowParent = content;
-        screen.leaderBoardRow = new Prefab("LeaderBoardRow", (h, parent) => Row(h, parent, rowHeight));
+        var rowShape = ButtonArt.RoundedRect((int)LeaderBoardWidth - 40, (int)rowHeight, 24, "LeaderBoardRow");
+        screen.leaderBoardRow = new Prefab("LeaderBoardRow", (h, parent) => Row(h, parent, rowHeight, rowShape));
 
-        var back = PictureButton(host, "LeaderBoardBack", screen.Transform, new Vector2(0.5f, 0.08f), new Vector2(520, 130), screen.OnClickBack);
+        var back = PictureButton(host, "LeaderBoardBack", screen.Transform, new Vector2(0.5f, 0.075f), new Vector2(520, 130), screen.OnClickBack);
         exitButton = back.Picture;
         return screen;
     }
 
-    private static SceneObject Row(EngineHost host, Transform? parent, float height)
+    private static SceneObject Row(EngineHost host, Transform? parent, float height, Sprite shape)
     {
         var row = (RectTransform)host.CreateObject<RectTransform>("LeaderBoardRow", parent).Transform;
-        row.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(900, height), Vector2.Zero);
-        ClubUi.Fill(row, new Color(1, 1, 1, 0.08f)).RaycastTarget = false;
+        row.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(shape.Rect.Width, height), Vector2.Zero);
+        row.SceneObject.AddComponent<Image>(i => { i.Sprite = shape; i.Color = new Color(1, 1, 1, 0.1f); i.RaycastTarget = false; });
         var labels = row.SceneObject.AddComponent<LeaderBoardRow>();
-        labels.Rank = Cell(host, row, "Rank", 0f, 0.18f, TextAnchor.MiddleLeft);
-        labels.UserName = Cell(host, row, "UserName", 0.18f, 0.78f, TextAnchor.MiddleLeft);
-        labels.Score = Cell(host, row, "Score", 0.78f, 1f, TextAnchor.MiddleRight);
+        labels.Rank = Cell(host, row, "Rank", 0f, 0.18f, TextAnchor.MiddleLeft, bold: true);
+        labels.Rank.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        labels.UserName = Cell(host, row, "UserName", 0.18f, 0.78f, TextAnchor.MiddleLeft, bold: false);
+        labels.Score = Cell(host, row, "Score", 0.78f, 1f, TextAnchor.MiddleRight, bold: true);
+        labels.Score.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         return row.SceneObject;
     }
 
-    private static Text Cell(EngineHost host, RectTransform row, string name, float from, float to, TextAnchor alignment)
+    private static Text Cell(EngineHost host, RectTransform row, string name, float from, float to, TextAnchor alignment, bool bold)
     {
         var rect = (RectTransform)host.CreateObject<RectTransform>(name, row).Transform;
-        rect.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), new Vector2(-30, 0), Vector2.Zero);
+        rect.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), new Vector2(-40, 0), Vector2.Zero);
         return rect.SceneObject.AddComponent<Text>(t =>
         {
             t.FontSize = 52;
-            t.Color = ClubUi.Chalk;
+            t.Color = bold ? ClubUi.Gold : ClubUi.Chalk;
+            t.Bold = bold;
             t.Alignment = alignment;
             t.Wrap = false;
             t.BestFit = true;
             t.MinFontSize = 28;
             t.MaxFontSize = 52;
+            t.RaycastTarget = false;
+        });
+    }
+
+    // Column headings, aligned with the cells of the rows below them.
+    private static void HeadingCell(EngineHost host, RectTransform heading, string caption, float from, float to, TextAnchor alignment)
+    {
+        var rect = (RectTransform)host.CreateObject<RectTransform>(caption, heading).Transform;
+        rect.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), new Vector2(-80, 0), Vector2.Zero);
+        rect.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = caption;
+            t.FontSize = 34;
+            t.Bold = true;
+            t.Color = ClubUi.Chalk with { A = 0.7f };
+            t.Alignment = alignment;
+            t.Wrap = false;
             t.RaycastTarget = false;
         });
     }
@@ -290,6 +341,8 @@ public static class GoalKickingShellUi
         var titleBox = ClubUi.Box(host, "ShareTitle", layout, new Vector2(0.5f, 0.84f), new Vector2(900, 300));
         titleBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
         var title = titleBox.SceneObject.AddComponent<ServerLoadImage>();
+        var stats = ClubUi.Box(host, "Stats", layout, new Vector2(0.5f, 0.48f), new Vector2(920, 470));
+        ClubUi.Rounded(stats, new Vector2(920, 470), 44, new Color(0, 0, 0, 0.3f));
         var card = layout.SceneObject.AddComponent<ShareCardScreen>();
         card.score = Result(host, layout, "Score", "SCORE", 0.62f);
         card.bestStreak = Result(host, layout, "BestStreak", "BEST STREAK", 0.48f);
@@ -322,26 +375,46 @@ public static class GoalKickingShellUi
         return new PictureButtonParts(button, picture);
     }
 
+    // A pill in the club's secondary colour with a text caption (for captions the scene or a screen changes).
     private static Button TextButton(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size,
         Action onClick, float fontSize)
     {
-        var rect = ClubUi.Box(host, name, parent, anchor, size);
-        var face = ClubUi.Fill(rect, ClubUi.Gold);
-        rect.SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Secondary; c.assetType = AssetType.Image; });
-        var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
-        button.OnClick.AddListener(onClick);
-        ClubUi.Label(host, "Caption", rect, new Vector2(0.5f), size - new Vector2(20, 20), caption, fontSize, Ink, bold: true);
-        return button;
+        var pill = ClubPill(host, name, parent, anchor, size, onClick);
+        var label = ClubUi.Label(host, "Caption", pill.CaptionArea, new Vector2(0.5f), Vector2.Zero, caption, fontSize, Ink, bold: true);
+        ((RectTransform)label.Transform).Stretch();
+        pill.UseCaption(label, Ink);
+        return pill.Button;
+    }
+
+    // A pill in the club's secondary colour whose fixed caption is in the dotted capitals of the button pictures.
+    private static Button DottedButton(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size,
+        Action onClick)
+    {
+        var pill = ClubPill(host, name, parent, anchor, size, onClick);
+        // Letters as tall as those of the pictures: half the pill's height.
+        var area = pill.CaptionArea.SizeDelta * new Vector2(1, 0.7f);
+        var letters = ClubUi.Box(host, "Caption", pill.CaptionArea, new Vector2(0.5f), area).SceneObject.AddComponent<Image>(i =>
+            i.Sprite = ButtonArt.DottedCaption(caption, (int)area.X, (int)area.Y));
+        pill.UseCaption(letters, Ink);
+        return pill.Button;
+    }
+
+    private static PillParts ClubPill(EngineHost host, string name, Transform parent, Vector2 anchor, Vector2 size, Action onClick)
+    {
+        var pill = ClubUi.Pill(host, name, parent, anchor, size, onClick);
+        pill.Face.SceneObject.AddComponent<ClubColor>(c => { c.colorType = ColorType.Secondary; c.assetType = AssetType.Image; });
+        return pill;
     }
 
     private static InputField Input(EngineHost host, string name, string placeholder, Transform parent, Vector2 anchor, InputContentType type)
     {
-        var rect = ClubUi.Box(host, name, parent, anchor, new Vector2(860, 140));
-        ClubUi.Fill(rect, Field);
-        var text = ClubUi.Label(host, "Text", rect, new Vector2(0.5f), new Vector2(820, 120), "", 56, Ink);
+        var size = new Vector2(860, 140);
+        var rect = ClubUi.Box(host, name, parent, anchor, size);
+        rect.SceneObject.AddComponent<Image>(i => { i.Sprite = ButtonArt.RoundedRect((int)size.X, (int)size.Y, 30, "Field"); i.Color = Field; });
+        var text = ClubUi.Label(host, "Text", rect, new Vector2(0.5f), new Vector2(800, 120), "", 56, Ink);
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
-        var hint = ClubUi.Label(host, "Placeholder", rect, new Vector2(0.5f), new Vector2(820, 120), placeholder, 52, new Color(0.4f, 0.4f, 0.45f));
+        var hint = ClubUi.Label(host, "Placeholder", rect, new Vector2(0.5f), new Vector2(800, 120), placeholder, 52, new Color(0.4f, 0.4f, 0.45f));
         hint.Alignment = TextAnchor.MiddleLeft;
         return rect.SceneObject.AddComponent<InputField>(f =>
         {
@@ -360,10 +433,13 @@ public static class GoalKickingShellUi
         return value;
     }
 
+    // A result line: the caption flush left and the value flush right, so the lines read as one table.
     private static Text Result(EngineHost host, Transform parent, string name, string caption, float y)
     {
-        ClubUi.Label(host, name + "Caption", parent, new Vector2(0.3f, y), new Vector2(500, 100), caption, 52, ClubUi.Chalk, bold: true);
-        var value = ClubUi.Label(host, name, parent, new Vector2(0.75f, y), new Vector2(360, 110), "0", 84, ClubUi.Gold, bold: true);
+        var label = ClubUi.Label(host, name + "Caption", parent, new Vector2(0.37f, y), new Vector2(560, 100), caption, 52, ClubUi.Chalk, bold: true);
+        label.Alignment = TextAnchor.MiddleLeft;
+        var value = ClubUi.Label(host, name, parent, new Vector2(0.73f, y), new Vector2(320, 110), "0", 84, ClubUi.Gold, bold: true);
+        value.Alignment = TextAnchor.MiddleRight;
         value.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         return value;
     }

@@ -6,13 +6,16 @@ namespace Vessa.Module.Scenes;
 /// <summary>A scene for an experience that is not built yet: it says so and offers the way back to the host.</summary>
 public static class PlaceholderScene
 {
+    public const string ComingSoon = "Coming soon";
+
     public static Action<EngineHost> Builder(string experience) => host =>
     {
         var message = NotAvailable(experience);
         var canvas = ClubUi.Canvas(host, "Canvas");
         ClubUi.Fill(ClubUi.Area(host, "Background", canvas), ClubUi.Navy).RaycastTarget = false;
         ClubUi.Stripes(host, canvas);
-        ClubUi.Label(host, "Message", canvas, new Vector2(0.5f, 0.55f), new Vector2(900, 500), message, 60, ClubUi.Chalk, bold: true);
+        ClubUi.Label(host, "Title", canvas, new Vector2(0.5f, 0.62f), new Vector2(900, 140), ComingSoon, 76, ClubUi.Gold, bold: true);
+        ClubUi.Label(host, "Message", canvas, new Vector2(0.5f, 0.5f), new Vector2(880, 260), message, 54, ClubUi.Chalk);
         host.CreateObject("NativeAnalytics").AddComponent<NativeAnalytics>();
         ClubUi.Button(host, "Back", canvas, new Vector2(0.5f, 0.3f), () => ReturnToHost.exitVessa(host));
         host.Log.Info(message);

@@ -163,6 +163,8 @@ public sealed class GoalKickingFlowTests : IAsyncLifetime
 
         // Name entry: Next stays off until a name and a valid address are typed.
         Assert.True(Shown(mediator.usernameScreen));
+        var nextLook = _engine.Scenes.Find("Next")!.GetComponent<PillButtonLook>()!;
+        Assert.False(nextLook.ShowsEnabled);
         Assert.False(_engine.UI.Click("Next", out _));
         TypeInto("UsernameInput", "Jane \"JJ\" Ørsted");
         Assert.False(_engine.UI.Click("Next", out _));
@@ -170,6 +172,8 @@ public sealed class GoalKickingFlowTests : IAsyncLifetime
         Assert.False(_engine.UI.Click("Next", out _));
         TypeInto("EmailInput", ".com");
         Assert.Equal("jane.orsted@example.com", mediator.usernameScreen!.email!.Text);
+        Step();
+        Assert.True(nextLook.ShowsEnabled);
         Click("Next");
         Seconds(1.2);
 

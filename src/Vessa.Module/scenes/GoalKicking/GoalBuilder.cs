@@ -15,6 +15,11 @@ internal sealed class GoalBuilder
     private const float PadRadius = UprightRadius * 2.2f;
     private const float PadHeight = CrossbarY - 0.2f;
 
+    // The catch net hangs well behind the posts, wide and tall enough to stop every ball that misses high.
+    private const float CatchNetWidth = 30f;
+    private const float CatchNetHeight = 18f;
+    private const float CatchNetZ = 10f;
+
     private Transform _left = null!, _right = null!, _up = null!, _down = null!, _back = null!;
     private Transform _poleLeft = null!, _poleRight = null!;
     private readonly Dictionary<Area, MeshRenderer> _zones = [];
@@ -118,19 +123,39 @@ internal sealed class GoalBuilder
 
     private void BuildNets(EngineHost host, Transform root)
     {
-        var net = SceneParts.Transparent(Color.White, StadiumTextures.Net());
         // A pocket under the bar: a ball kicked low goes in and stops.
         var pocket = host.CreateObject("GoalNet", root);
         pocket.Tag = "Net";
         pocket.Transform.Position = new Vector3(0, CrossbarY / 2, 1.5f);
-        SceneParts.Show(pocket, MeshBuilder.Quad(UprightX * 2, CrossbarY, "NetBack", 10, 5), net);
+        SceneParts.Show(pocket, MeshBuilder.Quad(UprightX * 2, CrossbarY, "NetBack", 10, 5),
+            SceneParts.Transparent(Color.White, StadiumTextures.Net(240)));
         pocket.AddComponent<BoxCollider>(b => b.Size = new Vector3(UprightX * 2, CrossbarY, 0.1f));
-        // A tall catch net well behind the posts stops balls from flying into the stands.
+        // A tall catch net well behind the posts stops balls from flying into the stands. It is seen from far off
+        // and over the crowd, so it is drawn fainter than the pocket, hung from two masts and a head rope that show
+        // where it ends.
         var catcher = host.CreateObject("CatchNet", root);
         catcher.Tag = "Net";
-        catcher.Transform.Position = new Vector3(0, 9, 10);
-        SceneParts.Show(catcher, MeshBuilder.Quad(30, 18, "CatchNet", 40, 24), net);
-        catcher.AddComponent<BoxCollider>(b => b.Size = new Vector3(30, 18, 0.2f));
+        catcher.Transform.Position = new Vector3(0, CatchNetHeight / 2, CatchNetZ);
+        SceneParts.Show(catcher, MeshBuilder.Quad(CatchNetWidth, CatchNetHeight, "CatchNet", 40, 24),
+            SceneParts.Transparent(Color.White, StadiumTextures.Net(90)));
+        catcher.AddComponent<BoxCollider>(b => b.Size = new Vector3(CatchNetWidth, CatchNetHeight, 0.2f));
+        BuildCatchNetFrame(host, catcher.Transform);
+    }
+
+    // Look only: the masts and the rope have no colliders, so the net catches balls exactly as before.
+    private static void BuildCatchNetFrame(EngineHost host, Transform net)
+    {
+        var steel = SceneParts.Coloured(new Color(0.78f, 0.8f, 0.84f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var mast = host.CreateObject(side < 0 ? "CatchNetMastLeft" : "CatchNetMastRight", net);
+            mast.Transform.LocalPosition = new Vector3(side * CatchNetWidth / 2, -CatchNetHeight / 2, 0.05f);
+            SceneParts.Show(mast, MeshBuilder.Cylinder(0.12f, CatchNetHeight + 0.3f), steel);
+        }
+        var rope = host.CreateObject("CatchNetHeadRope", net);
+        rope.Transform.LocalPosition = new Vector3(0, CatchNetHeight / 2, 0.05f);
+        rope.Transform.EulerAngles = new Vector3(0, 0, 90);
+        SceneParts.Show(rope, Centred(MeshBuilder.Cylinder(0.05f, CatchNetWidth), CatchNetWidth / 2), steel);
     }
 
     private void BuildMarkers(EngineHost host, Transform root)

@@ -98,13 +98,20 @@ internal static class StadiumTextures
         return 0.45f + 0.5f * t;
     }
 
-    /// <summary>Fine mesh for the net: white threads on a clear ground.</summary>
-    public static Texture2D Net()
+    /// <summary>
+    /// Net mesh: thin white threads on a clear ground, four meshes a side per tile. The threads are a sixteenth of a
+    /// mesh wide, so from the kicking spot the net reads as string rather than a grid; the far catch net uses fainter
+    /// threads than the pocket under the bar.
+    /// </summary>
+    public static Texture2D Net(byte threadAlpha)
     {
-        var tex = new Texture2D(32, 32) { Name = "Net" };
-        for (var y = 0; y < 32; y++)
-        for (var x = 0; x < 32; x++)
-            tex.SetPixel32(x, y, x % 8 == 0 || y % 8 == 0 ? new Color32(245, 245, 245, 220) : new Color32(0, 0, 0, 0));
+        const int size = 64;
+        const int mesh = 16;
+        var thread = new Color32(240, 240, 240, threadAlpha);
+        var tex = new Texture2D(size, size) { Name = "Net" };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+            tex.SetPixel32(x, y, x % mesh == 0 || y % mesh == 0 ? thread : new Color32(0, 0, 0, 0));
         tex.Apply();
         return tex;
     }
