@@ -3,6 +3,7 @@ using Vessa.Engine;
 
 namespace Vessa.Desktop.Tests;
 
+[Collection(ModuleSingletons.Name)]
 public sealed class ScriptedRunTests
 {
     private sealed class PointerProbe : Behaviour

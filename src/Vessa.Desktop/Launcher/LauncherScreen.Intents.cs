@@ -5,9 +5,11 @@ namespace Vessa.Desktop;
 
 public sealed partial class LauncherScreen
 {
+    private const float HeaderTextWithButton = 290;
+
     private void DrawIntents(Painter2D p, LauncherLayout l, LauncherInput input)
     {
-        DrawHeader(p, l, "Analytics", $"{_hostApp.Intents.Count} reports received from the module");
+        DrawHeader(p, l, "Analytics", $"{_hostApp.Intents.Count} reports received", HeaderTextWithButton);
         if (SmallButton(p, l, "done", l.Box(420, 44, 100, 40), "Done") || input.Key(KeyCode.Escape))
         {
             Show(LauncherPanel.Home);
@@ -18,36 +20,35 @@ public sealed partial class LauncherScreen
             _hostApp.ClearIntents();
             _intentScroll = 0;
         }
-        var list = l.Box(16, 140, 508, 810);
         if (_hostApp.Intents.Count == 0)
         {
             p.DrawText("No reports yet. The module reports page views and button events here once the host has written \"analyticsDebug\" = \"false\" (Host settings).",
                 l.Box(32, 170, 476, 120), l.Text(16), LauncherTheme.Muted, TextAnchor.UpperLeft, wrap: true);
             return;
         }
-        _intentScroll = MathF.Max(0, _intentScroll - input.Wheel * l.Px(60));
+        var list = l.Box(16, 140, 508, 810);
+        var cards = IntentCards.Measure(p, l, _hostApp.Intents, list.Width);
+        // Oldest first, as the host received them; the panel opens scrolled to the newest.
+        var end = MathF.Max(0, cards.TotalHeight - list.Height);
+        _intentScroll = Math.Clamp(_intentScroll - input.Wheel * l.Px(60), 0, end);
         p.PushClip(list);
         var top = list.YMax + _intentScroll;
-        var size = l.Text(14);
-        var face = p.Fonts.Face(size);
-        var totalHeight = 0f;
-        foreach (var received in _hostApp.Intents.Reverse())
+        foreach (var card in cards.Cards)
         {
-            var lines = TextWrapper.Wrap(face, received.Summary, list.Width - l.Px(28));
-            var h = l.Px(30) + lines.Count * face.LineHeight + l.Px(12);
-            var card = new Rect(list.X, top - h, list.Width, h - l.Px(8));
-            if (card.Y < list.YMax && card.YMax > list.Y)
-            {
-                p.FillRoundedRect(card, l.Px(10), Color.White);
-                p.DrawText(received.At.ToString("HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + "  " + received.Intent.Action,
-                    new Rect(card.X + l.Px(14), card.YMax - l.Px(30), card.Width - l.Px(28), l.Px(26)), l.Text(14), LauncherTheme.Navy, TextAnchor.MiddleLeft, bold: true);
-                p.DrawText(received.Summary[(received.Intent.Action?.Length ?? 0)..].Trim(),
-                    new Rect(card.X + l.Px(14), card.Y + l.Px(6), card.Width - l.Px(28), card.Height - l.Px(36)), size, LauncherTheme.Ink, TextAnchor.UpperLeft, wrap: true);
-            }
-            top -= h;
-            totalHeight += h;
+            var box = new Rect(list.X, top - card.Height, list.Width, card.Height - l.Px(8));
+            if (box.Y < list.YMax && box.YMax > list.Y) DrawIntentCard(p, l, box, card);
+            top -= card.Height;
         }
         p.PopClip();
-        _intentScroll = MathF.Min(_intentScroll, MathF.Max(0, totalHeight - list.Height));
+    }
+
+    private static void DrawIntentCard(Painter2D p, LauncherLayout l, Rect box, IntentCard card)
+    {
+        p.FillRoundedRect(box, l.Px(10), Color.White);
+        var inner = new Rect(box.X + l.Px(14), box.Y, box.Width - l.Px(28), box.Height);
+        var titleBox = inner with { Y = box.YMax - l.Px(30), Height = l.Px(26) };
+        p.DrawText(card.Title, titleBox, l.Text(14), LauncherTheme.Navy, TextAnchor.MiddleLeft, bold: true);
+        if (card.Body.Length == 0) return;
+        p.DrawText(card.Body, inner with { Y = box.Y + l.Px(6), Height = box.Height - l.Px(36) }, card.BodySize, LauncherTheme.Ink, TextAnchor.UpperLeft, wrap: true);
     }
 }

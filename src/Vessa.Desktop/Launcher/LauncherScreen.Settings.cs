@@ -10,7 +10,7 @@ public sealed partial class LauncherScreen
 
     private void DrawSettings(Painter2D p, LauncherLayout l, LauncherInput input)
     {
-        DrawHeader(p, l, "Host settings", "What the app writes before it starts the module");
+        DrawHeader(p, l, "Host settings", "Written before the module starts", HeaderTextWithButton);
         if (SmallButton(p, l, "done", l.Box(420, 44, 100, 40), "Done") || (input.Key(KeyCode.Escape) && _focused < 0))
         {
             Show(LauncherPanel.Home);
@@ -29,8 +29,8 @@ public sealed partial class LauncherScreen
             DrawField(p, l, box, key, i == _focused);
         }
         if (input.Pressed && !clickedAny && !IsOverAnyField(l, input)) _focused = -1;
-        p.DrawText("Empty fields are left out: the module finds the key absent. Tab moves on, Escape stops editing.",
-            l.Box(24, RowTop + HostValues.Keys.Length * RowHeight + 2, 492, 40), l.Text(13), LauncherTheme.Muted, TextAnchor.UpperLeft, wrap: true);
+        p.DrawText("Empty fields are left out: the module finds the key absent (username and email keep what the module stored itself). Tab moves on, Escape stops editing.",
+            l.Box(24, RowTop + HostValues.Keys.Length * RowHeight + 2, 492, 64), l.Text(13), LauncherTheme.Muted, TextAnchor.UpperLeft, wrap: true);
     }
 
     private static bool IsOverAnyField(LauncherLayout l, LauncherInput input)

@@ -59,7 +59,7 @@ public sealed partial class LauncherScreen
         if (Panel == LauncherPanel.Settings && panel != LauncherPanel.Settings) _saveValues();
         Panel = panel;
         _focused = -1;
-        _intentScroll = 0;
+        _intentScroll = panel == LauncherPanel.Intents ? float.MaxValue : 0;
         _buttons.Reset();
     }
 
@@ -92,7 +92,8 @@ public sealed partial class LauncherScreen
         return chosen;
     }
 
-    private void DrawHeader(Painter2D p, LauncherLayout l, string title, string subtitle)
+    /// <summary>The club's header; <paramref name="textWidth"/> stops the texts short of a button at the right.</summary>
+    private void DrawHeader(Painter2D p, LauncherLayout l, string title, string subtitle, float textWidth = 400)
     {
         var band = l.Band(0, 128);
         p.FillRect(band with { Height = band.Height + l.OffsetY }, LauncherTheme.Navy);
@@ -101,8 +102,8 @@ public sealed partial class LauncherScreen
         p.FillCircle(crest.Center, crest.Width / 2f, LauncherTheme.Gold);
         p.FillCircle(crest.Center, crest.Width / 2f - l.Px(4), LauncherTheme.NavyDark);
         p.DrawText(ClubInitials, crest, l.Text(26), LauncherTheme.Gold, TextAnchor.MiddleCenter, bold: true);
-        p.DrawText(title, l.Box(116, 34, 400, 36), l.Text(28), Color.White, TextAnchor.MiddleLeft, bold: true);
-        p.DrawText(subtitle, l.Box(116, 72, 400, 24), l.Text(16), Color.White.WithAlpha(0.75f), TextAnchor.MiddleLeft);
+        p.DrawText(title, l.Box(116, 34, textWidth, 36), l.Text(28), Color.White, TextAnchor.MiddleLeft, bold: true);
+        p.DrawText(subtitle, l.Box(116, 72, textWidth, 24), l.Text(16), Color.White.WithAlpha(0.75f), TextAnchor.MiddleLeft);
     }
 
     private ExperienceRequest? ExperienceCard(Painter2D p, LauncherLayout l, float x, float top, ExperienceRequest experience, string caption, ExperienceIcon icon)

@@ -34,14 +34,23 @@ public sealed class HostValues
         }
     }
 
-    /// <summary>Writes every non-empty value as text, removes the empty ones, then saves.</summary>
+    /// <summary>
+    /// Keys the module also stores itself (its sign-in screen keeps the player's name and e-mail). A host that
+    /// leaves them out leaves the module's own values alone; removing them would make it forget the player.
+    /// </summary>
+    public static readonly IReadOnlySet<string> ModuleKeptKeys = new HashSet<string>(StringComparer.Ordinal) { "username", "email" };
+
+    /// <summary>
+    /// Writes every non-empty value as text. An empty value is left out: the key is removed, so the module finds
+    /// it absent, except for the keys the module keeps itself, which stay as the module stored them.
+    /// </summary>
     public void WriteTo(Preferences prefs)
     {
         foreach (var key in Keys)
         {
             var value = this[key];
-            if (value.Length == 0) prefs.DeleteKey(key);
-            else prefs.SetString(key, value);
+            if (value.Length > 0) prefs.SetString(key, value);
+            else if (!ModuleKeptKeys.Contains(key)) prefs.DeleteKey(key);
         }
     }
 

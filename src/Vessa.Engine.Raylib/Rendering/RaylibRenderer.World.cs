@@ -258,6 +258,8 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
+        // Back to the library's own setting (the GPU culls its back faces): what the 2D drawing and the
+        // window's blit expect. Leaving front-face culling on made the window show nothing after a 3D frame.
+        Rlgl.SetCullFace(1);
     }
 }

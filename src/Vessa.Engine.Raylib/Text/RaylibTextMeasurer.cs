@@ -5,5 +5,7 @@ public sealed class RaylibTextMeasurer(FontLibrary fonts) : ITextMeasurer
 {
     public float MeasureWidth(string text, float fontSize) => fonts.MeasureWidth(text ?? "", fontSize);
 
+    public float MeasureWidth(string text, float fontSize, bool bold) => fonts.MeasureWidth(text ?? "", fontSize, bold);
+
     public float LineHeight(float fontSize) => FontLibrary.LineHeight(fontSize);
 }

@@ -76,10 +76,13 @@ public sealed class GameWindow : IDisposable
             var source = new Rectangle(0, 0, tex.Width, -tex.Height);
             var dest = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
             // Copied as it is: the frame's alpha is left over from blending, not meant for the desktop.
+            // Nor culled: the blit must not depend on the face culling a renderer left behind.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            Rlgl.DisableBackfaceCulling();
             RL.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();

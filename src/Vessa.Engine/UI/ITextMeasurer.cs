@@ -9,6 +9,9 @@ public interface ITextMeasurer
     /// <summary>Width of one line of text drawn at the given font size.</summary>
     float MeasureWidth(string text, float fontSize);
 
+    /// <summary>Width of one line in the regular or the bold face; a measurer with one face measures that one.</summary>
+    float MeasureWidth(string text, float fontSize, bool bold) => MeasureWidth(text, fontSize);
+
     /// <summary>Distance from one baseline to the next at the given font size (before line spacing).</summary>
     float LineHeight(float fontSize);
 }

@@ -174,7 +174,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var width = Math.Max(1f, layout.FontSize * 0.08f);
         var line = layout.Lines[0];
         var prefix = shown[..Math.Min(_caret, Math.Min(shown.Length, line.Text.Length))];
-        var caretX = line.Box.X + Host.UI.TextMeasurer.MeasureWidth(prefix, layout.FontSize);
+        var caretX = line.Box.X + Host.UI.TextMeasurer.MeasureWidth(prefix, layout.FontSize, label.Bold);
         return new Rect(caretX, line.Box.Y, width, line.Box.Height);
     }
 }

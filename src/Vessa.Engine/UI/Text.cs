@@ -40,10 +40,11 @@ public sealed class Text : Graphic
         var rect = RectTransform?.Rect ?? new Rect(0, 0, 0, 0);
         var measurer = Host.UI.TextMeasurer;
         var key = new LayoutKey(Value, FontSize, Alignment, Wrap, LineSpacing, BestFit, MinFontSize, MaxFontSize, rect,
-            measurer);
+            measurer, Bold);
         if (_layout is not null && key == _layoutKey) return _layout;
         _layoutKey = key;
-        _layout = Compute(rect, measurer);
+        // Bold glyphs are wider: lines are broken and placed with the face they are drawn in.
+        _layout = Compute(rect, Bold ? new BoldFace(measurer) : measurer);
         return _layout;
     }
 
@@ -144,5 +145,12 @@ public sealed class Text : Graphic
     }
 
     private readonly record struct LayoutKey(string Text, float FontSize, TextAnchor Alignment, bool Wrap,
-        float LineSpacing, bool BestFit, float Min, float Max, Rect Rect, ITextMeasurer? Measurer);
+        float LineSpacing, bool BestFit, float Min, float Max, Rect Rect, ITextMeasurer? Measurer, bool Bold);
+
+    private sealed class BoldFace(ITextMeasurer regular) : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize) => regular.MeasureWidth(text, fontSize, bold: true);
+
+        public float LineHeight(float fontSize) => regular.LineHeight(fontSize);
+    }
 }

@@ -51,6 +51,28 @@ public class TextLayoutTests
         Assert.Equal(["hello", "world"], item.Text!.Lines.Select(l => l.Text).ToArray());
     }
 
+    [Fact]
+    public void BoldText_IsBrokenAndCentred_WithTheWidthOfTheBoldFace()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        ui.Host.UI.TextMeasurer = new WiderBoldMeasurer();
+        var rect = ui.Element("label", size: new Vector2(100, 200));
+        var text = rect.SceneObject.AddComponent<Text>(t => { t.Value = "abcd efgh"; t.FontSize = 10; t.Bold = true; t.Alignment = TextAnchor.UpperCenter; });
+        var layout = text.Layout();
+        // Regular, "abcd efgh" is 90 units and fits on one line; bold it is 135 and breaks, each half 60 wide.
+        Assert.Equal(["abcd", "efgh"], layout.Lines.Select(l => l.Text).ToArray());
+        Assert.Equal((-30f, 60f), (layout.Lines[0].Box.X, layout.Lines[0].Box.Width));
+    }
+
+    private sealed class WiderBoldMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize) => text.Length * fontSize;
+
+        public float MeasureWidth(string text, float fontSize, bool bold) => MeasureWidth(text, fontSize) * (bold ? 1.5f : 1f);
+
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
     private sealed class FixedWidthMeasurer : ITextMeasurer
     {
         public float MeasureWidth(string text, float fontSize) => text.Length * fontSize;
