@@ -95,12 +95,10 @@ public sealed partial class DesktopApp
         _content = EmbeddedContent.Start(_settings);
         try
         {
-            if (_options.Headless)
-            {
-                await WaitForContentAsync();
-                return RunHeadless();
-            }
-            return RunWindowed();
+            // A module run needs the club's content addresses before its first frame; the launcher alone can
+            // show at once and waits when an experience is picked.
+            if (_options.Headless || _options.StartsModule) await WaitForContentAsync();
+            return _options.Headless ? RunHeadless() : RunWindowed();
         }
         finally
         {
