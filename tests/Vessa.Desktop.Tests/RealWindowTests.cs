@@ -1,3 +1,4 @@
+using Vessa.Testing;
 using System.Diagnostics;
 using Vessa.Engine;
 

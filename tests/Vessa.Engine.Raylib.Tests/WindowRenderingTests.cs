@@ -1,3 +1,4 @@
+using Vessa.Testing;
 using System.Numerics;
 
 namespace Vessa.Engine.Raylib.Tests;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Vessa.Engine.Raylib.Tests;
+namespace Vessa.Testing;
 
 /// <summary>
 /// A display for window tests: the one named in DISPLAY, or a private Xvfb started for the test run (CI has
