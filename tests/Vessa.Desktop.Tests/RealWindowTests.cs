@@ -1,6 +1,6 @@
-using Vessa.Testing;
 using System.Diagnostics;
 using Vessa.Engine;
+using Vessa.Testing;
 
 namespace Vessa.Desktop.Tests;
 

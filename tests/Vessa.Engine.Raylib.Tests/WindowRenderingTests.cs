@@ -1,5 +1,5 @@
-using Vessa.Testing;
 using System.Numerics;
+using Vessa.Testing;
 
 namespace Vessa.Engine.Raylib.Tests;
 
