@@ -61,6 +61,18 @@ public sealed class HostRoundTripTests
             Assert.True(Log.Contains("[NativeAnalytics] Calling ostAnalyticsStartPageView"), "the game's splash never showed");
         }
 
+        /// <summary>Steps frames until the named control takes a click (screens fade in), then clicks it.</summary>
+        public void ClickWhenReady(string name)
+        {
+            var why = "";
+            for (var i = 0; i < 240; i++)
+            {
+                if (Session.Engine.UI.Click(name, out why)) return;
+                Step();
+            }
+            Assert.Fail(why);
+        }
+
         public async ValueTask DisposeAsync()
         {
             Session.Dispose();
@@ -96,9 +108,16 @@ public sealed class HostRoundTripTests
     public async Task TheHostsReportsArrive_InTheOrderTheGameSentThem()
     {
         var hostApp = new ClubHostApp();
-        await using var run = await Run.StartAsync(hostApp, new HostValues { ["analyticsDebug"] = " false " });
+        await using var run = await Run.StartAsync(hostApp, new HostValues
+        {
+            ["analyticsDebug"] = " false ", ["username"] = "Jane", ["email"] = "jane@example.com",
+        });
+        // A returning player: the name screen has been seen, so Play goes straight into a game.
+        run.Session.Engine.Prefs.SetInt("isFirstTime", 0);
         run.StepIntoTheGame();
-        Mediator.Instance!.OnLeaveDuringGame();
+        run.ClickWhenReady("PlayNow");
+        // The leave button of the score board, clicked as a player would while the clock runs.
+        run.ClickWhenReady("LeaveGame");
         var reports = Reports(hostApp);
         // The landing page opens first; leaving mid-game ends the page and reports the leave, last of all.
         Assert.Equal("START_PAGE_VIEW  resourceMajor: \"AR_GAME_LANDING\", resourceMinor: \"\"", reports[0]);

@@ -31,7 +31,8 @@ public static class GoalKickingShellUi
 
         var canvas = ClubUi.Canvas(host, "ShellCanvas");
         canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
-        var scoreBoard = ScoreBoard(host, canvas);
+        Mediator? mediator = null;
+        var scoreBoard = ScoreBoard(host, canvas, () => mediator?.OnLeaveDuringGame());
         var wind = WindIndicator(host, canvas);
         var gameOver = GameOver(host, canvas, out var gameOverImages);
         var leaderBoard = LeaderBoard(host, canvas, out var exitButton);
@@ -41,7 +42,7 @@ public static class GoalKickingShellUi
         var loading = Loading(host, canvas);
         var (card, shareTitle, shareCamera) = ShareCard(host);
 
-        return mediatorObject.AddComponent<Mediator>(m =>
+        mediator = mediatorObject.AddComponent<Mediator>(m =>
         {
             m.splashScreen = splash;
             m.gameOverScreen = gameOver;
@@ -75,6 +76,7 @@ public static class GoalKickingShellUi
             m.defaultConfigUrl = settings.DefaultConfigUrl;
             m.scoreSettings = settings.Score;
         });
+        return mediator;
     }
 
     // Screens ------------------------------------------------------------------------------------------------
@@ -128,9 +130,11 @@ public static class GoalKickingShellUi
         return screen;
     }
 
-    private static ScoreBoardScreen ScoreBoard(EngineHost host, Transform canvas)
+    private static ScoreBoardScreen ScoreBoard(EngineHost host, Transform canvas, Action onLeave)
     {
         var screen = Screen<ScoreBoardScreen>(host, canvas, "ScoreBoardScreen");
+        // A way home while the clock runs, under the bar's left end and clear of the wind indicator.
+        DottedButton(host, "LeaveGame", "LEAVE", screen.Transform, new Vector2(0.13f, 0.835f), new Vector2(220, 96), onLeave);
         var bar = (RectTransform)host.CreateObject<RectTransform>("Bar", screen.Transform).Transform;
         bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 220), new Vector2(0, -40));
         ClubUi.Rounded(bar, new Vector2(1040, 220), 40, ClubUi.Shade);
