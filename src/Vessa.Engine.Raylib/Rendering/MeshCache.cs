@@ -6,31 +6,33 @@ namespace Vessa.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes, rebuilt when a mesh's version changes. Missing normals are computed, missing
 /// texture coordinates and colours filled in, so one shader serves every mesh. Meshes with more vertices than
-/// 16-bit indices reach are uploaded unindexed.
+/// 16-bit indices reach are uploaded unindexed. The staging arrays are freed right after the upload: the
+/// engine mesh keeps its own arrays, and a change re-uploads from them.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> _seen = new(ReferenceEqualityComparer.Instance);
+    private int _nextKey;
 
     public int Count => _meshes.Count;
 
-    public Raylib_cs.Mesh? Resolve(Mesh mesh)
+    public GpuMesh? Resolve(Mesh mesh)
     {
         _seen.Add(mesh);
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
-        if (_meshes.ContainsKey(mesh)) RL.UnloadMesh(entry.Gpu);
-        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0)
+        if (_meshes.TryGetValue(mesh, out var entry))
         {
+            if (entry.Version == mesh.Version) return entry;
+            RL.UnloadMesh(entry.Mesh);
             _meshes.Remove(mesh);
-            return null;
         }
+        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0) return null;
         var gpu = Upload(mesh);
-        _meshes[mesh] = (gpu, mesh.Version);
+        _meshes[mesh] = gpu;
         return gpu;
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(Mesh mesh)
+    private GpuMesh Upload(Mesh mesh)
     {
         var indexed = mesh.VertexCount <= ushort.MaxValue;
         var tris = mesh.Triangles;
@@ -42,6 +44,8 @@ public sealed class MeshCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocColors();
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         var v = gpu.VerticesAs<Vector3>();
         var n = gpu.NormalsAs<Vector3>();
         var uv = gpu.TexCoordsAs<Vector2>();
@@ -50,6 +54,8 @@ public sealed class MeshCache : IDisposable
         {
             var src = indexed ? i : tris[i];
             v[i] = sourceVertices[src];
+            min = Vector3.Min(min, v[i]);
+            max = Vector3.Max(max, v[i]);
             n[i] = normals[src];
             uv[i] = src < mesh.UV.Length ? mesh.UV[src] : Vector2.Zero;
             c[i] = src < mesh.Colors.Length ? Painter2D.ToRaylib(mesh.Colors[src]) : Raylib_cs.Color.White;
@@ -61,7 +67,26 @@ public sealed class MeshCache : IDisposable
             for (var i = 0; i < tris.Length; i++) idx[i] = (ushort)Math.Clamp(tris[i], 0, sourceVertices.Length - 1);
         }
         RL.UploadMesh(ref gpu, false);
-        return gpu;
+        FreeStaging(ref gpu);
+        return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version) { Key = _nextKey++ };
+    }
+
+    /// <summary>
+    /// The GPU has its own copy now. The library's unload frees these arrays only when they are set, so they
+    /// are cleared here; nothing draws these meshes through the library's own mesh drawing, which would read them.
+    /// </summary>
+    private static unsafe void FreeStaging(ref Raylib_cs.Mesh gpu)
+    {
+        RL.MemFree(gpu.Vertices);
+        RL.MemFree(gpu.Normals);
+        RL.MemFree(gpu.TexCoords);
+        RL.MemFree(gpu.Colors);
+        RL.MemFree(gpu.Indices);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
+        gpu.Indices = null;
     }
 
     private static Vector3[] ComputeNormals(Vector3[] vertices, int[] tris)
@@ -86,7 +111,7 @@ public sealed class MeshCache : IDisposable
     {
         foreach (var mesh in _meshes.Keys.Where(m => !_seen.Contains(m)).ToArray())
         {
-            RL.UnloadMesh(_meshes[mesh].Gpu);
+            RL.UnloadMesh(_meshes[mesh].Mesh);
             _meshes.Remove(mesh);
         }
         _seen.Clear();
@@ -94,7 +119,7 @@ public sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _meshes.Values) RL.UnloadMesh(gpu);
+        foreach (var gpu in _meshes.Values) RL.UnloadMesh(gpu.Mesh);
         _meshes.Clear();
     }
 }

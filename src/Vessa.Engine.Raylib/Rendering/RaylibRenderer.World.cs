@@ -14,27 +14,35 @@ public sealed partial class RaylibRenderer
     private const float Ambient = 0.45f;
 
     private SceneShader? _shader;
-    private readonly List<(MeshRenderer Renderer, Material Material, float Distance)> _opaque = [];
-    private readonly List<(MeshRenderer Renderer, Material Material, float Distance)> _transparent = [];
+    private readonly MeshDrawList _draws = new();
+    private readonly List<InstanceBuffer> _instances = [];
 
     public RenderTargetCache Targets { get; } = new();
 
     public MeshCache Meshes { get; } = new();
 
-    /// <summary>Mesh draws of the last frame, for tools and tests.</summary>
+    /// <summary>Mesh draw calls of the last frame (objects sharing a mesh and a material go in one), for tools and tests.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers drawn in the last frame, over all cameras.</summary>
+    public int LastRenderersDrawn { get; private set; }
+
+    /// <summary>Mesh renderers left out of the last frame because no camera that could show them saw their box.</summary>
+    public int LastRenderersCulled { get; private set; }
 
     partial void DrawWorldPass(EngineHost host, int width, int height)
     {
-        LastDrawCalls = 0;
+        LastDrawCalls = LastRenderersDrawn = LastRenderersCulled = 0;
         var cameras = host.Graphics.Cameras;
         if (cameras.Count == 0) return;
         _shader ??= new SceneShader();
         SetLight(host);
+        var drawn = 0;
         foreach (var camera in cameras.ToArray())
         {
             if (!camera.IsActiveAndEnabled) continue;
-            try { DrawCamera(host, camera); }
+            if (_instances.Count == drawn) _instances.Add(new InstanceBuffer());
+            try { DrawCamera(host, camera, _instances[drawn++]); }
             catch (Exception ex) { host.Log.Exception(ex, $"Drawing camera '{camera.Name}' failed"); }
         }
         // Back to the frame target with flat drawing's state for the UI.
@@ -52,7 +60,7 @@ public sealed partial class RaylibRenderer
         _shader!.SetLight(direction, color, Ambient);
     }
 
-    private void DrawCamera(EngineHost host, Camera camera)
+    private void DrawCamera(EngineHost host, Camera camera, InstanceBuffer instances)
     {
         var toScreen = camera.TargetTexture is null;
         if (camera.TargetTexture is { } rt)
@@ -71,12 +79,14 @@ public sealed partial class RaylibRenderer
         var vh = Math.Max(1, (int)MathF.Round(px.Height));
         Rlgl.Viewport(vx, vy, vw, vh);
         Clear(camera, vx, vy, vw, vh, toScreen);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        var projection = camera.ProjectionMatrix;
+        var view = camera.WorldToCameraMatrix;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
-        CollectRenderers(host, camera);
-        foreach (var (renderer, material, _) in _opaque) DrawMeshRenderer(renderer, material);
-        foreach (var (renderer, material, _) in _transparent) DrawMeshRenderer(renderer, material);
+        _draws.Collect(host, camera, Meshes, view, projection, instances);
+        LastRenderersCulled += _draws.Culled;
+        DrawMeshes(instances);
         DrawLines(host, camera);
         Rlgl.DrawRenderBatchActive();
         ResetState();
@@ -99,47 +109,45 @@ public sealed partial class RaylibRenderer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private void CollectRenderers(EngineHost host, Camera camera)
+    /// <summary>
+    /// The collected runs, one instanced draw each. The program, texture, blending and culling are set only
+    /// where they change from the run before; nothing else uses the library's batch meanwhile, so it stays empty.
+    /// </summary>
+    private unsafe void DrawMeshes(InstanceBuffer instances)
     {
-        _opaque.Clear();
-        _transparent.Clear();
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        foreach (var renderer in host.Graphics.MeshRenderers)
+        if (_draws.Runs.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        instances.Upload();
+        var shader = _shader!;
+        shader.Begin();
+        Rlgl.ActiveTextureSlot(0);
+        var state = new SurfaceState();
+        foreach (var run in _draws.Runs)
         {
-            if (!renderer.IsActiveAndEnabled || renderer.IsDestroyed) continue;
-            if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
-            if (renderer.Mesh is null || renderer.SharedMaterial is not { } material) continue;
-            var distance = Vector3.Dot(renderer.Bounds.Center - eye, forward);
-            (material.IsTransparent ? _transparent : _opaque).Add((renderer, material, distance));
+            var material = run.Material;
+            var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
+            state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
+            shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
+            Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
+            instances.Bind(run.First);
+            if (run.Mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.ElementCount, null, run.Count);
+            else Rlgl.DrawVertexArrayInstanced(0, run.Mesh.ElementCount, run.Count);
+            LastDrawCalls++;
+            LastRenderersDrawn += run.Count;
         }
-        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder));
-        // Far to near within a queue, so what is behind shows through what is in front.
-        _transparent.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : a.Renderer.SortingOrder != b.Renderer.SortingOrder
-                ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
-                : b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
-    private unsafe void DrawMeshRenderer(MeshRenderer renderer, Material material)
+    /// <summary>The material's colour with its tint and opacity, in the 8-bit steps the GPU is given.</summary>
+    private static Vector4 SurfaceColor(Material material)
     {
-        if (Meshes.Resolve(renderer.Mesh!) is not { } mesh) return;
-        var shader = _shader!;
-        var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
-        if (material.MainTexture is not null && texture is null) texture = null;
         var color = material.Color;
         if (material.Colors.TryGetValue("_TintColor", out var tint)) color *= tint;
         if (material.Floats.TryGetValue("_Opacity", out var opacity)) color = color with { A = color.A * opacity };
-        ApplyBlend(material);
-        ApplyCull(material);
-        shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset);
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Painter2D.ToRaylib(color);
-        RL.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
-        LastDrawCalls++;
+        var c = Painter2D.ToRaylib(color);
+        return new Vector4(c.R, c.G, c.B, c.A) / 255f;
     }
 
     /// <summary>Materials of unlit shaders and of sprites ignore the light; everything else is simply lit.</summary>
@@ -148,48 +156,6 @@ public sealed partial class RaylibRenderer
         && !material.ShaderName.Contains("Sprite", StringComparison.OrdinalIgnoreCase)
         && !material.ShaderName.Contains("UI", StringComparison.Ordinal)
         && !material.ShaderName.Contains("Skybox", StringComparison.OrdinalIgnoreCase);
-
-    private static void ApplyBlend(Material material)
-    {
-        Rlgl.DrawRenderBatchActive();
-        switch (material.Blend)
-        {
-            case Vessa.Engine.BlendMode.Alpha:
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-                Rlgl.DisableDepthMask();
-                break;
-            case Vessa.Engine.BlendMode.Additive:
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-                Rlgl.DisableDepthMask();
-                break;
-            default:
-                Rlgl.DisableColorBlend();
-                Rlgl.EnableDepthMask();
-                break;
-        }
-    }
-
-    /// <summary>The material's cull mode (back faces by default), with front and back swapped for the GPU's winding.</summary>
-    private static void ApplyCull(Material material)
-    {
-        var mode = material.HasProperty("_CullMode") ? (CullMode)material.GetInt("_CullMode") : CullMode.Back;
-        switch (mode)
-        {
-            case CullMode.Off:
-                Rlgl.DisableBackfaceCulling();
-                break;
-            case CullMode.Front:
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(1); // the GPU's back faces are the engine's front faces
-                break;
-            default:
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(0); // the GPU's front faces are the engine's back faces
-                break;
-        }
-    }
 
     /// <summary>Lines and trails as flat ribbons turned toward the camera.</summary>
     private void DrawLines(EngineHost host, Camera camera)
@@ -261,5 +227,12 @@ public sealed partial class RaylibRenderer
         // Back to the library's own setting (the GPU culls its back faces): what the 2D drawing and the
         // window's blit expect. Leaving front-face culling on made the window show nothing after a 3D frame.
         Rlgl.SetCullFace(1);
+    }
+
+    private void DisposeWorld()
+    {
+        _shader?.Dispose();
+        foreach (var buffer in _instances) buffer.Dispose();
+        _instances.Clear();
     }
 }

@@ -125,7 +125,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _shader?.Dispose();
+        DisposeWorld();
         Meshes.Dispose();
         Targets.Dispose();
         Textures.Dispose();

@@ -6,18 +6,23 @@ namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// The one shader meshes are drawn with: main texture × colour × vertex colour, with a texture scale and offset,
-/// and optionally a simple light (ambient plus one directional light).
+/// and optionally a simple light (ambient plus one directional light). Each drawn object's model-view-projection
+/// and normal matrices come as per-instance attributes, so objects sharing a mesh and a material go in one draw.
+/// The surface uniforms are sent only when they change.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
+    /// <summary>First attribute location of the per-instance matrices: 4 columns of the MVP, then 3 of the normal matrix.</summary>
+    public const int InstanceLocation = 8;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        layout(location = 8) in mat4 instanceMvp;
+        layout(location = 12) in mat3 instanceNormal;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -26,8 +31,8 @@ internal sealed class SceneShader : IDisposable
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(instanceNormal * vertexNormal);
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -60,6 +65,11 @@ internal sealed class SceneShader : IDisposable
     private readonly int _lightColor;
     private readonly int _lit;
     private readonly int _ambient;
+    private readonly int _color;
+    private readonly int _sampler;
+    private float? _sentLit;
+    private Vector4? _sentUv;
+    private Vector4? _sentColor;
 
     public SceneShader()
     {
@@ -69,13 +79,11 @@ internal sealed class SceneShader : IDisposable
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _lit = RL.GetShaderLocation(Shader, "lit");
         _ambient = RL.GetShaderLocation(Shader, "ambient");
-        Material = RL.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _color = RL.GetShaderLocation(Shader, "colDiffuse");
+        _sampler = RL.GetShaderLocation(Shader, "texture0");
     }
 
     public Shader Shader { get; }
-
-    public Raylib_cs.Material Material;
 
     public void SetLight(Vector3 direction, Vector3 color, float ambient)
     {
@@ -84,15 +92,37 @@ internal sealed class SceneShader : IDisposable
         RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset)
+    /// <summary>Makes this the current program with its texture on unit 0; the surface is sent afresh after.</summary>
+    public unsafe void Begin()
     {
-        RL.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _uvTransform, new Vector4(uvScale, uvOffset.X, uvOffset.Y), ShaderUniformDataType.Vec4);
+        Rlgl.EnableShader(Shader.Id);
+        var unit = 0;
+        Rlgl.SetUniform(_sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+        _sentLit = null;
+        _sentUv = null;
+        _sentColor = null;
     }
 
-    public void Dispose()
+    public unsafe void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color)
     {
-        // The material's maps belong to the material; the shader is unloaded on its own.
-        RL.UnloadShader(Shader);
+        var l = lit ? 1f : 0f;
+        if (_sentLit != l)
+        {
+            Rlgl.SetUniform(_lit, &l, (int)ShaderUniformDataType.Float, 1);
+            _sentLit = l;
+        }
+        var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
+        if (_sentUv != uv)
+        {
+            Rlgl.SetUniform(_uvTransform, &uv, (int)ShaderUniformDataType.Vec4, 1);
+            _sentUv = uv;
+        }
+        if (_sentColor != color)
+        {
+            Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
+            _sentColor = color;
+        }
     }
+
+    public void Dispose() => RL.UnloadShader(Shader);
 }

@@ -136,7 +136,22 @@ public sealed class FontLibrary : IDisposable
         var codepoints = GlyphSet.Codepoints;
         var font = RL.LoadFontFromMemory(".ttf", data, pixels, codepoints, codepoints.Length);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(pixels, 1f, WithAdvances(ReadGlyphs(font, 1f), advances), font, hasAtlas: true, ownsFont: true, font.GlyphPadding);
+        var glyphs = WithAdvances(ReadGlyphs(font, 1f), advances);
+        ReleaseGlyphImages(font);
+        return new FontFace(pixels, 1f, glyphs, font, hasAtlas: true, ownsFont: true, font.GlyphPadding);
+    }
+
+    /// <summary>
+    /// The library keeps a CPU picture of every glyph beside the atlas; text is drawn from the atlas with our
+    /// own metrics, so those pictures are freed (the font's unload skips what is cleared).
+    /// </summary>
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            RL.MemFree(font.Glyphs[i].Image.Data);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     private static Dictionary<int, GlyphMetrics> WithAdvances(Dictionary<int, GlyphMetrics> glyphs, Dictionary<int, float> advances)

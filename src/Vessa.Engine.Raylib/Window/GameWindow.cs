@@ -43,7 +43,10 @@ public sealed class GameWindow : IDisposable
         if (!DisplayProbe.HasDisplay()) throw new WindowUnavailableException(DisplayProbe.NoDisplayMessage);
         if (RL.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
+        // No multisampling: every frame is drawn into a single-sampled frame target and the window only shows
+        // that texture, so samples on the window's own framebuffer would change no pixel and, with a software
+        // GL, cost memory and time on every present.
+        var flags = default(ConfigFlags);
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (options.VSync && !options.Hidden) flags |= ConfigFlags.VSyncHint;

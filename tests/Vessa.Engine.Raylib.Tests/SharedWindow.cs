@@ -1,0 +1,32 @@
+namespace Vessa.Engine.Raylib.Tests;
+
+/// <summary>
+/// One hidden 200 × 200 window for a class of window tests: the window library keeps process-wide state, so
+/// the tests share a window, one after another, each with a host of its own.
+/// </summary>
+public sealed class SharedWindow : IDisposable
+{
+    public const int Size = 200;
+
+    private readonly DisplayServer? _display;
+
+    public SharedWindow()
+    {
+        _display = DisplayServer.Start(out var reason);
+        Reason = reason;
+        if (_display is null) return;
+        _display.UseInThisProcess();
+        Backend = RaylibBackend.Open(new WindowOptions { Width = Size, Height = Size, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+    }
+
+    /// <summary>The window's backend, or null when there is no display (see <see cref="Reason"/>).</summary>
+    public RaylibBackend? Backend { get; }
+
+    public string Reason { get; }
+
+    public void Dispose()
+    {
+        Backend?.Dispose();
+        _display?.Dispose();
+    }
+}
