@@ -1,3 +1,5 @@
+using Vessa.Testing;
+
 namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>
