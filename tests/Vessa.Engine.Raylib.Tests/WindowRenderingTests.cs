@@ -122,6 +122,47 @@ public sealed class WindowRenderingTests : IClassFixture<SharedWindow>
         Assert.True(CountNear(frame.Picture, 60, 140, 60, 140, Color.Green) > 200, "the offscreen camera's picture is not on the screen");
     }
 
+    [WindowFact]
+    public void IdleTexture_GivesBackItsGpuCopy_AndIsTheSameWhenShownAgain()
+    {
+        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        var backend = _window.Backend!;
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        MeshRenderer? shown = null;
+        host.Scenes.AddToBuild("Test", h =>
+        {
+            Camera(h, new Vector3(0, 0, -6));
+            var picture = new Texture2D(4, 4);
+            picture.Fill(Color.Red);
+            picture.Apply();
+            shown = Show(h, "Picture", Vector3.Zero, PrimitiveMesh.Quad(4, 4), new Material("Unlit/Texture") { MainTexture = picture });
+        });
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        host.Screen.Width = SharedWindow.Size;
+        host.Screen.Height = SharedWindow.Size;
+        var textures = backend.Renderer.Textures;
+        try
+        {
+            backend.StepOffscreen(host, 1.0 / 60);
+            Assert.Equal(1, textures.Count);
+
+            shown!.SceneObject.SetActive(false);
+            for (var i = 0; i <= TextureCache.IdleFrames + 1; i++) backend.StepOffscreen(host, 1.0 / 60);
+            Assert.Equal(0, textures.Count);
+
+            shown.SceneObject.SetActive(true);
+            backend.StepOffscreen(host, 1.0 / 60);
+            Assert.Equal(1, textures.Count);
+            var frame = backend.Renderer.ReadScreen(new Rect(0, 0, SharedWindow.Size, SharedWindow.Size));
+            Assert.True(CountNear(frame, 70, 130, 70, 130, Color.Red) > 3000, "the picture did not come back");
+        }
+        finally
+        {
+            backend.Detach(host);
+        }
+    }
+
     private sealed record Frame(Texture2D Picture, int Drawn, int Culled, int DrawCalls);
 
     /// <summary>Builds a scene, renders two frames at 200 × 200 and reads the screen back.</summary>

@@ -6,11 +6,17 @@ namespace Vessa.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine textures, keyed by the texture's id: uploaded on first use, again whenever its
 /// version or size changes, and dropped once it is released. Engine pixels run bottom row first, which is
-/// the GPU's own row order, so the upload needs no flip.
+/// the GPU's own row order, so the upload needs no flip. A picture not drawn for <see cref="IdleFrames"/> frames
+/// gives its GPU copy back (with a software GL that copy is process memory, mipmaps included): the engine
+/// texture keeps its pixels, so the next draw uploads it again, the same.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>About five seconds at 60 frames a second.</summary>
+    public const int IdleFrames = 300;
+
     private readonly Dictionary<int, Entry> _entries = [];
+    private long _frame;
 
     private sealed class Entry
     {
@@ -21,6 +27,7 @@ public sealed class TextureCache : IDisposable
         public TextureFormat Format;
         public bool Owned = true;
         public WeakReference<Texture> Source = null!;
+        public long LastUsed;
     }
 
     public int Count => _entries.Count;
@@ -34,10 +41,12 @@ public sealed class TextureCache : IDisposable
             && entry.Format == picture.Format)
         {
             if (entry.Version != picture.Version) Upload(entry, picture);
+            entry.LastUsed = _frame;
             return entry.Gpu;
         }
         if (entry is { Owned: true }) RL.UnloadTexture(entry.Gpu);
         entry = Create(picture);
+        entry.LastUsed = _frame;
         _entries[texture.Id] = entry;
         return entry.Gpu;
     }
@@ -45,7 +54,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Registers a texture that lives on the GPU already (a render target) under an engine texture's id.</summary>
     internal void Alias(Texture texture, Raylib_cs.Texture2D gpu)
     {
-        _entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Width = gpu.Width, Height = gpu.Height, Owned = false, Source = new WeakReference<Texture>(texture) };
+        _entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Width = gpu.Width, Height = gpu.Height, Owned = false, Source = new WeakReference<Texture>(texture), LastUsed = _frame };
     }
 
     private static unsafe Entry Create(Vessa.Engine.Texture2D picture)
@@ -83,13 +92,15 @@ public sealed class TextureCache : IDisposable
         });
     }
 
-    /// <summary>Frees the GPU copies of textures that were released or collected.</summary>
+    /// <summary>Ends a frame: frees the GPU copies of textures that were released, collected or left idle.</summary>
     public void Sweep()
     {
+        _frame++;
         List<int>? gone = null;
         foreach (var (id, entry) in _entries)
         {
-            if (entry.Source.TryGetTarget(out var t) && !t.IsReleased) continue;
+            var idle = entry.Owned && _frame - entry.LastUsed > IdleFrames;
+            if (!idle && entry.Source.TryGetTarget(out var t) && !t.IsReleased) continue;
             (gone ??= []).Add(id);
         }
         if (gone is null) return;
