@@ -5,29 +5,11 @@ using Vessa.Engine;
 
 namespace Vessa.Module.Tests.Shell;
 
-public sealed class MediatorTests : IAsyncLifetime
+public sealed class MediatorTests : WithContentServer
 {
-    private readonly string _serverFolder = TempFolder.Create();
-    private ContentServerHost _server = null!;
-
-    public async Task InitializeAsync() =>
-        _server = await ContentServerHost.StartAsync(new ContentServerSettings
-        {
-            DataFolder = _serverFolder,
-            ScoreSecret = ShellScene.Secret,
-            ConsoleLogging = false,
-        });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        try { Directory.Delete(_serverFolder, recursive: true); }
-        catch (IOException) { }
-    }
-
     private ShellScene Open(ShellHost shell, string name = "Zoë \"The Boot\" O\\Neill")
     {
-        shell.Engine.Prefs.SetString("vessa_config", _server.KickingConfigUrl);
+        shell.Engine.Prefs.SetString("vessa_config", Server.KickingConfigUrl);
         shell.Engine.Prefs.SetString("username", name);
         shell.Engine.Prefs.SetString("email", "zoe@example.com");
         var scene = new ShellScene();
@@ -60,7 +42,7 @@ public sealed class MediatorTests : IAsyncLifetime
         var scene = Open(shell);
 
         PlayAndFinish(scene, goals: 3);
-        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 1);
         Assert.DoesNotContain(shell.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.DoesNotContain(shell.Log.Texts, t => t.Contains(ShellScene.Secret, StringComparison.Ordinal));
 
@@ -81,9 +63,9 @@ public sealed class MediatorTests : IAsyncLifetime
 
         PlayAndFinish(scene, goals: 1);
         PlayAndFinish(scene, goals: 2);
-        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 2);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 2);
 
-        Assert.Equal([6, 3], _server.Scores.Top(10).Select(s => s.Score));
+        Assert.Equal([6, 3], Server.Scores.Top(10).Select(s => s.Score));
     }
 
     [Fact]
@@ -92,13 +74,13 @@ public sealed class MediatorTests : IAsyncLifetime
         using var shell = new ShellHost();
         var scene = Open(shell, "Jane");
         PlayAndFinish(scene, goals: 1);
-        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 1);
         scene.Mediator.OnLeaderBoard();
         RunUntil(shell, () => scene.LeaderBoard.leaderDatas.Count == 1);
         shell.Engine.Step(ShellHost.Frame);
         Assert.Single(scene.RowTexts());
 
-        _server.Faults.Set([new FaultRule { PathPattern = "/api/leaderboard", FailStatus = 503 }]);
+        Server.Faults.Set([new FaultRule { PathPattern = "/api/leaderboard", FailStatus = 503 }]);
         var errorsBefore = shell.Log.Lines.Count(l => l.Level == LogLevel.Error);
         scene.Mediator.OnLeaderBoardBack();
         scene.Mediator.OnLeaderBoard();
@@ -119,7 +101,7 @@ public sealed class MediatorTests : IAsyncLifetime
         PlayAndFinish(scene, goals: 1);
         RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && shell.Log.Lines.Any(l => l.Level == LogLevel.Error));
 
-        Assert.Equal(0, _server.Scores.Count());
+        Assert.Equal(0, Server.Scores.Count());
         var error = Assert.Single(shell.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("403", error.Text);
         Assert.Contains("bad signature", error.Text);

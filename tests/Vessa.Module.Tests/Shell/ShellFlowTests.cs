@@ -5,26 +5,8 @@ using Vessa.Module.Scenes;
 
 namespace Vessa.Module.Tests.Shell;
 
-public sealed class ShellFlowTests : IAsyncLifetime
+public sealed class ShellFlowTests : WithContentServer
 {
-    private readonly string _serverFolder = TempFolder.Create();
-    private ContentServerHost _server = null!;
-
-    public async Task InitializeAsync() =>
-        _server = await ContentServerHost.StartAsync(new ContentServerSettings
-        {
-            DataFolder = _serverFolder,
-            ScoreSecret = ShellScene.Secret,
-            ConsoleLogging = false,
-        });
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        try { Directory.Delete(_serverFolder, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static ServerLoadImage Surface(EngineHost host, string name) => host.CreateObject(name).AddComponent<ServerLoadImage>();
 
     private static void RunUntil(ShellHost shell, Func<bool> condition, int maxFrames = 900)
@@ -43,7 +25,7 @@ public sealed class ShellFlowTests : IAsyncLifetime
     public void AFirstRun_GoesFromLoadingThroughSplashAndNameEntry_IntoAGame_AndPostsTheScoreAtGameOver()
     {
         using var shell = new ShellHost();
-        shell.Engine.Prefs.SetString("vessa_config", _server.KickingConfigUrl);
+        shell.Engine.Prefs.SetString("vessa_config", Server.KickingConfigUrl);
         Mediator mediator = null!;
         GameManager game = null!;
         shell.Open(h =>
@@ -87,7 +69,7 @@ public sealed class ShellFlowTests : IAsyncLifetime
         shell.Seconds(0.6);
         Assert.True(Shown(mediator.gameOverScreen));
         Assert.Equal("3", mediator.gameOverScreen!.totalScrore!.Value);
-        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && _server.Scores.Count() == 1);
-        Assert.Equal("Jane", _server.Scores.Top(1)[0].UserName);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 1);
+        Assert.Equal("Jane", Server.Scores.Top(1)[0].UserName);
     }
 }
