@@ -41,8 +41,7 @@ public sealed class NativeAnalytics : Behaviour
 
     protected override void Awake()
     {
-        if (IsLive(Instance)) return;
-        Instance = this;
+        if (Vessa.Module.Content.SceneSingleton.CanClaim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroy()
@@ -122,7 +121,4 @@ public sealed class NativeAnalytics : Behaviour
     // A fresh dispatcher for every report, as the host expects; bridge failures end the caller's step.
     private void StartIntent(object? intent) =>
         Host.Platform.Bridge.Create(VessaDispatcherClass).Call("startIntent", intent);
-
-    // A bridge left behind by an engine that has since been shut down does not count as registered.
-    private bool IsLive(NativeAnalytics? bridge) => bridge is { IsDestroyed: false } && bridge.Host == Host;
 }

@@ -78,7 +78,7 @@ public partial class Mediator : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
+        if (Vessa.Module.Content.SceneSingleton.CanClaim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroy()
