@@ -22,7 +22,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     private readonly WebApplication _app;
     private bool _stopped;
 
-    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores, TimeSpan startTime)
+    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores, TimeSpan startTime)
     {
         _app = app;
         BaseUrl = baseUrl;
@@ -51,7 +51,7 @@ public sealed class ContentServerHost : IAsyncDisposable
 
     public PictureStore Pictures { get; }
 
-    public ScoreStore Scores { get; }
+    public IScoreStore Scores { get; }
 
     /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
     public TimeSpan StartTime { get; }
@@ -73,17 +73,19 @@ public sealed class ContentServerHost : IAsyncDisposable
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
         var pictures = new PictureStore(settings.DataFolder, settings.Club);
-        var scores = new ScoreStore(settings.DataFolder);
+        var scores = ScoreStores.Open(settings);
         var app = Build(settings, secret, faults, requests, pictures, scores);
         try
         {
             await app.StartAsync(cancellationToken);
+            app.Logger.LogInformation("Scores are kept in {Store}", scores.Description);
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
         }
         catch
         {
             await app.DisposeAsync();
+            (scores as IDisposable)?.Dispose();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -105,9 +107,10 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await StopAsync();
         await _app.DisposeAsync();
+        (Scores as IDisposable)?.Dispose();
     }
 
-    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores)
+    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

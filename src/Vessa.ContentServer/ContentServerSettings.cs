@@ -11,6 +11,7 @@ public sealed class ContentServerSettings
     public const string DataFolderVariable = "VESSA_CONTENT_DATA";
     public const string PublicBaseUrlVariable = "VESSA_PUBLIC_BASE_URL";
     public const string SettingsFileVariable = "VESSA_CONTENT_SETTINGS";
+    public const string ScoreDatabaseVariable = "VESSA_SCORE_DATABASE";
 
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
@@ -23,6 +24,10 @@ public sealed class ContentServerSettings
 
     /// <summary>Shared signing secret of the score service; when absent one is created in the data folder. Never logged.</summary>
     public string? ScoreSecret { get; set; }
+
+    /// <summary>Connection string of a PostgreSQL database for the scores; when absent they are kept in an SQLite file in
+    /// the data folder. It may hold a password, so it is never logged; keep it in the environment or a private file.</summary>
+    public string? ScoreDatabase { get; set; }
 
     /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>
     public int TimestampWindowSeconds { get; set; } = 300;
@@ -76,6 +81,7 @@ public sealed class ContentServerSettings
         ScoreSecret = environment(SecretVariable) ?? ScoreSecret;
         DataFolder = environment(DataFolderVariable) ?? DataFolder;
         PublicBaseUrl = environment(PublicBaseUrlVariable) ?? PublicBaseUrl;
+        ScoreDatabase = environment(ScoreDatabaseVariable) ?? ScoreDatabase;
     }
 
     private void ApplyArguments(IReadOnlyDictionary<string, string> arguments)

@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Vessa.ContentServer.Scores;
 
 /// <summary>The sign-on profile's nickname: stored for the identity named by the ticket header, refused without one.</summary>
-internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
+internal sealed class ProfileService(IScoreStore store, TimeProvider clock)
 {
     public const string TicketHeader = "X-Ostrel-Ticket";
     private const int MaxNicknameLength = 64;
