@@ -92,7 +92,7 @@ public sealed partial class DesktopApp
     public async Task<int> RunAsync()
     {
         OpenLog();
-        _content = EmbeddedContent.Start(_settings);
+        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule);
         try
         {
             // A module run needs the club's content addresses before its first frame; the launcher alone can
