@@ -14,7 +14,12 @@ internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
     {
         if (string.IsNullOrEmpty(ticket))
             return (401, "missing sign-on ticket");
-        var nickname = ReadNickname(body);
+        string? nickname;
+        try { nickname = ReadNickname(body); }
+        catch (InvalidOperationException)
+        {
+            return (400, ScoreSubmissionParser.LoneSurrogate);
+        }
         if (nickname is null)
             return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
         if (nickname.Length is 0 or > MaxNicknameLength || nickname.Any(char.IsControl))

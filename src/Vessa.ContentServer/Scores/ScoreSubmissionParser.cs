@@ -10,6 +10,9 @@ internal static partial class ScoreSubmissionParser
     public const int MaxNameLength = 64;
     public const int MaxEmailLength = 254;
 
+    /// <summary>The refusal of a JSON text escape that stands for half a character, which no UTF-8 text holds.</summary>
+    public const string LoneSurrogate = "malformed body: a text escapes a lone surrogate, which is not valid UTF-8";
+
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]
     private static partial Regex SessionIdForm();
 
@@ -27,6 +30,11 @@ internal static partial class ScoreSubmissionParser
         catch (JsonException)
         {
             error = "malformed body: not JSON";
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            error = LoneSurrogate;
             return null;
         }
     }
