@@ -14,9 +14,11 @@ public sealed class ScoreStore
     public ScoreStore(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        KeepOwnerOnly(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataFolder, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString();
@@ -100,6 +102,32 @@ public sealed class ScoreStore
         command.CommandText = "SELECT nickname FROM profiles WHERE ticket_digest = $ticket";
         command.Parameters.AddWithValue("$ticket", ticketDigest);
         return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>
+    /// The database holds e-mail addresses: it is created readable by its owner only (SQLite gives its journal
+    /// files the database's mode), and a copy left readable by others from an earlier version is closed up.
+    /// </summary>
+    private static void KeepOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            // An empty file is a new database to SQLite.
+            using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = ownerOnly });
+            return;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Already there (from an earlier start, or another server starting beside this one).
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~ownerOnly) != 0)
+                File.SetUnixFileMode(file, File.GetUnixFileMode(file) & ownerOnly);
+        }
     }
 
     private SqliteConnection Open()
