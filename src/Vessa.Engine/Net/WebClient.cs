@@ -299,7 +299,7 @@ public sealed class WebClient : IDisposable
         return !value.Contains('\r') && !value.Contains('\n') && !value.Contains('\0');
     }
 
-    private static async Task<WebResult> ReadResponseAsync(WebTransfer transfer, HttpResponseMessage response, CancellationToken token)
+    private async Task<WebResult> ReadResponseAsync(WebTransfer transfer, HttpResponseMessage response, CancellationToken token)
     {
         var status = (int)response.StatusCode;
         var headers = CollectHeaders(response);
@@ -311,8 +311,8 @@ public sealed class WebClient : IDisposable
         switch (transfer.Kind)
         {
             case WebResponseKind.Picture:
-                if (!ImageCodec.TryDecode(body, out var texture, out var error))
-                    return WebResult.Failure("Picture did not decode: " + error, status, headers, body);
+                if (!ImageCodec.TryDecode(body, _host.Pictures, out var texture, out var error, out var overBudget))
+                    return WebResult.Failure(overBudget ? error : "Picture did not decode: " + error, status, headers, body);
                 texture.Name = transfer.Url;
                 return WebResult.Success(status, headers, body, null, texture);
             case WebResponseKind.Text:
