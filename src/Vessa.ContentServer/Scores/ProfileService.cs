@@ -22,8 +22,8 @@ internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
         }
         if (nickname is null)
             return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
-        if (nickname.Length is 0 or > MaxNicknameLength || nickname.Any(char.IsControl))
-            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters");
+        if (string.IsNullOrWhiteSpace(nickname) || nickname.Length > MaxNicknameLength || nickname.Any(char.IsControl))
+            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters, not only blanks");
         store.SetNickname(Digest(ticket), nickname, clock.GetUtcNow());
         return (200, "");
     }

@@ -60,7 +60,7 @@ internal static partial class ScoreSubmissionParser
     private static string Check(string? userName, string? userEmail, string? sessionId, string? scoreText, string? target)
     {
         if (!IsCleanText(userName, MaxNameLength))
-            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters";
+            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters, not only blanks";
         if (!IsCleanText(userEmail, MaxEmailLength))
             return $"malformed body: userEmail must be 1 to {MaxEmailLength} printable characters";
         if (sessionId is null || !SessionIdForm().IsMatch(sessionId))
@@ -81,6 +81,7 @@ internal static partial class ScoreSubmissionParser
     private static string? Text(JsonElement parent, string name) =>
         parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
+    // A text of only blanks is no text: as a name it would be an empty row on the leaderboard.
     private static bool IsCleanText(string? text, int maxLength) =>
-        text is { Length: > 0 } && text.Length <= maxLength && !text.Any(char.IsControl);
+        !string.IsNullOrWhiteSpace(text) && text.Length <= maxLength && !text.Any(char.IsControl);
 }

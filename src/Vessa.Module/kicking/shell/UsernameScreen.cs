@@ -17,7 +17,8 @@ public class UsernameScreen : GameScreen
         if (next is null) return;
         var name = username?.Text ?? "";
         var address = email?.Text ?? "";
-        next.Interactable = name.Length > 0 && address.Length > 0 && Validator.EmailIsValid(address);
+        // A name of blanks is no name: it would post a score that shows as an empty row on the leaderboard.
+        next.Interactable = !string.IsNullOrWhiteSpace(name) && address.Length > 0 && Validator.EmailIsValid(address);
     }
 
     /// <summary>Stores both texts as typed and hides the screen.</summary>
