@@ -42,10 +42,12 @@ public sealed class RaylibInputSource : IInputSource
         _lastQueuedPosition = null;
     }
 
-    public void Sample(InputFrame frame, EngineHost host)
+    public void Sample(InputFrame frame, EngineHost host) => Sample(frame, host.Screen.Height, host.Log);
+
+    /// <summary>Fills a frame for a screen of this height in pixels (also for a screen drawn outside the engine, the launcher).</summary>
+    public void Sample(InputFrame frame, int height, Log log)
     {
-        var height = host.Screen.Height;
-        QueuePointer(height, host.Log);
+        QueuePointer(height, log);
         QueueKeys();
         _queue.Drain(frame);
         frame.ScrollDelta = RL.GetMouseWheelMove();
