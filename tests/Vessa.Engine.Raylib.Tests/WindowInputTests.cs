@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vessa.Testing;
 using RL = Raylib_cs.Raylib;
 
 namespace Vessa.Engine.Raylib.Tests;
@@ -48,13 +48,14 @@ public sealed class WindowInputTests
         });
         host.Scenes.LoadScene(0);
         backend.Attach(host);
-        using var x = XTest.Open();
+        using var x = FakeInputDevices.Open();
+        Assert.True(x is not null, "the display server cannot be opened for test events");
         try
         {
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             RL.SetWindowPosition(0, 0);
             Frames(backend, host, 10);
-            x.MovePointer(SharedWindow.Size / 2, SharedWindow.Size / 2);
+            x!.MovePointer(SharedWindow.Size / 2, SharedWindow.Size / 2);
             Frames(backend, host, 3);
             Assert.True(backend.Input.HearsEveryClick, "the window's input could not hear every click");
 
@@ -87,53 +88,5 @@ public sealed class WindowInputTests
             host.Screen.Width = SharedWindow.Size;
             host.Screen.Height = SharedWindow.Size;
         }
-    }
-
-    /// <summary>The X test extension: events made by the server as if a device had sent them, all before the next frame.</summary>
-    private sealed class XTest : IDisposable
-    {
-        private readonly nint _display;
-
-        private XTest(nint display) => _display = display;
-
-        public static XTest Open()
-        {
-            var display = XOpenDisplay(null);
-            Assert.True(display != 0, "the display server cannot be opened for test events");
-            return new XTest(display);
-        }
-
-        public void MovePointer(int x, int y)
-        {
-            XTestFakeMotionEvent(_display, -1, x, y, 0);
-            XSync(_display, false);
-        }
-
-        /// <summary>A press and release with nothing between them, as a touchpad's tap sends.</summary>
-        public void Click()
-        {
-            XTestFakeButtonEvent(_display, 1, true, 0);
-            XTestFakeButtonEvent(_display, 1, false, 0);
-            XSync(_display, false);
-        }
-
-        public void Tap(string keyName)
-        {
-            var code = XKeysymToKeycode(_display, XStringToKeysym(keyName));
-            XTestFakeKeyEvent(_display, code, true, 0);
-            XTestFakeKeyEvent(_display, code, false, 0);
-            XSync(_display, false);
-        }
-
-        public void Dispose() => XCloseDisplay(_display);
-
-        [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
-        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
-        [DllImport("libX11.so.6")] private static extern int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-        [DllImport("libX11.so.6")] private static extern nuint XStringToKeysym(string name);
-        [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(nint display, nuint keysym);
-        [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
-        [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, nuint delay);
-        [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(nint display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool press, nuint delay);
     }
 }
