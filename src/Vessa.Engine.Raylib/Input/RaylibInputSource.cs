@@ -8,8 +8,9 @@ namespace Vessa.Engine.Raylib;
 /// <summary>
 /// The window's input for the engine: the mouse as the primary pointer, touch points when the platform has
 /// real ones, keys (Escape is the back key) and typed characters. Pointer and key events go through an
-/// <see cref="InputEventQueue"/>, so a press and release between two frames reach two frames instead of none. Window coordinates (top-left origin, window
-/// units) become framebuffer pixels with the origin at the lower left here, and nowhere else.
+/// <see cref="InputEventQueue"/>, so a press and release between two frames reach two frames instead of none.
+/// Window coordinates (top-left origin, window units) become framebuffer pixels with the origin at the lower
+/// left here, and nowhere else.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
