@@ -62,13 +62,8 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(settings.DataFolder);
+        settings.Validate();
         var secret = settings.ScoreSecret ?? ScoreSecret.LoadOrCreate(settings.DataFolder);
-        if (!ScoreSecret.IsWellFormed(secret))
-            throw new ArgumentException($"The score secret must be {ScoreSecret.Length} ASCII letters and digits.", nameof(settings));
-
-        if (settings.PublicBaseUrl is { } publicBase
-            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
-            throw new ArgumentException($"The public base address must be an absolute http or https address, not '{publicBase}'.", nameof(settings));
 
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();

@@ -65,7 +65,18 @@ public sealed class ContentServerSettings
         var settings = file is null ? new ContentServerSettings() : FromFile(file);
         settings.ApplyEnvironment(environment);
         settings.ApplyArguments(arguments);
+        settings.Validate();
         return settings;
+    }
+
+    /// <summary>Refuses a secret or a public address of the wrong form, naming the setting but never showing the secret.</summary>
+    public void Validate()
+    {
+        if (ScoreSecret is not null && !Vessa.ContentServer.ScoreSecret.IsWellFormed(ScoreSecret))
+            throw new InvalidSettingsException($"The score secret ({SecretVariable}) must be {Vessa.ContentServer.ScoreSecret.Length} ASCII letters and digits.");
+        if (PublicBaseUrl is { } publicBase
+            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
+            throw new InvalidSettingsException($"The public base address must be an absolute http or https address, not '{publicBase}'.");
     }
 
     public static ContentServerSettings FromFile(string path)
@@ -89,7 +100,9 @@ public sealed class ContentServerSettings
         if (arguments.TryGetValue("urls", out var urls))
             Port = CommandLine.LoopbackPort(urls);
         if (arguments.TryGetValue("port", out var port))
-            Port = int.Parse(port, System.Globalization.CultureInfo.InvariantCulture);
+            Port = int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) && number <= 65535
+                ? number
+                : throw new InvalidSettingsException($"--port must be a port number from 0 to 65535, not '{port}'.");
         if (arguments.TryGetValue("data", out var data))
             DataFolder = data;
         if (arguments.TryGetValue("public-base-url", out var publicBase))

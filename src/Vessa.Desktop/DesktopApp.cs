@@ -86,7 +86,14 @@ public sealed partial class DesktopApp
             exitCode = CommandLineParser.UsageExitCode;
             return null;
         }
-        return new DesktopApp(options, AppSettings.Load(options), script, output, error);
+        var settings = AppSettings.Load(options);
+        if (ScoreSigning.Problem(settings) is { } secretProblem)
+        {
+            error.WriteLine("vessa: " + secretProblem);
+            exitCode = CommandLineParser.UsageExitCode;
+            return null;
+        }
+        return new DesktopApp(options, settings, script, output, error);
     }
 
     public async Task<int> RunAsync()

@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         _attached = host;
         host.Renderer = Renderer;
+        Input.Reset();
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
         host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);

@@ -49,6 +49,16 @@ public sealed class CommandLineTests
     public void BadArguments_AreRefused(string args) => Assert.NotNull(CommandLineParser.Parse(args.Split(' ')).Error);
 
     [Fact]
+    public void ThePictureMemoryBudget_ComesFromTheSettingsFile_InMegabytes()
+    {
+        var folder = Temp.Folder();
+        Assert.Equal(1024L * 1024 * 1024, AppSettings.Load(new CommandLineOptions { DataDirectory = folder }).ToEngineSettings().PictureMemoryBudget);
+        File.WriteAllText(Path.Combine(folder, AppSettings.SettingsFileName), "{ \"PictureMemoryMegabytes\": 256 }");
+
+        Assert.Equal(256L * 1024 * 1024, AppSettings.Load(new CommandLineOptions { DataDirectory = folder }).ToEngineSettings().PictureMemoryBudget);
+    }
+
+    [Fact]
     public void BadArguments_PrintTheUsage_AndExitWithTwo()
     {
         var error = new StringWriter();

@@ -40,15 +40,29 @@ public sealed class SqliteScoreStore : SqlScoreStore
         return connection;
     }
 
-    // SQLite gives its journal files the mode of the database file, so setting it here covers them too.
+    /// <summary>
+    /// The database holds e-mail addresses: it is created readable by its owner only (SQLite gives its journal
+    /// files the database's mode), and a copy left readable by others from an earlier version is closed up.
+    /// </summary>
     private static void CreateOwnerOnly(string path)
     {
         if (OperatingSystem.IsWindows())
             return;
-        if (!File.Exists(path))
-            using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
-        else if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
-            File.SetUnixFileMode(path, OwnerOnly);
+        try
+        {
+            // An empty file is a new database to SQLite.
+            using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly });
+            return;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Already there (from an earlier start, or another server starting beside this one).
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerOnly) != 0)
+                File.SetUnixFileMode(file, File.GetUnixFileMode(file) & OwnerOnly);
+        }
     }
 
     private void CreateOrUpgradeSchema()

@@ -27,6 +27,9 @@ public sealed record AppSettings
 
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>Memory the decoded pictures of one scene visit may take together, in megabytes.</summary>
+    public int PictureMemoryMegabytes { get; init; } = 1024;
+
     public string ResolvedLogFile => string.IsNullOrWhiteSpace(LogFile) ? Path.Combine(ProfileFolder, LogFileName) : Path.GetFullPath(LogFile);
 
     /// <summary>$XDG_DATA_HOME/Vessa, else ~/.local/share/Vessa.</summary>
@@ -77,5 +80,6 @@ public sealed record AppSettings
         DataDirectory = ProfileFolder,
         Seed = Seed,
         WebTimeout = WebTimeout,
+        PictureMemoryBudget = Math.Max(1, PictureMemoryMegabytes) * 1024L * 1024,
     };
 }

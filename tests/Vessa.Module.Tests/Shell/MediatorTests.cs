@@ -55,6 +55,22 @@ public sealed class MediatorTests : WithContentServer
         Assert.Equal(["1. Zoë \"The Boot\" O\\Neill 9"], scene.RowTexts());
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void ANameOfBlanks_CountsAsNoName_ForTheNameEntryAndTheScorePost(string blanks)
+    {
+        using var shell = new ShellHost();
+        shell.Engine.Prefs.SetInt("isFirstTime", 0);
+        var scene = Open(shell, blanks);
+
+        Assert.Equal(Mediator.MissingUsername, scene.Mediator.username);
+        PlayAndFinish(scene, goals: 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 1);
+
+        Assert.Equal(Mediator.MissingUsername, Server.Scores.Top(1)[0].UserName);
+    }
+
     [Fact]
     public void TwoGames_PostTwoScoresUnderDifferentSessions()
     {

@@ -97,7 +97,7 @@ public partial class Mediator : Behaviour
         CheckAspectRatio();
         shootArea?.SetActive(false);
         isFirstTime = Host.Prefs.GetInt(IsFirstTimeKey, -1);
-        username = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        username = ReadUsername();
         email = Host.Prefs.GetString(EmailKey, MissingEmail);
         ostrelId = Host.Prefs.GetString(OstrelIdKey, "");
     }
@@ -139,6 +139,13 @@ public partial class Mediator : Behaviour
         _game.ScoreUpdated -= OnGoalScored;
         _game.ShotComplete -= OnShotComplete;
         _game.WindDataUpdated -= OnWindDataUpdated;
+    }
+
+    /// <summary>The player's name from the preferences; a name of only blanks counts as none.</summary>
+    private string ReadUsername()
+    {
+        var name = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        return string.IsNullOrWhiteSpace(name) ? MissingUsername : name;
     }
 
     /// <summary>The game state for the screens, read from the game manager now.</summary>
@@ -190,7 +197,7 @@ public partial class Mediator : Behaviour
 
     public void OnUsernameScreenCompete()
     {
-        username = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        username = ReadUsername();
         email = Host.Prefs.GetString(EmailKey, MissingEmail);
         if (NativeAnalytics.Instance is { } analytics)
         {
