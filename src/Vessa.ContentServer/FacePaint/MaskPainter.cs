@@ -15,9 +15,9 @@ internal static class MaskPainter
     /// <summary>The masks of a set, in the order their icons sort in the bundle. Names carry no "_".</summary>
     public static readonly (string Name, Action<SKCanvas, float, ClubPalette> Paint)[] Masks =
     [
+        ("colours", FullFace),
         ("crest", Crest),
         ("flags", Flags),
-        ("fullface", FullFace),
         ("hoops", Hoops),
         ("stripes", Stripes),
     ];
