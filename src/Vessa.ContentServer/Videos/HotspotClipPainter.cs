@@ -22,7 +22,7 @@ internal sealed class HotspotClipPainter(ClubPalette palette, VideoSpec spec) : 
         Uprights(canvas, w, h);
         Ball(canvas, w, h, t);
         if (t > 2.6f && (int)((t - 2.6f) * 4) % 2 == 0)
-            Artwork.FittedCaption(canvas, "GOAL!", w / 2, h * 0.16f, w * 0.6f, h * 0.05f, palette.Secondary);
+            Artwork.FittedCaption(canvas, "GOAL!", w * 0.3f, h * 0.16f, w * 0.5f, h * 0.05f, palette.Secondary);
         using (var band = Artwork.Fill(palette.Dark.WithAlpha(220)))
             canvas.DrawRect(0, h * 0.86f, w, h * 0.14f, band);
         Artwork.FittedCaption(canvas, palette.Name, w / 2, h * 0.885f, w * 0.9f, h * 0.014f, palette.Chalk);
@@ -42,7 +42,7 @@ internal sealed class HotspotClipPainter(ClubPalette palette, VideoSpec spec) : 
     {
         var flight = Math.Clamp((t - 0.4f) / 2.2f, 0f, 1f);
         var x = w * (0.18f + 0.52f * flight);
-        var y = h * (0.8f - 0.62f * flight + 0.5f * flight * flight);
+        var y = h * (0.8f - 1.1f * flight + 0.6f * flight * flight);
         var size = w * (0.05f - 0.03f * flight);
         using var ball = Artwork.Fill(new SKColor(0xB0, 0x4A, 0x1E));
         canvas.Save();

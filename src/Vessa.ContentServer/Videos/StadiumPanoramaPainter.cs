@@ -41,6 +41,7 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
         var centre = cycle * w;
         var halfWidth = w * 0.05f;
         using var fan = new SKPaint { IsAntialias = true };
+        using var arms = Artwork.Stroke(_palette.Chalk, h * 0.0025f);
         var dot = h * 0.006f;
         for (var x = -halfWidth; x <= halfWidth; x += dot * 2.2f)
         {
@@ -55,8 +56,14 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
                     _ => _palette.Bright,
                 };
                 fan.Color = fan.Color.WithAlpha((byte)(255 * lift));
+                arms.Color = _palette.Chalk.WithAlpha((byte)(255 * lift));
                 foreach (var offset in new[] { 0f, -w, w })
-                    canvas.DrawCircle(centre + x + offset, y - lift * dot * 1.5f, dot * 0.9f, fan);
+                {
+                    var (fx, fy) = (centre + x + offset, y - lift * dot * 2.5f);
+                    canvas.DrawCircle(fx, fy, dot * 1.2f, fan);
+                    canvas.DrawLine(fx - dot, fy - dot * 0.5f, fx - dot * 1.4f, fy - dot * 2.6f * lift, arms);
+                    canvas.DrawLine(fx + dot, fy - dot * 0.5f, fx + dot * 1.4f, fy - dot * 2.6f * lift, arms);
+                }
             }
         }
     }
