@@ -13,6 +13,7 @@ using Vessa.ContentServer.Faults;
 using Vessa.ContentServer.Hosting;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer;
 
@@ -43,6 +44,9 @@ public sealed class ContentServerHost : IAsyncDisposable
     public string LeaderboardUrl => BaseUrl + ContentPaths.Leaderboard;
     public string ProfileUrl => BaseUrl + ContentPaths.Profile;
 
+    /// <summary>The folder of a face-paint kit ("home", "away"), as "facepaint_url" names it, with its closing "/".</summary>
+    public string FacePaintUrl(string kit) => BaseUrl + ContentPaths.FacePaint(kit);
+
     /// <summary>Fault rules in force; change them at any time.</summary>
     public FaultInjector Faults { get; }
 
@@ -50,6 +54,9 @@ public sealed class ContentServerHost : IAsyncDisposable
     public RequestCounters Requests { get; }
 
     public PictureStore Pictures { get; }
+
+    /// <summary>The generated sample videos.</summary>
+    public VideoStore Videos => _app.Services.GetRequiredService<VideoStore>();
 
     public IScoreStore Scores { get; }
 
@@ -74,6 +81,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         {
             await app.StartAsync(cancellationToken);
             app.Logger.LogInformation("Scores are kept in {Store}", scores.Description);
+            _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
         }
@@ -124,12 +132,15 @@ public sealed class ContentServerHost : IAsyncDisposable
         var cacheTag = pictures.StyleTag;
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(pictures);
+        builder.Services.AddSingleton(s => new VideoStore(settings.DataFolder, settings.Club, pictures.StyleTag, settings.VideoWriters,
+            s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Videos")));
         builder.Services.AddSingleton(scores);
         builder.Services.AddSingleton(new KickingDocumentBuilder(settings, cacheTag));
         builder.Services.AddSingleton(new PortalDocumentBuilder(settings, cacheTag));
         builder.Services.AddSingleton(new LeaderboardBuilder(scores, settings.LeaderboardSize));
         builder.Services.AddSingleton(new ProfileService(scores, settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
+        builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton<ContentEndpoints>();
 
         var app = builder.Build();

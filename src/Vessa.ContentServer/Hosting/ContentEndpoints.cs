@@ -3,8 +3,10 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Vessa.ContentServer.Content;
+using Vessa.ContentServer.FacePaint;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer.Hosting;
 
@@ -12,11 +14,13 @@ namespace Vessa.ContentServer.Hosting;
 internal sealed class ContentEndpoints(
     ContentServerSettings settings,
     PictureStore pictures,
+    VideoStore videos,
     KickingDocumentBuilder kicking,
     PortalDocumentBuilder portal,
     ScoreService scores,
     LeaderboardBuilder leaderboard,
-    ProfileService profiles)
+    ProfileService profiles,
+    FacePaintBundleStore facePaint)
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string _bonusQuestions = BonusQuestionFile.Build();
@@ -28,8 +32,10 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) => JsonResult(portal.Build(BaseUrl(c))));
         routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));
         routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
+        routes.MapGet(ContentPaths.VideosPrefix + "{**name}", VideoAsync);
         routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
             ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
+        routes.MapGet(ContentPaths.FacePaintPrefix + "{kit}/{platform}/{file}", FacePaintAsync);
         routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
         routes.MapPost(ContentPaths.Score, (Func<HttpContext, Task<IResult>>)SubmitScoreAsync);
         routes.MapPost(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)SetNicknameAsync);
@@ -50,6 +56,25 @@ internal sealed class ContentEndpoints(
             return Results.NotFound();
         var file = await pictures.GetFileAsync(name);
         return Results.File(file, PictureStore.ContentType(name));
+    }
+
+    private async Task<IResult> FacePaintAsync(string kit, string platform, string file)
+    {
+        if (platform != FacePaintBundleStore.PlatformFolder || await facePaint.GetFileAsync(kit, file) is not { } path)
+            return Results.NotFound();
+        return Results.File(path, "application/octet-stream");
+    }
+
+    /// <summary>A sample video, made on its first request if the background run has not made it yet; 404 (with the reason)
+    /// where the encoder cannot run.</summary>
+    private async Task<IResult> VideoAsync(string name)
+    {
+        if (!VideoStore.Exists(name))
+            return Results.NotFound();
+        var file = await videos.GetFileAsync(name);
+        if (file is null)
+            return Results.Text("Sample videos are not available on this server: " + (videos.Unavailable ?? "the file could not be written"), "text/plain; charset=utf-8", statusCode: 404);
+        return Results.File(file, "video/mp4", enableRangeProcessing: true);
     }
 
     private async Task<IResult> SubmitScoreAsync(HttpContext context)
@@ -86,7 +111,9 @@ internal sealed class ContentEndpoints(
         documents = new[] { ContentPaths.KickingConfig, ContentPaths.PortalConfig, ContentPaths.BonusQuestions, ContentPaths.Leaderboard }.Select(p => baseUrl + p),
         services = new { score = baseUrl + ContentPaths.Score, leaderboard = baseUrl + ContentPaths.Leaderboard, profile = baseUrl + ContentPaths.Profile },
         pages = ClubPages.Names.Select(n => baseUrl + ContentPaths.Page(n)),
+        facepaint = FacePaintBundleStore.Kits.Select(k => baseUrl + ContentPaths.FacePaint(k)),
         pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
+        videos = VideoStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Video(n)),
     };
 
     private static bool IsJson(HttpRequest request) =>

@@ -29,6 +29,8 @@ public sealed record AppSettings
 
     /// <summary>Memory the decoded pictures of one scene visit may take together, in megabytes.</summary>
     public int PictureMemoryMegabytes { get; init; } = 1024;
+    /// <summary>The camera device list ("auto", "none", "back,front", "front=clip.mp4:rot=90"...); null is auto.</summary>
+    public string? Cameras { get; init; }
 
     public string ResolvedLogFile => string.IsNullOrWhiteSpace(LogFile) ? Path.Combine(ProfileFolder, LogFileName) : Path.GetFullPath(LogFile);
 
@@ -57,6 +59,7 @@ public sealed record AppSettings
             WindowWidth = options.Width ?? settings.WindowWidth,
             WindowHeight = options.Height ?? settings.WindowHeight,
             Seed = options.Seed ?? settings.Seed,
+            Cameras = options.Cameras ?? settings.Cameras,
         };
     }
 

@@ -51,6 +51,22 @@ public sealed class PictureBudgetTests : IDisposable
     }
 
     [Fact]
+    public void TgaPictures_AreChargedToTheBudgetLikePngs()
+    {
+        var tga = new byte[18 + Side * Side * 4];
+        (tga[2], tga[12], tga[14], tga[16]) = (2, Side, Side, 32);
+        var budget = new PictureBudget(OnePicture + OnePicture / 2);
+
+        Assert.True(ImageCodec.TryDecode(tga, budget, out _, out var error, out _), error);
+        Assert.False(ImageCodec.TryDecode(tga, budget, out var second, out _, out var overBudget));
+        Assert.True(overBudget);
+        Assert.Null(second);
+        Assert.Equal(OnePicture, budget.UsedBytes);
+        Assert.False(ImageCodec.TryDecode(tga[..100], new PictureBudget(OnePicture), out _, out _, out overBudget));
+        Assert.False(overBudget);
+    }
+
+    [Fact]
     public void APictureThatDoesNotDecode_GivesItsRoomBack()
     {
         _server.Map("/cut.png", new Route { Body = new Texture2D(Side, Side).EncodeToPNG()[..60], ContentType = "image/png" });
