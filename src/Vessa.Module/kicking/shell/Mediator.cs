@@ -115,6 +115,7 @@ public partial class Mediator : Behaviour
             _game.GameOver += OnGameOver;
             _game.ScoreUpdated += OnGoalScored;
             _game.ShotComplete += OnShotComplete;
+            _game.GoalMissed += OnGoalMissed;
         }
         if (gameOverScreen is not null)
         {
@@ -138,6 +139,7 @@ public partial class Mediator : Behaviour
         _game.GameOver -= OnGameOver;
         _game.ScoreUpdated -= OnGoalScored;
         _game.ShotComplete -= OnShotComplete;
+        _game.GoalMissed -= OnGoalMissed;
         _game.WindDataUpdated -= OnWindDataUpdated;
     }
 
@@ -155,6 +157,8 @@ public partial class Mediator : Behaviour
             CurrentStreak = game.CurrentStreak,
             HighScore = game.HighScore,
             StreakText = game.GetStreakText(),
+            Lives = Math.Max(0, game.Lives - (game.isGoalMissed ? 1 : 0)),
+            MissedShot = game.isGoalMissed,
         };
     }
 
@@ -228,6 +232,9 @@ public partial class Mediator : Behaviour
     private void OnGoalScored() { }
 
     private void OnShotComplete() { }
+
+    // The rules raise no refresh on a miss; the board says so at once, after every listener of the miss has run.
+    private void OnGoalMissed() => Invoke(OnTimerUpdated, 0f);
 
     public void OnGameOver()
     {
