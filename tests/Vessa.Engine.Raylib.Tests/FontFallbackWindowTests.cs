@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>Draws characters of other scripts in a real (hidden) window and compares them with a drawn "?".</summary>
-public sealed class FontFallbackWindowTests : IClassFixture<SharedWindow>
+[Collection(WindowCollection.Name)]
+public sealed class FontFallbackWindowTests
 {
     private const float FontSize = 110;
 
