@@ -124,7 +124,7 @@ public static class GoalKickingShellUi
     {
         var screen = Screen<UsernameScreen>(host, canvas, "UsernameScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        background = Picture(host, "UsernameBackground", screen.Transform);
+        background = Picture(host, "UsernameBackground", screen.Transform, AspectMode.EnvelopeParent);
         var title = ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.78f), new Vector2(960, 200), "Who's kicking?", 88, ClubUi.Chalk, bold: true);
         title.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         screen.username = Input(host, "UsernameInput", "Nickname", screen.Transform, new Vector2(0.5f, 0.6f), InputContentType.Standard);
@@ -229,7 +229,7 @@ public static class GoalKickingShellUi
     {
         var screen = Screen<GameOverScreen>(host, canvas, "GameOverScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        var background = Picture(host, "GameOverBackground", screen.Transform);
+        var background = Picture(host, "GameOverBackground", screen.Transform, AspectMode.EnvelopeParent);
         var title = ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.86f), new Vector2(960, 160), "GAME OVER", 100, ClubUi.Gold, bold: true);
         title.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         var resultsSize = new Vector2(920, 560);
@@ -414,10 +414,14 @@ public static class GoalKickingShellUi
 
     // Widgets ------------------------------------------------------------------------------------------------
 
-    private static ServerLoadImage Picture(EngineHost host, string name, Transform parent)
+    // A configured picture over the whole screen at its own proportions: whole inside the window (pictures that
+    // carry text and art), or covering it and cropped (backgrounds).
+    private static ServerLoadImage Picture(EngineHost host, string name, Transform parent, AspectMode mode = AspectMode.FitInParent)
     {
         var rect = ClubUi.Area(host, name, parent);
-        rect.SceneObject.AddComponent<RawImage>(r => { r.Color = new Color(1, 1, 1, 1); r.RaycastTarget = false; });
+        var raw = rect.SceneObject.AddComponent<RawImage>(r => { r.Color = new Color(1, 1, 1, 1); r.RaycastTarget = false; });
+        var fitter = rect.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = mode; f.AspectRatio = ClubUi.Reference.X / ClubUi.Reference.Y; });
+        rect.SceneObject.AddComponent<PictureAspect>(a => { a.picture = raw; a.fitter = fitter; });
         return rect.SceneObject.AddComponent<ServerLoadImage>();
     }
 
