@@ -66,6 +66,19 @@ public sealed class TextTests
         Assert.NotEqual(Fonts.MeasureWidth("?", 40), Fonts.MeasureWidth("\u0378", 40));
     }
 
+    [Theory]
+    [InlineData("\u26BD\uFE0F")]
+    [InlineData("a\u200Db")]
+    [InlineData("\uFEFFname")]
+    [InlineData("x\u0007y")]
+    public void JoinersSelectorsAndControlCharacters_TakeNoRoom_AndShowNoBox(string text)
+    {
+        var visible = string.Concat(text.EnumerateRunes().Where(r => !GlyphSet.IsInvisible(r.Value)).Select(r => r.ToString()));
+        Assert.NotEqual(text, visible);
+        Assert.Equal(Fonts.MeasureWidth(visible, 40), Fonts.MeasureWidth(text, 40), 3);
+        Assert.DoesNotContain(text.EnumerateRunes(), r => Fonts.Face(40).Glyph(r.Value).IsMissing);
+    }
+
     [Fact]
     public void FallbackChoice_PrefersASansFaceOfTheWantedWeight()
     {

@@ -72,7 +72,8 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Whether some installed font draws the character (otherwise it shows as the missing-glyph box).</summary>
-    public bool HasGlyph(int codepoint, bool bold = false) => _regular is not null && !Origin(codepoint, bold).IsMissing;
+    public bool HasGlyph(int codepoint, bool bold = false) =>
+        _regular is not null && !GlyphSet.IsInvisible(codepoint) && !Origin(codepoint, bold).IsMissing;
 
     private FontFace Load(int pixels, bool bold)
     {
@@ -106,6 +107,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The glyph of a character a face meets for the first time.</summary>
     private GlyphMetrics NewGlyph(FontFace face, int codepoint, bool bold)
     {
+        if (GlyphSet.IsInvisible(codepoint)) return new GlyphMetrics(codepoint, 0, 0, 0, default);
         var main = (bold ? _bold : _regular)!;
         var pixels = face.PixelSize;
         var advance = ReferenceAdvance(codepoint, bold) * pixels / ReferenceSize;
@@ -164,6 +166,7 @@ public sealed class FontLibrary : IDisposable
     {
         var table = ReferenceTable(bold);
         if (table.TryGetValue(codepoint, out var advance)) return advance;
+        if (GlyphSet.IsInvisible(codepoint)) return table[codepoint] = 0;
         var main = (bold ? _bold : _regular)!;
         var origin = Origin(codepoint, bold);
         if (origin.Font is { } font)
