@@ -150,7 +150,7 @@ public sealed class MediatorTests : WithContentServer
         Assert.False(board.onAStreak.Enabled, "the last goal's streak text stayed up after a miss");
 
         scene.Game.ShotComplete!();
-        shell.Seconds(1.1);
+        shell.Frames(2);
         Assert.False(board.missMessage.Enabled);
         Assert.Equal("\u2665\u2665", board.lives.Value);
 

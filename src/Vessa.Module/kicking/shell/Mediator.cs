@@ -115,7 +115,8 @@ public partial class Mediator : Behaviour
             _game.GameOver += OnGameOver;
             _game.ScoreUpdated += OnGoalScored;
             _game.ShotComplete += OnShotComplete;
-            _game.GoalMissed += OnGoalMissed;
+            _game.GoalMissed += RefreshScoreBoardSoon;
+            _game.ShotComplete += RefreshScoreBoardSoon;
         }
         if (gameOverScreen is not null)
         {
@@ -139,7 +140,8 @@ public partial class Mediator : Behaviour
         _game.GameOver -= OnGameOver;
         _game.ScoreUpdated -= OnGoalScored;
         _game.ShotComplete -= OnShotComplete;
-        _game.GoalMissed -= OnGoalMissed;
+        _game.GoalMissed -= RefreshScoreBoardSoon;
+        _game.ShotComplete -= RefreshScoreBoardSoon;
         _game.WindDataUpdated -= OnWindDataUpdated;
     }
 
@@ -233,8 +235,9 @@ public partial class Mediator : Behaviour
 
     private void OnShotComplete() { }
 
-    // The rules raise no refresh on a miss; the board says so at once, after every listener of the miss has run.
-    private void OnGoalMissed() => Invoke(OnTimerUpdated, 0f);
+    // The rules raise no refresh on a miss, nor when the missed kick's life is taken: the board catches up at once,
+    // after every listener of the event has run.
+    private void RefreshScoreBoardSoon() => Invoke(OnTimerUpdated, 0f);
 
     public void OnGameOver()
     {
