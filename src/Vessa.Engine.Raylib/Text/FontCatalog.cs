@@ -68,6 +68,8 @@ internal sealed class FontCatalog
             start.ArgumentList.Add("%{file}\t%{index}\t%{family[0]}\t%{style[0]}\t%{charset}\n");
             using var process = Process.Start(start);
             if (process is null) return new FontCatalog([]);
+            // Drained on the side, so warnings on the error stream can never stall the listing.
+            _ = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEnd();
             if (!process.WaitForExit(5000)) { process.Kill(); return new FontCatalog([]); }
             return new FontCatalog(output.Split('\n').Select(SystemFont.Parse).OfType<SystemFont>());
