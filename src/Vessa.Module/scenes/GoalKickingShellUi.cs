@@ -41,7 +41,7 @@ public static class GoalKickingShellUi
         var leaderBoard = LeaderBoard(host, canvas, layout, out var exitButton);
         var username = Username(host, canvas, layout, out var usernameBg);
         var splash = Splash(host, canvas, settings, out var startButton);
-        BonusQuestion(host, canvas);
+        BonusQuestion(host, canvas, layout);
         var loading = Loading(host, canvas);
         var (card, shareTitle, shareCamera) = ShareCard(host);
 
@@ -364,7 +364,7 @@ public static class GoalKickingShellUi
         });
     }
 
-    private static void BonusQuestion(EngineHost host, Transform canvas)
+    private static void BonusQuestion(EngineHost host, Transform canvas, ShapeLayout layout)
     {
         var screen = Screen<BonusQuestionScreen>(host, canvas, "BonusQuestionScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
@@ -378,7 +378,14 @@ public static class GoalKickingShellUi
         screen.answerField = Input(host, "AnswerInput", "Your answer", screen.Transform, new Vector2(0.5f, 0.5f), InputContentType.Standard);
         screen.submit = TextButton(host, "Submit", "SUBMIT", screen.Transform, new Vector2(0.5f, 0.38f), new Vector2(520, 140), screen.OnAnsweredField, 56);
         screen.submitAnswerButton = screen.submit.SceneObject;
-        TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
+        var skip = TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
+        // Landscape is short: the question higher, the answers further apart.
+        layout.Add((RectTransform)screen.question.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.82f), new Vector2(960, 340)));
+        layout.Add((RectTransform)option1.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.56f), new Vector2(760, 140)));
+        layout.Add((RectTransform)option2.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.42f), new Vector2(760, 140)));
+        layout.Add((RectTransform)screen.answerField.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.56f), new Vector2(860, 140)));
+        layout.Add((RectTransform)screen.submit.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.42f), new Vector2(520, 140)));
+        layout.Add((RectTransform)skip.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.22f), new Vector2(400, 110)));
     }
 
     // Drawn only by the share camera, into its texture: the canvas never reaches the screen.

@@ -78,6 +78,10 @@ public sealed class ShellLayoutTests : IDisposable
         AssertApartAndInside(Parts(("GameOverScreen", "Title"), ("GameOverScreen", "Results"), ("GameOverScreen", "GameOverSponsor"),
             ("GameOverScreen", "Restart"), ("GameOverScreen", "LeaderBoard"), ("GameOverScreen", "Share"), ("GameOverScreen", "Leave")), screen);
         AssertApartAndInside(Parts(("LeaderBoardScreen", "Title"), ("LeaderBoardScreen", "Board"), ("LeaderBoardScreen", "LeaderBoardBack")), screen);
+        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "Option1"), ("BonusQuestionScreen", "Option2"),
+            ("BonusQuestionScreen", "Skip")), screen);
+        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "AnswerInput"), ("BonusQuestionScreen", "Submit"),
+            ("BonusQuestionScreen", "Skip")), screen);
         AssertApartAndInside(Parts(("UsernameScreen", "Title"), ("UsernameScreen", "UsernameInput"), ("UsernameScreen", "EmailInput"),
             ("UsernameScreen", "Next")), screen);
 
