@@ -115,6 +115,8 @@ public partial class Mediator : Behaviour
             _game.GameOver += OnGameOver;
             _game.ScoreUpdated += OnGoalScored;
             _game.ShotComplete += OnShotComplete;
+            _game.GoalMissed += RefreshScoreBoardSoon;
+            _game.ShotComplete += RefreshScoreBoardSoon;
         }
         if (gameOverScreen is not null)
         {
@@ -138,6 +140,8 @@ public partial class Mediator : Behaviour
         _game.GameOver -= OnGameOver;
         _game.ScoreUpdated -= OnGoalScored;
         _game.ShotComplete -= OnShotComplete;
+        _game.GoalMissed -= RefreshScoreBoardSoon;
+        _game.ShotComplete -= RefreshScoreBoardSoon;
         _game.WindDataUpdated -= OnWindDataUpdated;
     }
 
@@ -162,6 +166,8 @@ public partial class Mediator : Behaviour
             CurrentStreak = game.CurrentStreak,
             HighScore = game.HighScore,
             StreakText = game.GetStreakText(),
+            Lives = Math.Max(0, game.Lives - (game.isGoalMissed ? 1 : 0)),
+            MissedShot = game.isGoalMissed,
         };
     }
 
@@ -235,6 +241,10 @@ public partial class Mediator : Behaviour
     private void OnGoalScored() { }
 
     private void OnShotComplete() { }
+
+    // The rules raise no refresh on a miss, nor when the missed kick's life is taken: the board catches up at once,
+    // after every listener of the event has run.
+    private void RefreshScoreBoardSoon() => Invoke(OnTimerUpdated, 0f);
 
     public void OnGameOver()
     {
