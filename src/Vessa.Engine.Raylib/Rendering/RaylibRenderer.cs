@@ -47,6 +47,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         try
         {
             RL.ClearBackground(Painter2D.ToRaylib(BackgroundColor));
+            // The library's clear leaves the stencil: a camera that clears nothing must not see last frame's marks.
+            DepthStencil.Clear();
             DrawWorld(host, width, height);
             Painter.Begin(width, height);
             DrawCanvases(host, Painter);
