@@ -11,6 +11,7 @@ namespace Vessa.Engine.Raylib;
 public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private bool _disposed;
+    private bool _toldNoStencil;
 
     public RaylibRenderer(FontLibrary fonts)
     {
@@ -43,6 +44,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         Frame.EnsureSize(width, height);
+        if (!Frame.HasStencil && !_toldNoStencil)
+        {
+            _toldNoStencil = true;
+            host.Log.Warning("Rendering: this OpenGL gave the frame no stencil buffer; stencil masks (the portal's doorway) show everything");
+        }
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {
