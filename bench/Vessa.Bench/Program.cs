@@ -11,6 +11,11 @@ public static class Program
     /// <summary>Runs the benchmarks picked by the command line, e.g. --filter '*Physics*'.</summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == InterleavedStencilFrames.Command)
+        {
+            InterleavedStencilFrames.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 600);
+            return;
+        }
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {
