@@ -33,6 +33,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>True while this texture has a GPU copy here.</summary>
+    public bool Holds(Texture texture) => _entries.ContainsKey(texture.Id);
+
     /// <summary>The GPU texture of an engine texture, or null for one this cache cannot draw.</summary>
     public Raylib_cs.Texture2D? Resolve(Texture? texture)
     {
