@@ -126,7 +126,7 @@ public sealed class DocumentTests
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
         using var sky = SkiaSharp.SKBitmap.Decode(await server.Client.GetByteArrayAsync("pictures/portal/stadium-360.jpg"));
         var hotspots = json.RootElement.GetProperty("portal").GetProperty("hotspots").EnumerateArray().ToList();
-        Assert.Equal(4, hotspots.Count);
+        Assert.Equal(5, hotspots.Count);
         foreach (var hotspot in hotspots)
         {
             var (u, v) = (hotspot.GetProperty("u").GetSingle(), hotspot.GetProperty("v").GetSingle());

@@ -1,16 +1,18 @@
 using Vessa.ContentServer.Config;
 using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer.Content;
 
-/// <summary>Writes the portal document for a base address. The server makes pictures only, so the sky dome is a picture
-/// and the video addresses stay empty.</summary>
+/// <summary>Writes the portal document for a base address: generated pictures, and the generated sample videos for the
+/// opening fire, the sky dome (used when isSkydomeVideo is true) and a video hotspot.</summary>
 internal sealed class PortalDocumentBuilder(ContentServerSettings settings, string cacheTag)
 {
     public PortalConfigDocument Build(string baseUrl)
     {
         string Picture(string name) => baseUrl + ContentPaths.Picture(name);
         string Page(string name) => baseUrl + ContentPaths.Page(name);
+        string Video(string name) => baseUrl + ContentPaths.Video(name);
         var portal = new PortalSection
         {
             PortalOffset = 1.5f,
@@ -25,25 +27,26 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             InternetWarningText = "Your connection seems slow. Hang on, the stadium is on its way.",
             MediaSavedText = "Saved to your gallery",
             SkydomeImage = Picture(PictureNames.PortalSky),
-            SkydomeVideo = "",
+            SkydomeVideo = Video(VideoNames.StadiumPanorama),
             IsSkydomeVideo = false,
             Headline = Picture(PictureNames.PortalHeadline),
             Generate = Picture(PictureNames.PortalGenerate),
             Capture = Picture(PictureNames.PortalCapture),
-            PortalAnim = "",
+            PortalAnim = Video(VideoNames.PortalFire),
             PortalDoor = Picture(PictureNames.PortalDoor),
             Sponsor = new PortalButton { IsActive = true, Url = Picture(PictureNames.PortalSponsor), Cta = Page("sponsor") },
             BookATour = new PortalButton { IsActive = true, Url = "", Cta = Page("tour") },
             Splash = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalSplash) },
             Instructions = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalInstructions) },
             // Each hotspot sits on a thing in the stadium picture: the crest in the seats, the big screen, the
-            // players' tunnel and the tour banner.
+            // players' tunnel, the tour banner and the far goal's posts.
             Hotspots =
             [
                 Hotspot(StadiumSkyPainter.Landmarks.SeatCrest, "image", Picture(PictureNames.HotspotTrophies), Page("museum"), "1,1,1"),
                 Hotspot(StadiumSkyPainter.Landmarks.BigScreen, "image", Picture(PictureNames.HotspotHistory), null, "1,1,1"),
                 Hotspot(StadiumSkyPainter.Landmarks.PlayersTunnel, "image", Picture(PictureNames.HotspotSquad), Page("squad"), "1.2,1.2,1.2"),
                 new PortalHotspot { U = StadiumSkyPainter.Landmarks.TourBanner.X, V = StadiumSkyPainter.Landmarks.TourBanner.Y, ContentType = "website", WebsiteURL = Page("tour") },
+                new PortalHotspot { U = StadiumSkyPainter.Landmarks.GoalPosts.X, V = StadiumSkyPainter.Landmarks.GoalPosts.Y, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
             ],
             HotspotTreshold = 0.03f,
         };

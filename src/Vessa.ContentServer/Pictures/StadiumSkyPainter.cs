@@ -38,6 +38,9 @@ internal static class StadiumSkyPainter
         /// <summary>The players' tunnel in the left-hand stand, at pitch level.</summary>
         public static readonly Vector2 PlayersTunnel = new(0.25f, 0.5f + Elevation(TunnelHeight / 2 - Eye, SideStand) / 180f);
 
+        /// <summary>The far goal's posts, halfway up the uprights, straight ahead.</summary>
+        public static readonly Vector2 GoalPosts = new(0.5f, 0.5f + Elevation(8f - Eye, HalfLength) / 180f);
+
         /// <summary>The stadium-tour banner hanging from the roof behind, to the right.</summary>
         public static readonly Vector2 TourBanner = new(0.5f + TourHeading / 360f, 0.5f + Elevation((TourLow + FasciaHigh) / 2 - Eye, EndStand / MathF.Cos(MathF.PI * (180 - TourHeading) / 180) + FasciaBack) / 180f);
     }

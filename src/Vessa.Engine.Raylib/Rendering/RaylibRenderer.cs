@@ -49,6 +49,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             _toldNoStencil = true;
             host.Log.Warning("Rendering: this OpenGL gave the frame no stencil buffer; stencil masks (the portal's doorway) show everything");
         }
+        DrawBlits(host);
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {
