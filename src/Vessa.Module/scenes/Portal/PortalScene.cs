@@ -48,7 +48,7 @@ public static partial class PortalScene
     // The detected planes' dots fade in over a third of a second and out over a second.
     public const float PlaneFadeOnSeconds = 0.35f;
     public const float PlaneFadeOffSeconds = 1f;
-    public const float PlaneOpacity = 0.55f;
+    public const float PlaneOpacity = 0.4f;
     public const float PlaneDotsPerMetre = 5f;
 
     /// <summary>The surface portal is a model of the doorway a quarter of its size, to stand on a table or the floor.</summary>
