@@ -11,6 +11,9 @@ public sealed record ModuleSettings
     /// <summary>For development only: the kicking scene runs its game core alone and starts games by itself, without the shell.</summary>
     public bool KickingStartsByItself { get; init; }
 
+    /// <summary>The AR portal's document address and development switch.</summary>
+    public Portal.PortalSettings Portal { get; init; } = new();
+
     public override string ToString() =>
         $"ModuleSettings {{ DefaultConfigUrl = {GoalKicking.DefaultConfigUrl}, Score = {GoalKicking.Score}, KickingStartsByItself = {KickingStartsByItself} }}";
 }

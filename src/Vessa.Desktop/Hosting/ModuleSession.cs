@@ -59,7 +59,8 @@ public sealed class ModuleSession : IDisposable
 
     private static Vessa.Module.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)
     {
-        if (baseUrl is null) return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart };
+        if (baseUrl is null)
+            return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart, Portal = new Portal.PortalSettings { OpensByItself = developmentStart } };
         return new Vessa.Module.ModuleSettings
         {
             GoalKicking = new FieldGoalKicking.ShellSettings
@@ -70,6 +71,7 @@ public sealed class ModuleSession : IDisposable
                 Score = new FieldGoalKicking.ScoreSettings { SigningSecret = ScoreSigning.Resolve(settings), ProfileHost = baseUrl },
             },
             KickingStartsByItself = developmentStart,
+            Portal = new Portal.PortalSettings { DefaultConfigUrl = baseUrl + "/config/portal.json", OpensByItself = developmentStart },
         };
     }
 

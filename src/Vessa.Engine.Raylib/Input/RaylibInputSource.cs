@@ -51,6 +51,7 @@ public sealed class RaylibInputSource : IInputSource
         QueuePointer(height, log);
         QueueKeys();
         _queue.Drain(frame);
+        frame.SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right);
         frame.ScrollDelta = RL.GetMouseWheelMove();
         SampleTouches(frame, height);
         frame.Text = TypedText();

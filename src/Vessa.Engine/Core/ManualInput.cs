@@ -14,6 +14,7 @@ public sealed class ManualInput : IInputSource
     private Vector2 _position;
     private float _scroll;
     private string _text = "";
+    private bool _secondary;
 
     /// <summary>Events that have not reached a frame yet.</summary>
     public int Pending => _queue.Count;
@@ -38,6 +39,9 @@ public sealed class ManualInput : IInputSource
         PointerUp();
     }
 
+    /// <summary>Holds or releases the secondary button (the mouse's right button) from the next frame on.</summary>
+    public void HoldSecondary(bool held) => _secondary = held;
+
     public void Scroll(float delta) => _scroll += delta;
 
     public void Type(string text) => _text += text;
@@ -55,6 +59,7 @@ public sealed class ManualInput : IInputSource
     public void Sample(InputFrame frame, EngineHost host)
     {
         _queue.Drain(frame);
+        frame.SecondaryHeld = _secondary;
         frame.ScrollDelta = _scroll;
         frame.Text = _text;
         _scroll = 0;
