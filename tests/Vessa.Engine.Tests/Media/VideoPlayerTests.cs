@@ -205,6 +205,9 @@ public sealed class VideoPlayerTests
         WebPump.StepUntil(f.Host, () => events.Count > 0 && goneEvents.Count > 0);
         Assert.StartsWith("prepared", events[0]);
         Assert.Equal(0.3, player.Length, 3);
+        Assert.Single(Directory.GetFiles(f.Host.Video.CacheFolder));
+        player.Stop();
+        Assert.Empty(Directory.GetFiles(f.Host.Video.CacheFolder));
         Assert.StartsWith("error:" + server.Url("/videos/gone.mp4") + " could not be downloaded", goneEvents[0]);
     }
 
