@@ -16,6 +16,7 @@ public sealed class PlatformServices
         Clipboard = new ClipboardService(host.Log);
         Urls = new UrlLauncher(host.Log);
         Analytics = new AnalyticsService(host);
+        FaceTracking = new FaceTrackingService(host.Log);
     }
 
     /// <summary>Classes the host registered, the current activity, and whether a host is attached.</summary>
@@ -38,6 +39,9 @@ public sealed class PlatformServices
     public UrlLauncher Urls { get; }
 
     public AnalyticsService Analytics { get; }
+
+    /// <summary>The face tracker behind the face-tracking kit.</summary>
+    public IFaceTrackingService FaceTracking { get; set; }
 
     /// <summary>Opens a web or mail address outside the app; other schemes are refused.</summary>
     public bool OpenUrl(string? address) => Urls.Open(address);
