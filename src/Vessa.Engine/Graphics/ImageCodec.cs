@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Vessa.Engine;
 
 /// <summary>
-/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pixels keep straight
+/// Decodes PNG, JPEG and true-colour TGA pictures into textures and encodes textures as PNG. Pixels keep straight
 /// (unpremultiplied) alpha, and row 0 of a texture is the bottom of the picture, so rows are flipped
 /// on the way in and out. Safe to call from any thread.
 /// </summary>
@@ -17,13 +17,15 @@ public static class ImageCodec
     public const long MaxPixels = 64L * 1024 * 1024;
 
     /// <summary>
-    /// Decodes a PNG (to RGBA32) or a JPEG (to RGB24). A picture that does not decode gives false and a
-    /// message; no exception escapes.
+    /// Decodes a PNG (to RGBA32), a JPEG (to RGB24) or a TGA (24 bits to RGB24, 32 bits to RGBA32). A picture
+    /// that does not decode gives false and a message; no exception escapes.
     /// </summary>
     public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, out string error)
     {
         texture = null;
         if (data.IsEmpty) { error = "Picture is empty"; return false; }
+        // TGA has no signature; its header is tested first because PNG and JPEG signatures can never pass as one.
+        if (TgaReader.LooksLikeTga(data)) return TgaReader.TryDecode(data, out texture, out error);
         try
         {
             using var skData = SKData.CreateCopy(data);

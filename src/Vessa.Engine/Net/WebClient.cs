@@ -268,7 +268,7 @@ public sealed class WebClient : IDisposable
         var headers = CollectHeaders(response);
         var max = transfer.MaxResponseBytes;
         if (response.Content.Headers.ContentLength > max) return TooLarge(max, status, headers);
-        var body = await ReadBodyAsync(response.Content, max, token).ConfigureAwait(false);
+        var body = await ReadBodyAsync(transfer, response.Content, max, token).ConfigureAwait(false);
         if (body is null) return TooLarge(max, status, headers);
         if (status >= 400) return WebResult.Failure(StatusLine(response), status, headers, body);
         switch (transfer.Kind)
@@ -286,9 +286,10 @@ public sealed class WebClient : IDisposable
     }
 
     /// <summary>The body, or null once it grows past <paramref name="max"/> (reading stops there).</summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long max, CancellationToken token)
+    private static async Task<byte[]?> ReadBodyAsync(WebTransfer transfer, HttpContent content, long max, CancellationToken token)
     {
         var expected = content.Headers.ContentLength ?? 0;
+        Interlocked.Exchange(ref transfer.ExpectedBytes, expected);
         using var buffer = new MemoryStream((int)Math.Min(expected, Math.Min(max, 16 * 1024 * 1024)));
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var chunk = new byte[ReadChunk];
@@ -298,6 +299,7 @@ public sealed class WebClient : IDisposable
             if (read == 0) return buffer.ToArray();
             if (buffer.Length + read > max) return null;
             buffer.Write(chunk, 0, read);
+            Interlocked.Exchange(ref transfer.BytesReceived, buffer.Length);
         }
     }
 
