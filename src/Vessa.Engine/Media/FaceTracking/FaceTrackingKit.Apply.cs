@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Vessa.Engine;
+
+// Placing the face layer and the helmet, and aligning the main camera with the capture.
+public sealed partial class FaceTrackingKit
+{
+    private void Apply(FaceTrackingResult result)
+    {
+        var fit = result.Face is { } face && _fitter is not null
+            ? _fitter.Fit(face, CaptureGeometry.ForPicture(result.FrameWidth, result.FrameHeight, CaptureFieldOfView), Mirrored)
+            : null;
+        if (fit is null)
+        {
+            _fitter?.Reset();
+            IsFaceTracked = false;
+            ShowFace(false);
+            return;
+        }
+        IsFaceTracked = true;
+        LastFit = fit;
+        PlaceFaceLayer(fit);
+        PlaceHelmet(fit);
+        ShowFace(true);
+    }
+
+    private void PlaceFaceLayer(FaceFit fit)
+    {
+        if (FaceLayer is null || _faceMesh is null || MainCamera is null) return;
+        var t = FaceLayer.Transform;
+        t.SetPositionAndRotation(MainCamera.Transform.TransformPoint(fit.Position), MainCamera.Transform.Rotation * fit.Rotation);
+        var scale = t.LossyScale;
+        var toLocal = Quaternion.Inverse(fit.Rotation);
+        var vertices = new Vector3[fit.Points.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = Vector3.Transform(fit.Points[i] - fit.Position, toLocal) / scale;
+        _faceMesh.Vertices = vertices;
+        _faceMesh.RecalculateNormals();
+        _faceMesh.RecalculateBounds();
+    }
+
+    private void PlaceHelmet(FaceFit fit)
+    {
+        if (HelmetModel is null || MainCamera is null) return;
+        HelmetModel.Transform.SetPositionAndRotation(MainCamera.Transform.TransformPoint(fit.Position), MainCamera.Transform.Rotation * fit.Rotation);
+    }
+
+    /// <summary>Switches the renderers of both objects (and their children) on or off; their active state is left alone.</summary>
+    private void ShowFace(bool visible)
+    {
+        _faceShown = visible;
+        foreach (var target in new[] { FaceLayer, HelmetModel })
+        {
+            if (target is null) continue;
+            foreach (var renderer in target.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.Enabled = visible;
+        }
+    }
+
+    /// <summary>The main camera sits where the capture's lens is, with the field of view its picture covers on screen.</summary>
+    private void AlignCamera(Texture2D? frame)
+    {
+        if (MainCamera is null || frame is null) return;
+        MainCamera.BackgroundTexture = frame;
+        MainCamera.BackgroundMirrored = Mirrored;
+        if (frame.Width < 100) return;
+        var capture = CaptureGeometry.ForPicture(frame.Width, frame.Height, CaptureFieldOfView);
+        MainCamera.FieldOfView = capture.VerticalFieldOfViewFor(MainCamera.PixelWidth, MainCamera.PixelHeight);
+        MainCamera.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>The camera's picture turned upright (the raw frame itself when the camera needs no turning).</summary>
+    private Texture2D? UprightPicture()
+    {
+        if (_camera is null) return null;
+        if (_camera.VideoRotationAngle == 0 && !_camera.VideoVerticallyMirrored) return _camera.CurrentFrame;
+        _upright ??= new UprightFrame();
+        return _upright.From(_camera);
+    }
+
+    /// <summary>The canonical mesh with its triangles wound for the side the camera sees of the mirrored face.</summary>
+    private Mesh BuildFaceMesh(CanonicalFaceMesh canonical)
+    {
+        var count = Math.Min(FaceLandmarks.Count, canonical.Vertices.Length);
+        var triangles = canonical.Triangles.ToArray();
+        if (!Mirrored)
+            for (var i = 0; i + 2 < triangles.Length; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+        return new Mesh
+        {
+            Name = "Face",
+            Vertices = canonical.Vertices.Take(count).Select(v => v * 0.01f).ToArray(),
+            UV = canonical.UV.Take(count).ToArray(),
+            Triangles = triangles,
+        };
+    }
+
+    private void ShowUnavailable()
+    {
+        ShowFace(false);
+        var reason = Tracking.Problem ?? "the face mesh could not be read";
+        Host.Platform.Toast.Show(UnavailableNotice, ToastService.LongSeconds);
+        UnavailableBanner.Show(Host, UnavailableNotice + ": " + reason);
+    }
+}
