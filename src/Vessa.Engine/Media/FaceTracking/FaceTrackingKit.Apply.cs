@@ -77,20 +77,22 @@ public sealed partial class FaceTrackingKit
         return _upright.From(_camera);
     }
 
-    /// <summary>The canonical mesh with its triangles wound for the side the camera sees of the mirrored face.</summary>
-    private Mesh BuildFaceMesh(CanonicalFaceMesh canonical)
+    /// <summary>
+    /// The face layer's own mesh when it is the canonical face (its texture layout and winding kept), else the
+    /// canonical face built here with its triangles turned outward, the side the camera sees.
+    /// </summary>
+    private Mesh FaceMeshFor(CanonicalFaceMesh canonical)
     {
-        var count = Math.Min(FaceLandmarks.Count, canonical.Vertices.Length);
+        if (FaceLayer?.GetComponent<MeshFilter>() is { Mesh: { VertexCount: FaceLandmarks.Count } own }) return own;
+        var vertices = canonical.Vertices.Take(FaceLandmarks.Count).Select(v => v * 0.01f).ToArray();
         var triangles = canonical.Triangles.ToArray();
-        if (!Mirrored)
-            for (var i = 0; i + 2 < triangles.Length; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
-        return new Mesh
+        var inside = new Vector3(0, 0, -0.05f);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            Name = "Face",
-            Vertices = canonical.Vertices.Take(count).Select(v => v * 0.01f).ToArray(),
-            UV = canonical.UV.Take(count).ToArray(),
-            Triangles = triangles,
-        };
+            var (a, b, c) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3 - inside) < 0) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+        }
+        return new Mesh { Name = "Face", Vertices = vertices, UV = canonical.UV.Take(FaceLandmarks.Count).ToArray(), Triangles = triangles };
     }
 
     private void ShowUnavailable()

@@ -77,7 +77,7 @@ public sealed partial class FaceTrackingKit : Behaviour
         {
             var canonical = CanonicalFaceMesh.Load(CanonicalFaceMesh.DefaultPath);
             _fitter = new FaceFitter(canonical);
-            _faceMesh = BuildFaceMesh(canonical);
+            _faceMesh = FaceMeshFor(canonical);
             if (FaceLayer?.GetComponent<MeshFilter>() is { } filter) filter.Mesh = _faceMesh;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

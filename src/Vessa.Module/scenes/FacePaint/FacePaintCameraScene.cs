@@ -29,7 +29,7 @@ public static class FacePaintCameraScene
     public const float CornerSize = 170f;
     public const float MaskSpacing = 60f;
 
-    public static void Build(EngineHost host) => BuildParts(host);
+    public static void Build(EngineHost host) => FacePaintShareAndTracking.Add(host, BuildParts(host));
 
     public static FacePaintCameraParts BuildParts(EngineHost host)
     {
