@@ -36,6 +36,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>The GPU texture of an engine texture, or null for one this cache cannot draw.</summary>
     public Raylib_cs.Texture2D? Resolve(Texture? texture)
     {
+        if (texture is ILiveTexture live) texture = live.CurrentFrame;
         if (texture is null || texture.IsReleased) return null;
         if (texture is not Vessa.Engine.Texture2D picture) return null;
         if (_entries.TryGetValue(texture.Id, out var entry) && entry.Width == picture.Width && entry.Height == picture.Height

@@ -25,6 +25,6 @@ public static class BuildList
         host.Scenes.AddToBuild("FacePaintCamera", FacePaint.FacePaintCameraScene.Build);
         host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
         host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
-        host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
+        host.Scenes.AddNamed(FaceCutout.FaceCutoutScene.Name, FaceCutout.FaceCutoutScene.Build);
     }
 }
