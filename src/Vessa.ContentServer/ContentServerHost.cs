@@ -43,6 +43,9 @@ public sealed class ContentServerHost : IAsyncDisposable
     public string LeaderboardUrl => BaseUrl + ContentPaths.Leaderboard;
     public string ProfileUrl => BaseUrl + ContentPaths.Profile;
 
+    /// <summary>The folder of a face-paint kit ("home", "away"), as "facepaint_url" names it, with its closing "/".</summary>
+    public string FacePaintUrl(string kit) => BaseUrl + ContentPaths.FacePaint(kit);
+
     /// <summary>Fault rules in force; change them at any time.</summary>
     public FaultInjector Faults { get; }
 
@@ -132,6 +135,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(new LeaderboardBuilder(scores, settings.LeaderboardSize));
         builder.Services.AddSingleton(new ProfileService(scores, settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
+        builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton<ContentEndpoints>();
 
         var app = builder.Build();

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Vessa.ContentServer.Content;
+using Vessa.ContentServer.FacePaint;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
 
@@ -16,7 +17,8 @@ internal sealed class ContentEndpoints(
     PortalDocumentBuilder portal,
     ScoreService scores,
     LeaderboardBuilder leaderboard,
-    ProfileService profiles)
+    ProfileService profiles,
+    FacePaintBundleStore facePaint)
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string _bonusQuestions = BonusQuestionFile.Build();
@@ -30,6 +32,7 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
         routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
             ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
+        routes.MapGet(ContentPaths.FacePaintPrefix + "{kit}/{platform}/{file}", FacePaintAsync);
         routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
         routes.MapPost(ContentPaths.Score, (Func<HttpContext, Task<IResult>>)SubmitScoreAsync);
         routes.MapPost(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)SetNicknameAsync);
@@ -50,6 +53,13 @@ internal sealed class ContentEndpoints(
             return Results.NotFound();
         var file = await pictures.GetFileAsync(name);
         return Results.File(file, PictureStore.ContentType(name));
+    }
+
+    private async Task<IResult> FacePaintAsync(string kit, string platform, string file)
+    {
+        if (platform != FacePaintBundleStore.PlatformFolder || await facePaint.GetFileAsync(kit, file) is not { } path)
+            return Results.NotFound();
+        return Results.File(path, "application/octet-stream");
     }
 
     private async Task<IResult> SubmitScoreAsync(HttpContext context)
@@ -82,6 +92,7 @@ internal sealed class ContentEndpoints(
         documents = new[] { ContentPaths.KickingConfig, ContentPaths.PortalConfig, ContentPaths.BonusQuestions, ContentPaths.Leaderboard }.Select(p => baseUrl + p),
         services = new { score = baseUrl + ContentPaths.Score, leaderboard = baseUrl + ContentPaths.Leaderboard, profile = baseUrl + ContentPaths.Profile },
         pages = ClubPages.Names.Select(n => baseUrl + ContentPaths.Page(n)),
+        facepaint = FacePaintBundleStore.Kits.Select(k => baseUrl + ContentPaths.FacePaint(k)),
         pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
     };
 
