@@ -7,6 +7,8 @@ namespace FacePaint;
 // Share, close, back, and the content reload the host can ask for.
 public sealed partial class NativeShare
 {
+    private bool _backPressed;
+
     /// <summary>The share button: reports the share, then shares the snapshot if one was written.</summary>
     public void Share()
     {
@@ -82,10 +84,17 @@ public sealed partial class NativeShare
         StartRoutine(manager.AssetBundleRoutine());
     }
 
-    // The back key is read in the fixed step, as the phone's back button is.
+    // A press is taken in the frame it happens and acted on in the next fixed step, once: a frame without a fixed
+    // step would lose it, and a frame with two would close the preview and then leave.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) _backPressed = true;
+    }
+
     protected override void FixedUpdate()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!_backPressed) return;
+        _backPressed = false;
         if (shareScreenOrClose is not null && shareScreenOrClose.Alpha >= 0.1f) Close();
         else Back();
     }
