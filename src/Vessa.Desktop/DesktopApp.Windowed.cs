@@ -80,7 +80,7 @@ public sealed partial class DesktopApp
         using var session = StartSession(sceneId, scene);
         if (session is null) return fromCommandLine ? null : RunEnd.Stopped;
         var engine = session.Engine;
-        var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click } : null;
+        var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click, FacePaintSwitch = kit => session.SwitchFacePaintContent(kit) } : null;
         backend.Attach(engine, scripted);
         backend.Window.SetTitle("Vessa City — fan experiences");
         var limits = fromCommandLine ? new RunLimits(_options.Frames, _options.Seconds) : RunLimits.None;
@@ -90,6 +90,8 @@ public sealed partial class DesktopApp
             afterFrame: () =>
             {
                 frames++;
+                // The club app's own key, outside the module: switch the face-paint content between the kits.
+                if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F6)) session.ToggleFacePaintContent();
                 TakeScriptScreenshots(scripted, backend.Renderer);
             });
         FramesRun = frames;

@@ -8,7 +8,8 @@ namespace Vessa.Desktop;
 /// A script of timed input events, one a line: game time in seconds, then the event. '#' after a blank (or at
 /// the start of a line) begins a comment. Events:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up [X Y]</c>, <c>swipe X1 Y1 X2 Y2 SECONDS</c>, <c>click NAME</c>,
-/// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>.
+/// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>, <c>send OBJECT OPERATION [TEXT]</c> (the host calls an
+/// operation by name), <c>facepaint home|away</c> (the host switches the face-paint content).
 /// </summary>
 public sealed class InputScript
 {
@@ -69,8 +70,25 @@ public sealed class InputScript
                 : new ScriptEvent(lineNumber, time, ScriptAction.Type) { Text = args },
             "key" => Key(lineNumber, time, args),
             "screenshot" => Named(lineNumber, time, ScriptAction.Screenshot, args, "screenshot needs a file name"),
+            "send" => Send(lineNumber, time, args),
+            "facepaint" => FacePaintContent(lineNumber, time, args),
             _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
         };
+    }
+
+    private static ScriptEvent Send(int line, double time, string args)
+    {
+        var (target, rest) = NextField(args);
+        var (operation, argument) = NextField(rest);
+        if (target.Length == 0 || operation.Length == 0) throw new InputScriptException(line, "send needs an object name and an operation");
+        return new ScriptEvent(line, time, ScriptAction.Send) { Text = target, Operation = operation, Argument = argument.Length == 0 ? null : argument };
+    }
+
+    private static ScriptEvent FacePaintContent(int line, double time, string args)
+    {
+        var kit = args.Trim().ToLowerInvariant();
+        if (!FacePaintKits.IsKnown(kit)) throw new InputScriptException(line, $"facepaint needs {string.Join(" or ", FacePaintKits.All)}, not '{args}'");
+        return new ScriptEvent(line, time, ScriptAction.FacePaintContent) { Text = kit };
     }
 
     private static string StripComment(string line)
