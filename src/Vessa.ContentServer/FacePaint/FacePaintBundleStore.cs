@@ -13,7 +13,7 @@ public sealed class FacePaintBundleStore
     public const string BundleName = FacePaintBundleBuilder.BundleName;
 
     /// <summary>Raise when the painters change so cached sets are built again.</summary>
-    private const string ArtVersion = "facepaint-1";
+    private const string ArtVersion = "facepaint-2";
 
     private readonly ClubIdentity _club;
     private readonly ConcurrentDictionary<string, Lazy<Task<string>>> _sets = new(StringComparer.Ordinal);

@@ -6,7 +6,7 @@ namespace Vessa.ContentServer.FacePaint;
 /// coordinates, u from the left and v from the top of the picture, copied from that file. Mask pictures are painted
 /// against these outlines so they sit on the face the tracker fits.
 /// </summary>
-internal static class FaceUvLayout
+public static class FaceUvLayout
 {
     public static readonly (int Landmark, float U, float V)[] FaceOval =
     [

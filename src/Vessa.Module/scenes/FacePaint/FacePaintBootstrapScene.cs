@@ -39,7 +39,7 @@ public static class FacePaintBootstrapScene
         ClubUi.Rounded(card, cardSize, 44, ClubUi.Gold);
         ClubUi.Rounded(ClubUi.Box(host, "Inner", card, new Vector2(0.5f), cardSize - new Vector2(16)), cardSize - new Vector2(16), 38, ClubUi.DeepNavy);
         ClubUi.Label(host, "Title", card, new Vector2(0.5f, 0.84f), new Vector2(820, 110), WarningTitle, 60, ClubUi.Gold, bold: true);
-        ClubUi.Button(host, "BackButton", card, new Vector2(0.5f, 0.17f), () => manager?.Back());
+        ClubUi.Button(host, "Back", card, new Vector2(0.5f, 0.17f), () => manager?.Back()).SceneObject.Name = "BackButton";
 
         // Over the warning panel's card, so the connection message reads there, and on the splash while loading.
         ClubUi.Label(host, "AlertText", canvas, new Vector2(0.5f, 0.5f), new Vector2(860, 260), "", 58, ClubUi.Chalk, bold: true);

@@ -14,7 +14,7 @@ namespace Vessa.Module.Scenes.FacePaint;
 public static class FacePaintCameraScene
 {
     /// <summary>Until the face tracking places them, the face and the helmet sit here, facing the camera.</summary>
-    public static readonly Vector3 RestingHeadPosition = new(0, 0.04f, 0.5f);
+    public static readonly Vector3 RestingHeadPosition = new(0, 0.045f, 0.6f);
     public static readonly Vector3 RestingHeadEuler = new(0, 180, 0);
 
     public const float FieldOfView = 60f;

@@ -14,14 +14,14 @@ public static class HelmetMesh
 {
     public static readonly Vector3 ShellCentre = new(0, 0.02f, -0.035f);
     public const float ShellRadius = 0.125f;
-    public const float CanRadius = 0.033f;
-    public const float CanHeight = 0.12f;
+    public const float CanRadius = 0.028f;
+    public const float CanHeight = 0.1f;
 
     /// <summary>Where the cans stand on the shell, and how far they lean outward (degrees about z).</summary>
     public static readonly (Vector3 Base, float Lean)[] CanMounts =
     [
-        (new Vector3(-0.082f, 0.118f, -0.04f), 22f),
-        (new Vector3(0.082f, 0.118f, -0.04f), -22f),
+        (new Vector3(-0.075f, 0.11f, -0.045f), 24f),
+        (new Vector3(0.075f, 0.11f, -0.045f), -24f),
     ];
 
     private const int Rings = 18;
@@ -65,6 +65,13 @@ public static class HelmetMesh
 
     private static void Shell(Builder b)
     {
+        // One outward-facing layer: through the face opening the camera picture (the wearer's face) shows, not the
+        // shell's inside, since back faces are not drawn.
+        ShellLayer(b, ShellRadius, inside: false);
+    }
+
+    private static void ShellLayer(Builder b, float radius, bool inside)
+    {
         var start = b.Count;
         for (var ring = 0; ring <= Rings; ring++)
         {
@@ -74,7 +81,8 @@ public static class HelmetMesh
             {
                 var u = seg / (float)Segments;
                 var dir = Direction(latitude, u);
-                b.Vertex(ShellCentre + dir * ShellRadius, dir, new Vector2(u, 0.25f + 0.75f * ring / Rings));
+                var uv = inside ? new Vector2(u, 0.225f) : new Vector2(u, 0.25f + 0.75f * ring / Rings);
+                b.Vertex(ShellCentre + dir * radius, inside ? -dir : dir, uv);
             }
         }
         for (var ring = 0; ring < Rings; ring++)
@@ -83,8 +91,8 @@ public static class HelmetMesh
                 var a = start + ring * (Segments + 1) + seg;
                 var c = a + Segments + 1;
                 if (InFaceOpening(b.Position(a), b.Position(a + 1), b.Position(c), b.Position(c + 1))) continue;
-                b.Triangle(a, a + 1, c, ShellCentre);
-                b.Triangle(a + 1, c + 1, c, ShellCentre);
+                b.Triangle(a, a + 1, c, ShellCentre, facingInside: inside);
+                b.Triangle(a + 1, c + 1, c, ShellCentre, facingInside: inside);
             }
     }
 
@@ -135,11 +143,12 @@ public static class HelmetMesh
             return _vertices.Count - 1;
         }
 
-        /// <summary>A triangle turned to face away from <paramref name="inside"/> (or from the y axis for a can's side).</summary>
-        public void Triangle(int a, int b, int c, Vector3 inside, bool outwardFromCentreLine = false)
+        /// <summary>A triangle turned to face away from <paramref name="inside"/> (or from the y axis for a can's side), or toward it.</summary>
+        public void Triangle(int a, int b, int c, Vector3 inside, bool outwardFromCentreLine = false, bool facingInside = false)
         {
             var centroid = (_vertices[a] + _vertices[b] + _vertices[c]) / 3;
             var outward = outwardFromCentreLine ? centroid with { Y = 0 } : centroid - inside;
+            if (facingInside) outward = -outward;
             var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
             if (Vector3.Dot(face, outward) < 0) (b, c) = (c, b);
             _triangles.AddRange([a, b, c]);
