@@ -60,7 +60,6 @@ public sealed partial class FaceTrackingKit
     private void AlignCamera(Texture2D? frame)
     {
         if (MainCamera is null || frame is null) return;
-        MainCamera.BackgroundTexture = frame;
         MainCamera.BackgroundMirrored = Mirrored;
         if (frame.Width < 100) return;
         var capture = CaptureGeometry.ForPicture(frame.Width, frame.Height, CaptureFieldOfView);

@@ -31,6 +31,7 @@ public sealed partial class FaceTrackingKit : Behaviour
     private FaceFitter? _fitter;
     private Mesh? _faceMesh;
     private UprightFrame? _upright;
+    private readonly TrackedFrames _inFlight = new();
     private bool _trackerReady;
     private bool _faceShown = true;
 
@@ -95,7 +96,12 @@ public sealed partial class FaceTrackingKit : Behaviour
         var frame = UprightPicture();
         AlignCamera(frame);
         if (_trackerReady && _camera.DidUpdateThisFrame && frame is not null && frame.Width >= 100)
+        {
             Tracking.Submit(frame.RawData, frame.Width, frame.Height, Time.UnscaledTotalTime);
+            if (!Tracking.TracksInStep) _inFlight.Hold(frame, Time.UnscaledTotalTime);
+        }
+        if (MainCamera is not null && frame is not null && (Tracking.TracksInStep || !_trackerReady || frame.Width < 100))
+            MainCamera.BackgroundTexture = frame;
     }
 
     // The newest result is applied here, after every update hook, so all of a frame's code sees one pose.
@@ -104,6 +110,8 @@ public sealed partial class FaceTrackingKit : Behaviour
         if (!_trackerReady) return;
         var result = Tracking.TakeNewest();
         if (result is null) return;
+        // The picture behind the face is the frame the result was tracked on, so paint and face move together.
+        if (!Tracking.TracksInStep && MainCamera is not null && _inFlight.Show(result.Time) is { } tracked) MainCamera.BackgroundTexture = tracked;
         Apply(result);
     }
 

@@ -8,12 +8,21 @@ namespace Vessa.Engine;
 /// </summary>
 public sealed class LandmarkSmoother
 {
+    /// <summary>Cut-off of a still face, in hertz: low, so the paint rests.</summary>
+    public const float MinCutoff = 0.3f;
+
+    /// <summary>How fast the cut-off rises with speed, per face width a second.</summary>
+    public const float Beta = 2f;
+
+    /// <summary>Cut-off of the speed estimate: high enough that a quick turn or slide is caught within a few frames.</summary>
+    public const float DerivativeCutoff = 4f;
+
     private readonly OneEuroFilter[] _filters;
 
-    public LandmarkSmoother(float minCutoff = 0.3f, float beta = 2f)
+    public LandmarkSmoother()
     {
         _filters = new OneEuroFilter[FaceLandmarks.Count * 3];
-        for (var i = 0; i < _filters.Length; i++) _filters[i] = new OneEuroFilter(minCutoff, beta);
+        for (var i = 0; i < _filters.Length; i++) _filters[i] = new OneEuroFilter(MinCutoff, Beta, DerivativeCutoff);
     }
 
     public FaceLandmarks Smooth(FaceLandmarks face, double time)
