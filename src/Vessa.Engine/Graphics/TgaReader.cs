@@ -111,19 +111,24 @@ internal static class TgaReader
     /// <summary>BGR(A) in file order to RGB(A) with row 0 at the bottom and column 0 at the left.</summary>
     private static void Arrange(byte[] raw, byte[] pixels, int width, int height, int bpp, bool rightToLeft, bool topDown)
     {
+        var rowBytes = width * bpp;
         for (var y = 0; y < height; y++)
         {
-            var srcRow = (topDown ? height - 1 - y : y) * width * bpp;
-            var dstRow = y * width * bpp;
-            for (var x = 0; x < width; x++)
+            var src = raw.AsSpan((topDown ? height - 1 - y : y) * rowBytes, rowBytes);
+            var dst = pixels.AsSpan(y * rowBytes, rowBytes);
+            if (rightToLeft)
             {
-                var s = srcRow + (rightToLeft ? width - 1 - x : x) * bpp;
-                var d = dstRow + x * bpp;
-                pixels[d] = raw[s + 2];
-                pixels[d + 1] = raw[s + 1];
-                pixels[d + 2] = raw[s];
-                if (bpp == 4) pixels[d + 3] = raw[s + 3];
+                for (var x = 0; x < width; x++) src.Slice((width - 1 - x) * bpp, bpp).CopyTo(dst.Slice(x * bpp, bpp));
+                SwapRedAndBlue(dst, bpp);
+                continue;
             }
+            src.CopyTo(dst);
+            SwapRedAndBlue(dst, bpp);
         }
+    }
+
+    private static void SwapRedAndBlue(Span<byte> row, int bpp)
+    {
+        for (var i = 0; i + 2 < row.Length; i += bpp) (row[i], row[i + 2]) = (row[i + 2], row[i]);
     }
 }

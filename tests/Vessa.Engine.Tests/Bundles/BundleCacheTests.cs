@@ -108,6 +108,22 @@ public sealed class BundleCacheTests : IDisposable
         Assert.False(Fetch(fixture.Host, Hash).FromCache);
     }
 
+    [Fact]
+    public void ARunningDownload_ReportsItsShareReceived()
+    {
+        var large = BundleZip.Make(("noise.bin", Enumerable.Range(0, 200_000).Select(i => (byte)(i * 7919 >> 3)).ToArray()));
+        _server.Map(Path, new Route { Body = large, StallAfterBytes = large.Length / 2 });
+        using var fixture = new EngineFixture(new EngineSettings { DataDirectory = _profile });
+
+        var request = fixture.Host.BundleCache.Request(Url, BundleContentHash.Of(large));
+        // Waiting on the network, not on game time: the server holds the second half back.
+        Assert.True(SpinWait.SpinUntil(() => request.DownloadedBytes.Received >= large.Length / 2, TimeSpan.FromSeconds(10)));
+
+        Assert.False(request.IsDone);
+        Assert.Equal(large.Length, request.DownloadedBytes.Total);
+        Assert.InRange(request.Progress, 0.4f, 0.6f);
+    }
+
     private BundleCacheRequest Fetch(EngineHost host, string hash)
     {
         var request = host.BundleCache.Request(Url, hash);

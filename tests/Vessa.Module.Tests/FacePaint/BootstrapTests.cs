@@ -98,6 +98,31 @@ public sealed class BootstrapTests : WithContentServer
     }
 
     [Fact]
+    public void AReloadOfAnotherKit_RebuildsTheCatalogueInPlaceOfTheSplash()
+    {
+        using var rig = new FacePaintRig(HomeUrl);
+        rig.OpenBootstrap();
+        var manager = rig.Manager;
+        var catalogue = rig.Catalogue;
+
+        // What the snapshot screen does when the host has changed "facepaint_url".
+        manager.reloadedAssets = true;
+        foreach (var button in catalogue.IconScrollPanel!.Transform.Children.ToArray()) rig.Engine.Destroy(button.SceneObject);
+        manager.assetDownloadURL = Server.FacePaintUrl("away");
+        manager.asset_bundle!.Unload(true);
+        rig.Engine.BundleCache.ClearAll();
+        catalogue.StartRoutine(manager.AssetBundleRoutine());
+        rig.StepUntil(() => !manager.reloadedAssets);
+        rig.Frames(2);
+
+        Assert.Equal(2, rig.SceneIndex);
+        Assert.Contains("#AwayDays", manager.HashTagText);
+        Assert.Equal(5, catalogue.IconScrollPanel.Transform.Children.Count);
+        Assert.Equal(1, Server.Requests["/facepaint/away/Android/facepaintbundle"]);
+        Assert.Equal(1, rig.Log.Count("Loading Next Scene"));
+    }
+
+    [Fact]
     public void TheManager_OutlivesTheSceneChange_AndASecondOneGivesWay()
     {
         using var rig = new FacePaintRig(HomeUrl);

@@ -181,5 +181,19 @@ public sealed class CatalogueTests : IDisposable
         Assert.DoesNotContain("Calling Exit Vessa", rig.Log.Texts);
     }
 
+    [Fact]
+    public void TheCameraSceneWithoutABootstrap_ReportsTheProblemAndKeepsItsLoadingPanelUp()
+    {
+        _rig = new FacePaintRig("");
+        _rig.Engine.Scenes.LoadScene(2);
+        _rig.Frames(3);
+
+        Assert.Contains(_rig.Log.Texts, t => t.StartsWith("there is a problem: ", StringComparison.Ordinal));
+        var loading = _rig.Group("LoadingPanel");
+        Assert.Equal(1f, loading.Alpha);
+        Assert.True(loading.BlocksRaycasts);
+        Assert.Equal(LoadAssetBundle.LoadingText, _rig.Engine.Scenes.FindIncludingInactive("LoadingText")!.GetComponent<Text>()!.Value);
+    }
+
     public void Dispose() => _rig?.Dispose();
 }
