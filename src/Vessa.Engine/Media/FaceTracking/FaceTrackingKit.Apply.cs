@@ -77,21 +77,43 @@ public sealed partial class FaceTrackingKit
     }
 
     /// <summary>
-    /// The face layer's own mesh when it is the canonical face (its texture layout and winding kept), else the
-    /// canonical face built here with its triangles turned outward, the side the camera sees.
+    /// The face layer's mesh: the canonical face with the layer's own texture coordinates and winding when it has
+    /// them, else built here with its triangles turned outward, the side the camera sees. In the mirrored view the
+    /// texture is laid on mirrored too, so the paint reads the right way round on screen and in the snapshot.
     /// </summary>
     private Mesh FaceMeshFor(CanonicalFaceMesh canonical)
     {
-        if (FaceLayer?.GetComponent<MeshFilter>() is { Mesh: { VertexCount: FaceLandmarks.Count } own }) return own;
+        var own = FaceLayer?.GetComponent<MeshFilter>()?.Mesh;
         var vertices = canonical.Vertices.Take(FaceLandmarks.Count).Select(v => v * 0.01f).ToArray();
-        var triangles = canonical.Triangles.ToArray();
+        int[] triangles;
+        Vector2[] uv;
+        if (own is { VertexCount: FaceLandmarks.Count })
+        {
+            triangles = own.Triangles.ToArray();
+            uv = own.UV.ToArray();
+        }
+        else
+        {
+            triangles = OutwardTriangles(canonical.Triangles, vertices);
+            uv = canonical.UV.Take(FaceLandmarks.Count).ToArray();
+        }
+        if (Mirrored) uv = uv.Select(t => new Vector2(1 - t.X, t.Y)).ToArray();
+        var mesh = new Mesh { Name = "TrackedFace", Vertices = vertices, UV = uv, Triangles = triangles };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static int[] OutwardTriangles(int[] source, Vector3[] vertices)
+    {
+        var triangles = source.ToArray();
         var inside = new Vector3(0, 0, -0.05f);
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             var (a, b, c) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
             if (Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3 - inside) < 0) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
         }
-        return new Mesh { Name = "Face", Vertices = vertices, UV = canonical.UV.Take(FaceLandmarks.Count).ToArray(), Triangles = triangles };
+        return triangles;
     }
 
     private void ShowUnavailable()
