@@ -48,7 +48,6 @@ public sealed partial class FaceTrackingKit
     /// <summary>Switches the renderers of both objects (and their children) on or off; their active state is left alone.</summary>
     private void ShowFace(bool visible)
     {
-        _faceShown = visible;
         foreach (var target in new[] { FaceLayer, HelmetModel })
         {
             if (target is null) continue;

@@ -33,7 +33,6 @@ public sealed partial class FaceTrackingKit : Behaviour
     private UprightFrame? _upright;
     private readonly TrackedFrames _inFlight = new();
     private bool _trackerReady;
-    private bool _faceShown = true;
 
     /// <summary>The front camera the kit plays, or null when the machine has none.</summary>
     public WebCamTexture? Capture => _camera;
