@@ -84,7 +84,7 @@ public sealed partial class DesktopApp
         backend.Attach(engine, scripted);
         // In real time the tracker works beside the frame loop; headless runs keep it in step.
         engine.Platform.FaceTracking.TracksInStep = false;
-        backend.Window.SetTitle("Vessa City — fan experiences");
+        backend.Window.SetTitle("Vessa City — fan experiences (F6 switches the face-paint kit)");
         var limits = fromCommandLine ? new RunLimits(_options.Frames, _options.Seconds) : RunLimits.None;
         long frames = 0;
         var end = backend.RunRealtime(engine,
