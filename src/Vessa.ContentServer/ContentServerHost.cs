@@ -23,7 +23,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     private readonly WebApplication _app;
     private bool _stopped;
 
-    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores, TimeSpan startTime)
+    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores, TimeSpan startTime)
     {
         _app = app;
         BaseUrl = baseUrl;
@@ -58,7 +58,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// <summary>The generated sample videos.</summary>
     public VideoStore Videos => _app.Services.GetRequiredService<VideoStore>();
 
-    public ScoreStore Scores { get; }
+    public IScoreStore Scores { get; }
 
     /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
     public TimeSpan StartTime { get; }
@@ -69,22 +69,18 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(settings.DataFolder);
+        settings.Validate();
         var secret = settings.ScoreSecret ?? ScoreSecret.LoadOrCreate(settings.DataFolder);
-        if (!ScoreSecret.IsWellFormed(secret))
-            throw new ArgumentException($"The score secret must be {ScoreSecret.Length} ASCII letters and digits.", nameof(settings));
-
-        if (settings.PublicBaseUrl is { } publicBase
-            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
-            throw new ArgumentException($"The public base address must be an absolute http or https address, not '{publicBase}'.", nameof(settings));
 
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
         var pictures = new PictureStore(settings.DataFolder, settings.Club);
-        var scores = new ScoreStore(settings.DataFolder);
+        var scores = ScoreStores.Open(settings);
         var app = Build(settings, secret, faults, requests, pictures, scores);
         try
         {
             await app.StartAsync(cancellationToken);
+            app.Logger.LogInformation("Scores are kept in {Store}", scores.Description);
             _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
@@ -92,6 +88,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         catch
         {
             await app.DisposeAsync();
+            (scores as IDisposable)?.Dispose();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -114,9 +111,10 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await StopAsync();
         await _app.DisposeAsync();
+        (Scores as IDisposable)?.Dispose();
     }
 
-    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores)
+    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

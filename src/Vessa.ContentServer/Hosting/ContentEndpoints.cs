@@ -84,6 +84,8 @@ internal sealed class ContentEndpoints(
         var body = await BodyReader.ReadAsync(context.Request);
         if (body is null)
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        if (!BodyReader.IsUtf8(body))
+            return Refusal(400, BodyReader.NotUtf8);
         var verdict = scores.Submit(context.Request.Query["ts"], context.Request.Query["sign"], body);
         return verdict.Accepted
             ? JsonResult(new { accepted = true, score = verdict.Score, rank = verdict.Rank })
@@ -97,6 +99,8 @@ internal sealed class ContentEndpoints(
         var body = await BodyReader.ReadAsync(context.Request);
         if (body is null)
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        if (!BodyReader.IsUtf8(body))
+            return Refusal(400, BodyReader.NotUtf8);
         var (status, reason) = profiles.SetNickname(context.Request.Headers[ProfileService.TicketHeader], body);
         return status == 200 ? JsonResult(new { ok = true }) : Refusal(status, reason);
     }

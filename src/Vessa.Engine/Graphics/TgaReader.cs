@@ -65,6 +65,10 @@ internal static class TgaReader
         return true;
     }
 
+    /// <summary>The size of a picture that <see cref="LooksLikeTga"/> accepted, and the bytes a pixel takes decoded.</summary>
+    public static (int Width, int Height, int BytesPerPixel) PixelSize(ReadOnlySpan<byte> header) =>
+        (Width(header), Height(header), header[16] == 32 ? 4 : 3);
+
     private static int Width(ReadOnlySpan<byte> header) => BinaryPrimitives.ReadUInt16LittleEndian(header[12..]);
 
     private static int Height(ReadOnlySpan<byte> header) => BinaryPrimitives.ReadUInt16LittleEndian(header[14..]);
