@@ -95,7 +95,7 @@ public sealed partial class DesktopApp
             {
                 frames++;
                 // The club app's own key, outside the module: switch the face-paint content between the kits.
-                if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F6)) session.ToggleFacePaintContent();
+                if (engine.Input.GetKeyDown(KeyCode.F6)) session.ToggleFacePaintContent();
                 TakeScriptScreenshots(scripted, backend.Renderer);
             });
         FramesRun = frames;

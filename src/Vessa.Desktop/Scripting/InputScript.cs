@@ -20,7 +20,7 @@ public sealed class InputScript
         ["delete"] = KeyCode.Delete, ["tab"] = KeyCode.Tab, ["space"] = KeyCode.Space,
         ["left"] = KeyCode.Left, ["right"] = KeyCode.Right, ["up"] = KeyCode.Up, ["down"] = KeyCode.Down,
         ["home"] = KeyCode.Home, ["end"] = KeyCode.End, ["f1"] = KeyCode.F1, ["f2"] = KeyCode.F2,
-        ["f3"] = KeyCode.F3, ["f12"] = KeyCode.F12,
+        ["f3"] = KeyCode.F3, ["f6"] = KeyCode.F6, ["f12"] = KeyCode.F12,
     };
 
     private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
@@ -135,7 +135,7 @@ public sealed class InputScript
     private static ScriptEvent Key(int line, double time, string args)
     {
         if (!KeyNames.TryGetValue(args, out var key))
-            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f12)");
+            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f6, f12)");
         return new ScriptEvent(line, time, ScriptAction.Key) { Key = key, Text = args.ToLowerInvariant() };
     }
 

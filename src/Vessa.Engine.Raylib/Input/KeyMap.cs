@@ -23,5 +23,6 @@ internal static class KeyMap
         (KeyCode.F2, KeyboardKey.F2, false),
         (KeyCode.F3, KeyboardKey.F3, false),
         (KeyCode.F12, KeyboardKey.F12, false),
+        (KeyCode.F6, KeyboardKey.F6, false),
     ];
 }

@@ -20,4 +20,5 @@ public enum KeyCode
     F2,
     F3,
     F12,
+    F6,
 }
