@@ -74,6 +74,26 @@ public sealed class FaceTrackingKitTests
         Assert.InRange(screen.X, 0, 540);
         Assert.InRange(screen.Y, 0, 960);
         Assert.Equal(Vector3.Transform(Vector3.UnitZ, fit.Rotation), s.Helmet.Transform.Forward, new Vec3Comparer(1e-4f));
+
+        // Where the camera picture, mirrored and aspect-filled into the 540 x 960 screen, shows the nose the tracker finds.
+        var frame = s.Kit.Capture!.CurrentFrame;
+        using var tracker = new FaceTracker();
+        var seen = tracker.Track(frame.RawData, frame.Width, frame.Height, 0)!.Landmarks.Points[FaceLandmarks.NoseTip];
+        var scale = MathF.Max(540f / frame.Width, 960f / frame.Height);
+        var expected = new Vector2(270 + (frame.Width / 2f - seen.X) * scale, 480 - (seen.Y - frame.Height / 2f) * scale);
+        Assert.True(Vector2.Distance(expected, new Vector2(screen.X, screen.Y)) < 12, $"nose drawn at {screen}, shown in the picture at {expected}");
+    }
+
+    [Theory]
+    [InlineData(480, 640, 540, 960, 75.2f)]
+    [InlineData(640, 480, 540, 960, 46.8f)]
+    [InlineData(640, 480, 960, 540, 36.0f)]
+    [InlineData(480, 640, 960, 540, 36.0f)]
+    public void CameraFieldOfView_CoversWhatTheAspectFilledPictureShows(int captureWidth, int captureHeight, float viewWidth, float viewHeight, float degrees)
+    {
+        var fov = CaptureGeometry.ForPicture(captureWidth, captureHeight).VerticalFieldOfViewFor(viewWidth, viewHeight);
+
+        Assert.Equal(degrees, fov, 0.1f);
     }
 
     [Fact]
