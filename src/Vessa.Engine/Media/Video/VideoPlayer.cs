@@ -5,7 +5,8 @@ namespace Vessa.Engine;
 /// thread and raises <see cref="PrepareCompleted"/>; while playing, the player's time follows the engine's
 /// scaled frame time, and the frame for that time is handed over once a frame, right after input is sampled
 /// (before the update hooks), into a material's texture, a render texture or <see cref="Texture"/>. A frame
-/// that is not decoded yet is waited for, never skipped, so a game time shows the same frame on every machine.
+/// that is not decoded yet is waited for, never skipped, so a game time shows the same frame on every machine
+/// (unless <see cref="VideoService.WaitForLateFrames"/> is off, as in a window running in real time).
 /// Events are raised on the main thread, at that same point of the frame (errors at once).
 /// </summary>
 public sealed class VideoPlayer : Behaviour
@@ -117,7 +118,7 @@ public sealed class VideoPlayer : Behaviour
         if (Host.Video.Unavailable is { } missing) { Fail(missing); return; }
         _preparing = true;
         if (IsWebAddress(_url)) _download = Host.Web.GetBytes(_url);
-        else Open(LocalPath(_url));
+        else Open(LocalPath(_url), deleteWhenClosed: false);
     }
 
     /// <summary>Plays from the current time, preparing first when needed.</summary>
@@ -233,7 +234,7 @@ public sealed class VideoPlayer : Behaviour
                 return;
             }
             if (!TryKeep(download.Bytes, out var path)) return;
-            Open(path);
+            Open(path, deleteWhenClosed: true);
         }
         if (_stream is not { } stream || !stream.WaitOpened(OpenWait)) return;
         if (stream.Error is { } error)
@@ -249,12 +250,13 @@ public sealed class VideoPlayer : Behaviour
             _frame = new Texture2D(stream.Width, stream.Height) { Name = "Video " + _url, WrapMode = WrapMode.Clamp, UseMipmaps = false };
             _frameShown = false;
         }
-        ShowSequence(SequenceAt(_time));
+        // Prepared means the first picture is there, however late frames are treated afterwards.
+        ShowSequence(SequenceAt(_time), waitIfLate: true);
     }
 
     private bool TryKeep(byte[] bytes, out string path)
     {
-        path = Host.Video.CachePathFor(_url);
+        path = Host.Video.DownloadPathFor(_url);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -270,10 +272,10 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    private void Open(string path)
+    private void Open(string path, bool deleteWhenClosed)
     {
         _stream?.Dispose();
-        _stream = new VideoStream(Host.Video.Decoders, path, _looping);
+        _stream = new VideoStream(Host.Video.Decoders, path, _looping, deleteWhenClosed);
     }
 
     private long SequenceAt(double time)
@@ -283,10 +285,10 @@ public sealed class VideoPlayer : Behaviour
         return _loop * stream.FrameCount + Math.Clamp(index, 0, stream.FrameCount - 1);
     }
 
-    private void ShowSequence(long sequence)
+    private void ShowSequence(long sequence, bool waitIfLate = false)
     {
         if (sequence == _shownSequence || _stream is not { } stream || _frame is null) return;
-        var frame = stream.Take(sequence, LateFrameWait);
+        var frame = stream.Take(sequence, waitIfLate || Host.Video.WaitForLateFrames ? LateFrameWait : TimeSpan.Zero);
         if (frame is null)
         {
             if (stream.Error is { } error) Fail(error);
