@@ -12,7 +12,7 @@ public sealed partial class DesktopApp
         using var session = StartSession(_options.SceneId, _options.Scene);
         if (session is null) return CommandLineParser.UsageExitCode;
         var engine = session.Engine;
-        var scripted = _script is null ? null : new ScriptedInput(_script) { Clicker = UiClicker.Click };
+        var scripted = _script is null ? null : new ScriptedInput(_script) { Clicker = UiClicker.Click, FacePaintSwitch = kit => session.SwitchFacePaintContent(kit) };
         var needsPictures = _options.Screenshot is not null || _script?.Events.Any(e => e.Action == ScriptAction.Screenshot) == true;
         RaylibBackend? backend = null;
         try

@@ -84,9 +84,11 @@ public sealed partial class DesktopApp
         engine.Platform.Urls.Opener = new XdgUrlOpener(engine.Log);
         // In real time a video frame that is late is dropped rather than holding up the window.
         engine.Video.WaitForLateFrames = false;
-        var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click } : null;
+        var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click, FacePaintSwitch = kit => session.SwitchFacePaintContent(kit) } : null;
         backend.Attach(engine, scripted);
-        backend.Window.SetTitle("Vessa City — fan experiences");
+        // In real time the tracker works beside the frame loop; headless runs keep it in step.
+        engine.Platform.FaceTracking.TracksInStep = false;
+        backend.Window.SetTitle("Vessa City — fan experiences (F6 switches the face-paint kit)");
         var limits = fromCommandLine ? new RunLimits(_options.Frames, _options.Seconds) : RunLimits.None;
         long frames = 0;
         var end = backend.RunRealtime(engine,
@@ -94,6 +96,8 @@ public sealed partial class DesktopApp
             afterFrame: () =>
             {
                 frames++;
+                // The club app's own key, outside the module: switch the face-paint content between the kits.
+                if (engine.Input.GetKeyDown(KeyCode.F6)) session.ToggleFacePaintContent();
                 TakeScriptScreenshots(scripted, backend.Renderer);
             });
         FramesRun = frames;

@@ -59,6 +59,7 @@ public sealed class RaylibBackend : IDisposable
         host.Renderer = Renderer;
         Input.Reset();
         host.Graphics.TargetReader = Renderer;
+        host.Graphics.ScreenReader = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
         host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);
@@ -74,6 +75,7 @@ public sealed class RaylibBackend : IDisposable
         if (!ReferenceEquals(host, _attached)) return;
         host.Renderer = new NullRenderer();
         host.Graphics.TargetReader = null;
+        host.Graphics.ScreenReader = null;
         host.InputSource = null;
         host.Platform.Clipboard.Backend = null!;
         if (host.Platform.Bridge.CurrentActivity is HostActivity activity) activity.MoveToBack = null;

@@ -90,6 +90,32 @@ public sealed class ModuleSession : IDisposable
         Engine.Prefs.Save();
     }
 
+    /// <summary>
+    /// The host changes the face-paint content while the module runs: it writes the kit's folder on the club server
+    /// into "facepaint_url" and asks the share screen, by name, to check it. Returns the new address, or null
+    /// when no content server is known.
+    /// </summary>
+    public string? SwitchFacePaintContent(string kit)
+    {
+        if (_facePaintUrl is null || !FacePaintKits.IsKnown(kit)) return null;
+        var url = _facePaintUrl[..^FacePaintHomePath.Length] + FacePaintKits.Path(kit);
+        Engine.Prefs.SetString("facepaint_url", url);
+        Engine.Prefs.Save();
+        Engine.Log.Info($"Host: face-paint content set to the {kit} kit ({url})");
+        Engine.SendMessage("NativeShare", "CheckURLAfterSeconds");
+        return url;
+    }
+
+    /// <summary>The launcher's key for the same switch: the kit that is not showing now.</summary>
+    public string? ToggleFacePaintContent()
+    {
+        var current = Engine.Prefs.GetString("facepaint_url", "");
+        var kit = current.EndsWith(FacePaintKits.Path(FacePaintKits.Away), StringComparison.Ordinal) ? FacePaintKits.Home : FacePaintKits.Away;
+        var url = SwitchFacePaintContent(kit);
+        if (url is not null) Engine.Platform.Toast.Show($"Club app: face paint now uses the {kit} kit");
+        return url;
+    }
+
     /// <summary>Requests the first scene: the dispatch scene, or the one named. False (and why) for an unknown scene.</summary>
     public bool Open(SceneChoice? scene, out string error)
     {

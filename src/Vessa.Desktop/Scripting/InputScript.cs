@@ -10,7 +10,8 @@ namespace Vessa.Desktop;
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up [X Y]</c>, <c>swipe X1 Y1 X2 Y2 SECONDS</c>, <c>click NAME</c>,
 /// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>, and for the simulated AR device
 /// <c>look YAW PITCH [SECONDS]</c> (degrees: heading positive to the right, elevation negative looking down) and
-/// <c>walk FORWARD [RIGHT] [SECONDS]</c> (metres along the heading).
+/// <c>walk FORWARD [RIGHT] [SECONDS]</c> (metres along the heading), <c>send OBJECT OPERATION [TEXT]</c> (the host calls
+/// an operation by name), <c>facepaint home|away</c> (the host switches the face-paint content).
 /// </summary>
 public sealed class InputScript
 {
@@ -21,7 +22,7 @@ public sealed class InputScript
         ["delete"] = KeyCode.Delete, ["tab"] = KeyCode.Tab, ["space"] = KeyCode.Space,
         ["left"] = KeyCode.Left, ["right"] = KeyCode.Right, ["up"] = KeyCode.Up, ["down"] = KeyCode.Down,
         ["home"] = KeyCode.Home, ["end"] = KeyCode.End, ["f1"] = KeyCode.F1, ["f2"] = KeyCode.F2,
-        ["f3"] = KeyCode.F3, ["f12"] = KeyCode.F12,
+        ["f3"] = KeyCode.F3, ["f6"] = KeyCode.F6, ["f12"] = KeyCode.F12,
         ["w"] = KeyCode.W, ["a"] = KeyCode.A, ["s"] = KeyCode.S, ["d"] = KeyCode.D, ["p"] = KeyCode.P,
     };
 
@@ -74,8 +75,25 @@ public sealed class InputScript
             "look" => Pose(lineNumber, time, ScriptAction.Look, args, 2, "look needs YAW PITCH in degrees and optionally SECONDS"),
             "walk" => Pose(lineNumber, time, ScriptAction.Walk, args, 1, "walk needs FORWARD in metres, optionally RIGHT and SECONDS"),
             "screenshot" => Named(lineNumber, time, ScriptAction.Screenshot, args, "screenshot needs a file name"),
+            "send" => Send(lineNumber, time, args),
+            "facepaint" => FacePaintContent(lineNumber, time, args),
             _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
         };
+    }
+
+    private static ScriptEvent Send(int line, double time, string args)
+    {
+        var (target, rest) = NextField(args);
+        var (operation, argument) = NextField(rest);
+        if (target.Length == 0 || operation.Length == 0) throw new InputScriptException(line, "send needs an object name and an operation");
+        return new ScriptEvent(line, time, ScriptAction.Send) { Text = target, Operation = operation, Argument = argument.Length == 0 ? null : argument };
+    }
+
+    private static ScriptEvent FacePaintContent(int line, double time, string args)
+    {
+        var kit = args.Trim().ToLowerInvariant();
+        if (!FacePaintKits.IsKnown(kit)) throw new InputScriptException(line, $"facepaint needs {string.Join(" or ", FacePaintKits.All)}, not '{args}'");
+        return new ScriptEvent(line, time, ScriptAction.FacePaintContent) { Text = kit };
     }
 
     private static string StripComment(string line)
@@ -134,7 +152,7 @@ public sealed class InputScript
     private static ScriptEvent Key(int line, double time, string args)
     {
         if (!KeyNames.TryGetValue(args, out var key))
-            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f12, w, a, s, d, p)");
+            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f6, f12, w, a, s, d, p)");
         return new ScriptEvent(line, time, ScriptAction.Key) { Key = key, Text = args.ToLowerInvariant() };
     }
 

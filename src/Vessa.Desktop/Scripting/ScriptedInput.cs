@@ -32,6 +32,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Clicks a UI element by its object's name; returns why it could not, or null when it did.</summary>
     public Func<EngineHost, string, string?>? Clicker { get; set; }
 
+    /// <summary>The host's switch of the face-paint content to a kit folder ("home", "away").</summary>
+    public Action<string>? FacePaintSwitch { get; set; }
+
     /// <summary>Every event has been delivered and no swipe is under way.</summary>
     public bool IsFinished => _next >= _events.Count && _swipe is null;
 
@@ -99,6 +102,13 @@ public sealed class ScriptedInput : IInputSource
             case ScriptAction.Look:
             case ScriptAction.Walk:
                 MoveDevice(host, e);
+                break;
+            case ScriptAction.Send:
+                host.SendMessage(e.Text, e.Operation, e.Argument);
+                break;
+            case ScriptAction.FacePaintContent:
+                if (FacePaintSwitch is null) host.Log.Warning($"Input script line {e.Line}: facepaint {e.Text}: no host to switch the content");
+                else FacePaintSwitch(e.Text);
                 break;
         }
     }

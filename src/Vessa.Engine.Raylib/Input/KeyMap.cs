@@ -28,5 +28,6 @@ internal static class KeyMap
         (KeyCode.S, KeyboardKey.S, false),
         (KeyCode.D, KeyboardKey.D, false),
         (KeyCode.P, KeyboardKey.P, false),
+        (KeyCode.F6, KeyboardKey.F6, false),
     ];
 }

@@ -8,7 +8,7 @@ namespace Vessa.Engine.Raylib;
 /// canvases, then the toast, into the frame target. The frame target outlives the frame, so routines waiting
 /// for the end of the frame can read the picture back and the runner can write screenshots.
 /// </summary>
-public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
+public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDisposable
 {
     private bool _disposed;
     private bool _toldNoStencil;
@@ -110,6 +110,34 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (var i = 3; i < dst.Length; i += 4) dst[i] = 255;
         result.Apply();
         return result;
+    }
+
+    /// <summary>Copies a rectangle of the last frame into the destination's size and format; the screen is opaque.</summary>
+    public bool TryReadScreen(int x, int y, Texture2D destination)
+    {
+        if (!Frame.IsReady) return false;
+        var pixels = Frame.ReadPixels();
+        int fw = Frame.Width, fh = Frame.Height;
+        var bpp = destination.BytesPerPixel;
+        var dst = destination.RawData;
+        Array.Clear(dst);
+        for (var row = 0; row < destination.Height; row++)
+        {
+            var sy = y + row;
+            if (sy < 0 || sy >= fh) continue;
+            for (var col = 0; col < destination.Width; col++)
+            {
+                var sx = x + col;
+                if (sx < 0 || sx >= fw) continue;
+                var s = (sy * fw + sx) * 4;
+                var d = (row * destination.Width + col) * bpp;
+                dst[d] = pixels[s];
+                dst[d + 1] = pixels[s + 1];
+                dst[d + 2] = pixels[s + 2];
+                if (bpp == 4) dst[d + 3] = 255;
+            }
+        }
+        return true;
     }
 
     /// <summary>Writes the last frame as a PNG file.</summary>

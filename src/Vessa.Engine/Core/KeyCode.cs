@@ -25,4 +25,5 @@ public enum KeyCode
     S,
     D,
     P,
+    F6,
 }

@@ -65,6 +65,23 @@ public sealed class RenderWorld
         return true;
     }
 
+    /// <summary>The backend's read-back of the screen; null (headless) reads a black screen.</summary>
+    public IScreenReader? ScreenReader { get; set; }
+
+    /// <summary>
+    /// Reads the screen rectangle with its lower-left corner at (x, y) into <paramref name="destination"/> (its size
+    /// is the rectangle's), after this frame has been drawn; without a backend the picture is black.
+    /// Returns whether real pixels were read.
+    /// </summary>
+    public bool ReadScreen(int x, int y, Texture2D destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        var read = ScreenReader?.TryReadScreen(x, y, destination) == true;
+        if (!read) destination.Fill(Color.Black);
+        destination.Apply();
+        return read;
+    }
+
     /// <summary>The first live camera on an object tagged "MainCamera", if any.</summary>
     public Camera? MainCamera => Cameras.FirstOrDefault(c => c.CompareTag("MainCamera"));
 

@@ -1,6 +1,32 @@
 namespace Vessa.Engine;
 
-/// <summary>The face tracker that fits a face mesh and head pose to the front camera. Its members come with the face-tracking work.</summary>
+/// <summary>
+/// The face tracker behind the face-tracking kit: camera frames go in, the newest tracked face comes out.
+/// Headless runs track each frame in step, so a run gives the same result on every machine; a windowed run
+/// tracks on a worker thread and the kit takes the newest result at a fixed point of its frame.
+/// </summary>
 public interface IFaceTrackingService
 {
+    /// <summary>False when the tracker's native library or its models cannot be loaded; see <see cref="Problem"/>.</summary>
+    bool IsAvailable { get; }
+
+    /// <summary>Why tracking is unavailable, or null.</summary>
+    string? Problem { get; }
+
+    /// <summary>Frames are tracked at once on the calling thread (true) or on the worker thread (false).</summary>
+    bool TracksInStep { get; set; }
+
+    bool IsRunning { get; }
+
+    /// <summary>Loads the tracker (once) and starts a tracking session; false when it is unavailable.</summary>
+    bool Start();
+
+    /// <summary>Hands over a camera frame (RGBA, bottom row first, copied) taken at the given engine time.</summary>
+    void Submit(byte[] rgba, int width, int height, double time);
+
+    /// <summary>The newest result not taken yet, or null when nothing new has been tracked.</summary>
+    FaceTrackingResult? TakeNewest();
+
+    /// <summary>Ends the session: the worker stops and the tracker is released.</summary>
+    void Stop();
 }

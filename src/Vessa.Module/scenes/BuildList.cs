@@ -25,7 +25,7 @@ public static class BuildList
         host.Scenes.AddToBuild("FacePaintCamera", FacePaint.FacePaintCameraScene.Build);
         host.Scenes.AddToBuild("Portal", Vessa.Module.Scenes.Portal.PortalScene.Builder(settings.Portal));
         host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
-        host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
+        host.Scenes.AddNamed(FaceCutout.FaceCutoutScene.Name, FaceCutout.FaceCutoutScene.Build);
         host.Scenes.AddNamed(Demos.StencilDoorwayScene.Name, Demos.StencilDoorwayScene.Build);
         host.Scenes.AddNamed(Demos.MediaCheckScene.Name, Demos.MediaCheckScene.Builder(settings));
     }

@@ -5,10 +5,12 @@ namespace Vessa.Module.Tests.Host;
 
 public class PlaceholderSceneTests
 {
+    // Every experience has its scene now; the placeholder stays for one that is not built yet.
     private static Button OpenFaceCutoutPlaceholder(ModuleHost module)
     {
         BuildList.Register(module.Engine);
-        module.Engine.Scenes.LoadScene("FaceCutout");
+        module.Engine.Scenes.AddNamed("Placeholder", PlaceholderScene.Builder("Face cutout"));
+        module.Engine.Scenes.LoadScene("Placeholder");
         module.Engine.Step(ModuleHost.Frame);
         return module.Engine.Scenes.Find("Back")!.GetComponent<Button>()!;
     }
@@ -39,7 +41,7 @@ public class PlaceholderSceneTests
 
         Assert.Equal(0, app.QuitCalls);
         Assert.True(module.Log.Contains("Host class not found: org.club.app.Gone"));
-        Assert.Equal("FaceCutout", module.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal("Placeholder", module.Engine.Scenes.ActiveScene.Name);
         Assert.False(back.IsDestroyed);
     }
 }

@@ -29,7 +29,7 @@ public static class FacePaintCameraScene
     public const float CornerSize = 170f;
     public const float MaskSpacing = 60f;
 
-    public static void Build(EngineHost host) => BuildParts(host);
+    public static void Build(EngineHost host) => FacePaintShareAndTracking.Add(host, BuildParts(host));
 
     public static FacePaintCameraParts BuildParts(EngineHost host)
     {
@@ -285,9 +285,23 @@ public static class FacePaintCameraScene
     private static CanvasGroup BuildCaptureOverlay(EngineHost host, RectTransform canvas)
     {
         var overlay = ClubUi.Area(host, "CaptureOverlay", canvas);
-        ClubUi.Fill(overlay, new Color(1, 1, 1, 0.35f)).RaycastTarget = false;
+        // The snapshot keeps this overlay: a gold rim around the captured frame rather than a wash over the photo.
+        foreach (var (min, max) in CaptureRim)
+        {
+            var bar = (RectTransform)host.CreateObject<RectTransform>("Rim", overlay).Transform;
+            bar.Place(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            ClubUi.Fill(bar, ClubUi.Gold).RaycastTarget = false;
+        }
         return overlay.SceneObject.AddComponent<CanvasGroup>(g => { g.Alpha = 0; g.Interactable = false; g.BlocksRaycasts = false; });
     }
+
+    private static readonly (Vector2 Min, Vector2 Max)[] CaptureRim =
+    [
+        (new Vector2(0, FrameBottom / 1920f), new Vector2(1, FrameBottom / 1920f + 0.006f)),
+        (new Vector2(0, 1 - HeadlineHeight / 1920f - 0.006f), new Vector2(1, 1 - HeadlineHeight / 1920f)),
+        (new Vector2(0, FrameBottom / 1920f), new Vector2(0.011f, 1 - HeadlineHeight / 1920f)),
+        (new Vector2(0.989f, FrameBottom / 1920f), new Vector2(1, 1 - HeadlineHeight / 1920f)),
+    ];
 
     private sealed record PreviewParts(CanvasGroup Group, RawImage Screenshot, Image Border, Button Share, Button Close);
 

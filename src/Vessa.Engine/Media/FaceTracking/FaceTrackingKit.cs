@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Vessa.Engine;
+
+/// <summary>
+/// The face-tracking kit of the face-paint camera scene: it opens the front camera, shows it mirrored behind the
+/// 3D view, aligns the main camera with the capture, tracks the face and every frame moves the face layer's mesh
+/// onto the landmarks and the helmet to the head pose. With no face both are switched off until one is found.
+/// What others switch off (an inactive object) stays off, and the face layer's material is never touched.
+/// </summary>
+public sealed partial class FaceTrackingKit : Behaviour
+{
+    public const string UnavailableNotice = "Face tracking is not available on this computer";
+
+    /// <summary>The object whose mesh follows the face (a mesh filter and renderer on it).</summary>
+    public SceneObject? FaceLayer;
+
+    /// <summary>The object placed at the head's pose.</summary>
+    public SceneObject? HelmetModel;
+
+    /// <summary>The camera aligned with the capture; the scene's main camera when not set.</summary>
+    public Camera? MainCamera;
+
+    /// <summary>The capture's horizontal field of view in degrees (desktop cameras do not report theirs).</summary>
+    public float CaptureFieldOfView = CaptureGeometry.DefaultHorizontalFieldOfView;
+
+    /// <summary>The selfie view: the picture and the face shown mirrored.</summary>
+    public bool Mirrored = true;
+
+    private WebCamTexture? _camera;
+    private FaceFitter? _fitter;
+    private Mesh? _faceMesh;
+    private UprightFrame? _upright;
+    private readonly TrackedFrames _inFlight = new();
+    private bool _trackerReady;
+
+    /// <summary>The front camera the kit plays, or null when the machine has none.</summary>
+    public WebCamTexture? Capture => _camera;
+
+    /// <summary>Whether a face was tracked in the last applied result.</summary>
+    public bool IsFaceTracked { get; private set; }
+
+    /// <summary>The last fit applied, in the main camera's space.</summary>
+    public FaceFit? LastFit { get; private set; }
+
+    private IFaceTrackingService Tracking => Host.Platform.FaceTracking;
+
+    protected internal override void Start()
+    {
+        MainCamera ??= Host.Graphics.MainCamera;
+        OpenCamera();
+        StartTracker();
+        ShowFace(false);
+    }
+
+    private void OpenCamera()
+    {
+        var front = Host.Cameras.Devices.LastOrDefault(d => d.IsFrontFacing);
+        if (front is null)
+        {
+            Log.Warning("Face tracking: no front-facing camera");
+            return;
+        }
+        _camera = new WebCamTexture(Host, front.Name);
+        _camera.Play();
+    }
+
+    private void StartTracker()
+    {
+        _trackerReady = Tracking.Start();
+        if (!_trackerReady)
+        {
+            ShowUnavailable();
+            return;
+        }
+        try
+        {
+            var canonical = CanonicalFaceMesh.Load(CanonicalFaceMesh.DefaultPath);
+            _fitter = new FaceFitter(canonical);
+            _faceMesh = FaceMeshFor(canonical);
+            if (FaceLayer?.GetComponent<MeshFilter>() is { } filter) filter.Mesh = _faceMesh;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _trackerReady = false;
+            Tracking.Stop();
+            Log.Error("Face tracking: the face mesh could not be read: " + ex.Message);
+            ShowUnavailable();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (_camera is null) return;
+        var frame = UprightPicture();
+        AlignCamera(frame);
+        if (_trackerReady && _camera.DidUpdateThisFrame && frame is not null && frame.Width >= 100)
+        {
+            Tracking.Submit(frame.RawData, frame.Width, frame.Height, Time.UnscaledTotalTime);
+            if (!Tracking.TracksInStep) _inFlight.Hold(frame, Time.UnscaledTotalTime);
+        }
+        if (MainCamera is not null && frame is not null && (Tracking.TracksInStep || !_trackerReady || frame.Width < 100))
+            MainCamera.BackgroundTexture = frame;
+    }
+
+    // The newest result is applied here, after every update hook, so all of a frame's code sees one pose.
+    protected internal override void LateUpdate()
+    {
+        if (!_trackerReady) return;
+        var result = Tracking.TakeNewest();
+        if (result is null) return;
+        // The picture behind the face is the frame the result was tracked on, so paint and face move together.
+        if (!Tracking.TracksInStep && MainCamera is not null && _inFlight.Show(result.Time) is { } tracked) MainCamera.BackgroundTexture = tracked;
+        Apply(result);
+    }
+
+    protected internal override void OnApplicationFocus(bool focused)
+    {
+        if (_camera is null) return;
+        if (focused) _camera.Play();
+        else _camera.Stop();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _camera?.Stop();
+        _camera = null;
+        if (_trackerReady) Tracking.Stop();
+        _trackerReady = false;
+        _upright?.Dispose();
+        if (MainCamera is { IsDestroyed: false } cam) cam.BackgroundTexture = null;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Vessa.Engine;
+
+/// <summary>
+/// The engine's face tracker: the DNN tracker with one-euro smoothing, run in step or on a worker thread.
+/// A native library or model that cannot load makes the service unavailable, said once in the log.
+/// </summary>
+public sealed class FaceTrackingService : IFaceTrackingService
+{
+    private readonly Log _log;
+    private readonly Func<FaceTracker> _createTracker;
+    private FaceTrackingPipeline? _inStep;
+    private FaceTrackingWorker? _worker;
+    private FaceTrackingResult? _newest;
+    private bool _probed;
+
+    internal FaceTrackingService(Log log, Func<FaceTracker>? createTracker = null)
+    {
+        _log = log;
+        _createTracker = createTracker ?? (() => new FaceTracker());
+    }
+
+    public bool IsAvailable => !_probed || Problem is null;
+
+    public string? Problem { get; private set; }
+
+    public bool TracksInStep { get; set; } = true;
+
+    public bool IsRunning => _inStep is not null || _worker is not null;
+
+    public bool Start()
+    {
+        if (IsRunning) return true;
+        if (_probed && Problem is not null) return false;
+        _probed = true;
+        FaceTracker tracker;
+        try { tracker = _createTracker(); }
+        catch (Exception ex) when (IsLoadFailure(ex))
+        {
+            Problem = "Face tracking is unavailable: " + Describe(ex);
+            _log.Error(Problem);
+            return false;
+        }
+        var pipeline = new FaceTrackingPipeline(tracker);
+        if (TracksInStep) _inStep = pipeline;
+        else _worker = new FaceTrackingWorker(pipeline, _log);
+        _newest = null;
+        return true;
+    }
+
+    public void Submit(byte[] rgba, int width, int height, double time)
+    {
+        if (_inStep is not null)
+        {
+            try { _newest = _inStep.Track(rgba, width, height, time); }
+            catch (Exception ex) { _log.Exception(ex, "Face tracking failed on a frame"); }
+            return;
+        }
+        _worker?.Submit((byte[])rgba.Clone(), width, height, time);
+    }
+
+    public FaceTrackingResult? TakeNewest()
+    {
+        if (_worker is not null) return _worker.TakeNewest();
+        var result = _newest;
+        _newest = null;
+        return result;
+    }
+
+    public void Stop()
+    {
+        _inStep?.Dispose();
+        _inStep = null;
+        _worker?.Dispose();
+        _worker = null;
+        _newest = null;
+    }
+
+    private static bool IsLoadFailure(Exception ex) =>
+        ex is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException
+            or FileNotFoundException or OpenCvSharp.OpenCVException;
+
+    private static string Describe(Exception ex)
+    {
+        var inner = ex is TypeInitializationException { InnerException: { } i } ? i : ex;
+        return inner is DllNotFoundException or TypeInitializationException or BadImageFormatException
+            ? "the OpenCV native library could not be loaded (install the GTK 3 library, Debian package libgtk-3-0)"
+            : inner.Message;
+    }
+}

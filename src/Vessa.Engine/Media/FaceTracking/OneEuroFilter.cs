@@ -1,0 +1,42 @@
+namespace Vessa.Engine;
+
+/// <summary>
+/// The one-euro filter: a low-pass whose cut-off rises with the signal's speed, so a still value stops
+/// jittering while a moving one follows with little lag.
+/// </summary>
+public sealed class OneEuroFilter(float minCutoff, float beta, float derivativeCutoff = 1f)
+{
+    private float _value;
+    private float _derivative;
+    private double _lastTime;
+    private bool _started;
+
+    /// <summary>The filtered value; <paramref name="speedUnit"/> is the size in which speed is measured (1 = the value's own).</summary>
+    public float Filter(float value, double time, float speedUnit = 1f)
+    {
+        if (!_started)
+        {
+            _started = true;
+            _value = value;
+            _derivative = 0;
+            _lastTime = time;
+            return value;
+        }
+        var dt = (float)(time - _lastTime);
+        if (dt <= 0) return _value;
+        _lastTime = time;
+        var rawDerivative = (value - _value) / dt;
+        _derivative += Alpha(derivativeCutoff, dt) * (rawDerivative - _derivative);
+        var cutoff = minCutoff + beta * MathF.Abs(_derivative) / speedUnit;
+        _value += Alpha(cutoff, dt) * (value - _value);
+        return _value;
+    }
+
+    public void Reset() => _started = false;
+
+    private static float Alpha(float cutoff, float dt)
+    {
+        var tau = 1f / (2 * MathF.PI * cutoff);
+        return 1f / (1f + tau / dt);
+    }
+}

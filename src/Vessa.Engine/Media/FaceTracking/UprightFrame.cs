@@ -1,0 +1,45 @@
+using OpenCvSharp;
+
+namespace Vessa.Engine;
+
+/// <summary>A camera's frames turned upright by its reported rotation and vertical mirroring, for the view and the tracker.</summary>
+internal sealed class UprightFrame : IDisposable
+{
+    private Texture2D? _picture;
+    private int _version = -1;
+
+    public Texture2D From(WebCamTexture camera)
+    {
+        var frame = camera.CurrentFrame;
+        if (_picture is not null && _version == frame.Version) return _picture;
+        _version = frame.Version;
+        using var raw = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, frame.RawData);
+        using var topDown = new Mat();
+        Cv2.Flip(raw, topDown, FlipMode.X);
+        using var turned = Turn(topDown, camera.VideoRotationAngle);
+        if (camera.VideoVerticallyMirrored) Cv2.Flip(turned, turned, FlipMode.X);
+        using var bottomUp = new Mat();
+        Cv2.Flip(turned, bottomUp, FlipMode.X);
+        if (_picture is null || _picture.Width != bottomUp.Width || _picture.Height != bottomUp.Height)
+            _picture = new Texture2D(bottomUp.Width, bottomUp.Height) { Name = "Upright camera frame", WrapMode = WrapMode.Clamp };
+        bottomUp.GetArray(out Vec4b[] pixels);
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(_picture.RawData);
+        _picture.Apply();
+        return _picture;
+    }
+
+    private static Mat Turn(Mat picture, int clockwiseDegrees)
+    {
+        var turned = new Mat();
+        switch (((clockwiseDegrees % 360) + 360) % 360)
+        {
+            case 90: Cv2.Rotate(picture, turned, RotateFlags.Rotate90Clockwise); break;
+            case 180: Cv2.Rotate(picture, turned, RotateFlags.Rotate180); break;
+            case 270: Cv2.Rotate(picture, turned, RotateFlags.Rotate90Counterclockwise); break;
+            default: picture.CopyTo(turned); break;
+        }
+        return turned;
+    }
+
+    public void Dispose() => _picture?.Release();
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using OpenCvSharp;
+
+namespace Vessa.Engine.Tests.Media.FaceTracking;
+
+public sealed class FaceTrackerTests
+{
+    private const float Tolerance = 5f;
+
+    internal static Mat Portrait()
+    {
+        using var bgr = Cv2.ImRead(Path.Combine(FaceModelFiles.Folder, "astronaut.png"));
+        var rgb = new Mat();
+        Cv2.CvtColor(bgr, rgb, ColorConversionCodes.BGR2RGB);
+        return rgb;
+    }
+
+    internal static IEnumerable<(int Index, Vector2 Point)> Marks() =>
+        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Media", "FaceTracking", "Data", "astronaut-marks.txt"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Select(f => (int.Parse(f[0], CultureInfo.InvariantCulture),
+                new Vector2(float.Parse(f[1], CultureInfo.InvariantCulture), float.Parse(f[2], CultureInfo.InvariantCulture))));
+
+    [Fact]
+    public void Portrait_LandmarksFallOnTheHandMarkedPoints()
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = Portrait();
+
+        var face = tracker.Track(rgb, 0);
+
+        Assert.NotNull(face);
+        Assert.True(face.Detected);
+        Assert.True(face.Landmarks.Presence > 0.9f, $"presence {face.Landmarks.Presence}");
+        foreach (var (index, mark) in Marks())
+        {
+            var p = face.Landmarks.Points[index];
+            var miss = Vector2.Distance(new Vector2(p.X, p.Y), mark);
+            Assert.True(miss <= Tolerance, $"landmark {index} at ({p.X:0.0}, {p.Y:0.0}) is {miss:0.0} px from the mark ({mark.X}, {mark.Y})");
+        }
+    }
+
+    [Fact]
+    public void Portrait_IsFollowedWithoutTheDetector_OnceFound()
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = Portrait();
+
+        for (var i = 0; i < 5; i++) Assert.NotNull(tracker.Track(rgb, i / 30.0));
+
+        Assert.Equal(1, tracker.Detections);
+    }
+
+    [Fact]
+    public void MovedAndTurnedPortrait_IsFollowed()
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = Portrait();
+        Assert.NotNull(tracker.Track(rgb, 0));
+        for (var step = 1; step <= 6; step++)
+        {
+            using var moved = new Mat();
+            using var m = Cv2.GetRotationMatrix2D(new Point2f(225, 120), step * 3, 1);
+            m.Set(0, 2, m.At<double>(0, 2) + step * 6);
+            Cv2.WarpAffine(rgb, moved, m, rgb.Size());
+            var face = tracker.Track(moved, step / 30.0);
+            Assert.NotNull(face);
+            var nose = face.Landmarks.Points[FaceLandmarks.NoseTip];
+            var expected = Transform(m, new Vector2(224.4f, 127.5f));
+            Assert.True(Vector2.Distance(new Vector2(nose.X, nose.Y), expected) < 2 * Tolerance, $"step {step}: nose at {nose}, expected {expected}");
+        }
+        Assert.Equal(1, tracker.Detections);
+    }
+
+    [Theory]
+    [InlineData("gradient")]
+    [InlineData("cup")]
+    public void PictureWithoutAFace_GivesNoFace(string picture)
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = picture == "gradient" ? Gradient() : Cup();
+
+        Assert.Null(tracker.Track(rgb, 0));
+        Assert.False(tracker.IsTracking);
+    }
+
+    [Fact]
+    public void FaceLeavingTheFrame_IsLost_AndFoundAgainByTheDetector()
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = Portrait();
+        using var empty = Gradient();
+
+        Assert.NotNull(tracker.Track(rgb, 0));
+        Assert.Null(tracker.Track(empty, 0.1));
+        Assert.NotNull(tracker.Track(rgb, 0.2));
+        Assert.Equal(3, tracker.Detections);
+    }
+
+    private static Vector2 Transform(Mat m, Vector2 p) => new(
+        (float)(m.At<double>(0, 0) * p.X + m.At<double>(0, 1) * p.Y + m.At<double>(0, 2)),
+        (float)(m.At<double>(1, 0) * p.X + m.At<double>(1, 1) * p.Y + m.At<double>(1, 2)));
+
+    internal static Mat Gradient()
+    {
+        var m = new Mat(480, 640, MatType.CV_8UC3);
+        for (var y = 0; y < 480; y++)
+            Cv2.Line(m, new Point(0, y), new Point(640, y), new Scalar(40 + y * 0.3, 90 + y * 0.2, 200 - y * 0.3));
+        return m;
+    }
+
+    private static Mat Cup()
+    {
+        var m = new Mat(480, 640, MatType.CV_8UC3, new Scalar(230, 225, 215));
+        Cv2.Rectangle(m, new OpenCvSharp.Rect(240, 160, 160, 200), new Scalar(180, 40, 30), -1);
+        Cv2.Ellipse(m, new Point(420, 250), new Size(45, 60), 0, 0, 360, new Scalar(180, 40, 30), 18);
+        Cv2.Ellipse(m, new Point(320, 160), new Size(80, 18), 0, 0, 360, new Scalar(90, 50, 30), -1);
+        Cv2.Ellipse(m, new Point(320, 380), new Size(160, 25), 0, 0, 360, new Scalar(200, 200, 200), -1);
+        return m;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Vessa.Engine.Tests.Media.FaceTracking;
+
+public sealed class FaceTrackingKitTests
+{
+    private const double Frame = 1.0 / 30;
+
+    private sealed record Scene(EngineFixture Fixture, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
+    {
+        public void Dispose() => Fixture.Dispose();
+
+        public bool FaceDrawn => Face.GetComponent<MeshRenderer>()!.Enabled;
+
+        public bool HelmetDrawn => Helmet.GetComponent<MeshRenderer>()!.Enabled;
+    }
+
+    private static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false)
+    {
+        var f = new EngineFixture();
+        f.Host.Screen.Width = 540;
+        f.Host.Screen.Height = 960;
+        f.Host.Cameras.Configure(CameraSetting.ParseList(cameras));
+        if (missingNativeLibrary)
+            f.Host.Platform.FaceTracking = new FaceTrackingService(f.Host.Log, () => throw new DllNotFoundException("libOpenCvSharpExtern"));
+        var cameraObject = f.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        SceneObject Renderable(string name)
+        {
+            var o = f.Create(name);
+            o.AddComponent<MeshFilter>(m => m.Mesh = PrimitiveMesh.Cube());
+            o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material());
+            return o;
+        }
+        var face = Renderable("FaceLayer");
+        var helmet = Renderable("HelmetModel");
+        var kit = f.Create("Kit").AddComponent<FaceTrackingKit>(k => { k.FaceLayer = face; k.HelmetModel = helmet; });
+        return new Scene(f, camera, face, helmet, kit);
+    }
+
+    [Fact]
+    public void PortraitOfTheVirtualFrontCamera_IsTracked_AndLeavesAndComesBackWithTheRenderers()
+    {
+        using var s = Build();
+
+        s.Fixture.Frames(60, Frame);
+        Assert.True(s.Kit.IsFaceTracked);
+        Assert.True(s.FaceDrawn && s.HelmetDrawn);
+        Assert.Same(s.Kit.Capture!.CurrentFrame, s.Camera.BackgroundTexture);
+        Assert.True(s.Camera.BackgroundMirrored);
+
+        s.Fixture.Frames(90, Frame);   // 5 s: the person has left the frame
+        Assert.False(s.Kit.IsFaceTracked);
+        Assert.False(s.FaceDrawn || s.HelmetDrawn);
+
+        s.Fixture.Frames(40, Frame);   // 6.3 s: back in view
+        Assert.True(s.Kit.IsFaceTracked);
+        Assert.True(s.FaceDrawn && s.HelmetDrawn);
+    }
+
+    [Fact]
+    public void FaceLayer_LiesOverTheFaceInTheMirroredPicture()
+    {
+        using var s = Build();
+        s.Fixture.Frames(30, Frame);
+
+        var mesh = s.Face.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(FaceLandmarks.Count, mesh.VertexCount);
+        var nose = s.Face.Transform.TransformPoint(mesh.Vertices[FaceLandmarks.NoseTip]);
+        var screen = s.Camera.WorldToScreenPoint(nose);
+        var fit = s.Kit.LastFit!;
+        Assert.Equal(fit.Points[FaceLandmarks.NoseTip], nose, new Vec3Comparer(1e-4f));
+        Assert.InRange(screen.X, 0, 540);
+        Assert.InRange(screen.Y, 0, 960);
+        Assert.Equal(Vector3.Transform(Vector3.UnitZ, fit.Rotation), s.Helmet.Transform.Forward, new Vec3Comparer(1e-4f));
+
+        // Where the camera picture, mirrored and aspect-filled into the 540 x 960 screen, shows the nose the tracker finds.
+        var frame = s.Kit.Capture!.CurrentFrame;
+        using var tracker = new FaceTracker();
+        var seen = tracker.Track(frame.RawData, frame.Width, frame.Height, 0)!.Landmarks.Points[FaceLandmarks.NoseTip];
+        var scale = MathF.Max(540f / frame.Width, 960f / frame.Height);
+        var expected = new Vector2(270 + (frame.Width / 2f - seen.X) * scale, 480 - (seen.Y - frame.Height / 2f) * scale);
+        Assert.True(Vector2.Distance(expected, new Vector2(screen.X, screen.Y)) < 12, $"nose drawn at {screen}, shown in the picture at {expected}");
+    }
+
+    [Theory]
+    [InlineData(480, 640, 540, 960, 75.2f)]
+    [InlineData(640, 480, 540, 960, 46.8f)]
+    [InlineData(640, 480, 960, 540, 36.0f)]
+    [InlineData(480, 640, 960, 540, 36.0f)]
+    public void CameraFieldOfView_CoversWhatTheAspectFilledPictureShows(int captureWidth, int captureHeight, float viewWidth, float viewHeight, float degrees)
+    {
+        var fov = CaptureGeometry.ForPicture(captureWidth, captureHeight).VerticalFieldOfViewFor(viewWidth, viewHeight);
+
+        Assert.Equal(degrees, fov, 0.1f);
+    }
+
+    [Fact]
+    public void WhatOthersSwitchOff_StaysOff_AndTheMaterialIsKept()
+    {
+        using var s = Build();
+        var texture = new Texture2D(4, 4);
+        s.Face.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+        s.Helmet.SetActive(false);
+
+        s.Fixture.Frames(30, Frame);
+
+        Assert.True(s.Kit.IsFaceTracked);
+        Assert.False(s.Helmet.ActiveInHierarchy);
+        Assert.Same(texture, s.Face.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+    }
+
+    [Fact]
+    public void FocusLost_ReleasesTheCamera_FocusBack_TakesItAgain_ClosingStopsBoth()
+    {
+        using var s = Build();
+        s.Fixture.Frames(5, Frame);
+        var capture = s.Kit.Capture!;
+
+        s.Fixture.Host.SetFocused(false);
+        Assert.False(capture.IsPlaying);
+        s.Fixture.Host.SetFocused(true);
+        Assert.True(capture.IsPlaying);
+
+        s.Fixture.Host.Destroy(s.Kit.SceneObject);
+        s.Fixture.Frame(Frame);
+        Assert.False(capture.IsPlaying);
+        Assert.False(s.Fixture.Host.Platform.FaceTracking.IsRunning);
+    }
+
+    [Fact]
+    public void TrackerThatCannotLoad_IsSaidOnce_FaceStaysHidden_TheCameraStillShows()
+    {
+        using var s = Build(missingNativeLibrary: true);
+
+        s.Fixture.Frames(30, Frame);
+
+        Assert.False(s.FaceDrawn || s.HelmetDrawn);
+        Assert.Single(s.Fixture.Host.Memory.Lines, l => l.Text.StartsWith("Face tracking is unavailable: the OpenCV native library could not be loaded"));
+        Assert.Contains(s.Fixture.Host.Platform.Toast.History, t => t.Text == FaceTrackingKit.UnavailableNotice);
+        Assert.NotNull(s.Fixture.Host.Scenes.Find("FaceTrackingUnavailable"));
+        Assert.NotNull(s.Camera.BackgroundTexture);
+    }
+
+    [Fact]
+    public void NoFrontCamera_IsLogged_AndNothingIsShown()
+    {
+        using var s = Build("back");
+        s.Fixture.Frames(10, Frame);
+
+        Assert.Null(s.Kit.Capture);
+        Assert.False(s.FaceDrawn);
+        Assert.True(s.Fixture.Host.Memory.Contains("Face tracking: no front-facing camera"));
+    }
+
+    private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

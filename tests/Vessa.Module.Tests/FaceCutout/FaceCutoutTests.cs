@@ -1,0 +1,162 @@
+using Vessa.Engine;
+using Vessa.Module.Scenes;
+using Vessa.Module.Scenes.FaceCutout;
+using Vessa.Module.Tests.Host;
+
+namespace Vessa.Module.Tests.FaceCutout;
+
+public class FaceCutoutTests
+{
+    private static FaceCutoutParts Open(ModuleHost module, string cameras)
+    {
+        module.Engine.Cameras.Configure(CameraSetting.ParseList(cameras));
+        module.Engine.Screen.Width = 540;
+        module.Engine.Screen.Height = 960;
+        FaceCutoutParts? parts = null;
+        module.Engine.Scenes.AddNamed(FaceCutoutScene.Name, h => parts = FaceCutoutScene.BuildParts(h));
+        module.Engine.Scenes.LoadScene(FaceCutoutScene.Name);
+        module.Engine.Step(ModuleHost.Frame);
+        return parts!;
+    }
+
+    [Theory]
+    [InlineData("none", false, "No devices with camera!")]
+    [InlineData("back", false, "No front facing camera found!")]
+    [InlineData("back,back", false, "No front facing camera found!")]
+    [InlineData("back,front,back", true, null)]
+    [InlineData("front", true, null)]
+    public void DeviceList_DecidesWhetherTheViewIsLive(string cameras, bool live, string? line)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, cameras);
+        module.Seconds(0.2);
+
+        Assert.Equal(live, parts.Controller.camAvailable);
+        Assert.Equal(live, parts.Controller.frontCam is { IsPlaying: true });
+        Assert.Equal(live, parts.View.Texture is not null);
+        if (line is not null) Assert.Single(module.Log.Lines, l => l.Text == line);
+        if (cameras == "none") Assert.Equal(LogLevel.Error, module.Log.Lines.Single(l => l.Text == line).Level);
+    }
+
+    [Fact]
+    public void SeveralFrontCameras_TheLastInTheListWins()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front,back,front=" + CameraDeviceService.PortraitPath);
+
+        Assert.Equal(module.Engine.Cameras.Devices[2].Name, parts.Controller.frontCam!.DeviceName);
+    }
+
+    [Theory]
+    [InlineData("front:rot=90", -90f)]
+    [InlineData("front:mirror", 180f)]
+    [InlineData("front:rot=90:mirror", 90f)]
+    [InlineData("front", 0f)]
+    public void ViewRotation_FollowsTheCamerasRotationAndMirroring(string camera, float degrees)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, camera);
+        module.Seconds(0.2);
+
+        Assert.Equal(degrees, NormalizedZ(parts.View.Transform.LocalEulerAngles.Z, degrees), 3);
+        var cam = parts.Controller.frontCam!;
+        Assert.Equal((float)cam.Width / cam.Height, parts.Controller.fit!.AspectRatio, 4);
+    }
+
+    [Fact]
+    public void UntilTheRealFrameSizeArrives_TheWaitIsLoggedEveryFrame_AndTheViewIsLeftAlone()
+    {
+        using var module = new ModuleHost();
+        // A front camera whose picture cannot be read plays without frames: it stays 16 wide.
+        var parts = Open(module, "front=" + Path.Combine(Path.GetTempPath(), "no-such-portrait.png"));
+        module.Engine.StepFrames(4, ModuleHost.Frame);
+
+        Assert.True(parts.Controller.camAvailable);
+        Assert.Equal(5, module.Log.Lines.Count(l => l.Text == CameraController.WaitingLog));
+        Assert.Equal(9f / 16f, parts.Controller.fit!.AspectRatio, 4);
+        Assert.Equal(0f, parts.View.Transform.LocalEulerAngles.Z);
+    }
+
+    [Fact]
+    public void StopThenStart_ShowsTheSameCameraAgain_WithoutRestartingIt()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "back,front");
+        module.Seconds(0.2);
+        var camera = parts.Controller.frontCam!;
+
+        parts.Controller.StopCamera();
+        Assert.Null(parts.View.Texture);
+        Assert.False(parts.Controller.camAvailable);
+        Assert.True(camera.IsPlaying);
+        parts.Controller.StartCamera();
+        module.Seconds(0.1);
+
+        Assert.Same(camera, parts.View.Texture);
+        Assert.True(parts.Controller.camAvailable);
+        Assert.True(camera.IsPlaying);
+    }
+
+    [Fact]
+    public void Photo_CopiesTheFrame_ShowsItInThePoster_AndLogsItsSize()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front");
+        module.Seconds(0.2);
+
+        parts.Cutout.OnClickPhoto();
+
+        var photo = (Texture2D)parts.CroppedPhoto.GetComponent<RawImage>()!.Texture!;
+        Assert.Equal(parts.Controller.frontCam!.GetPixels32(), photo.RawData);
+        Assert.Same(photo, parts.CroppedPhoto.GetComponent<RawImage>()!.Material!.MainTexture);
+        Assert.True(parts.Poster.ActiveSelf && parts.CroppedPhoto.ActiveSelf);
+        Assert.True(module.Log.Contains("480, 640"));
+    }
+
+    [Fact]
+    public void SimplePhoto_FreezesTheFrame_StopsTheView_HidesTheMask_AndTheHelmetComesOnAsked()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front:mirror");
+        module.Seconds(0.2);
+
+        parts.Simple.OnClickPhoto();
+        parts.Simple.OnClickHelemt();
+
+        Assert.True(parts.Frozen.SceneObject.ActiveSelf);
+        Assert.Equal(180f, parts.Frozen.Transform.LocalEulerAngles.Z, 3);
+        Assert.IsType<Texture2D>(parts.Frozen.Texture);
+        Assert.False(parts.Controller.camAvailable);
+        Assert.Null(parts.View.Texture);
+        Assert.False(parts.Mask.SceneObject.ActiveSelf);
+        Assert.True(parts.Poster.ActiveSelf && parts.Helmet.ActiveSelf);
+    }
+
+    [Fact]
+    public void Photo_WithoutACamera_HasNothingToCopy()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "none");
+
+        parts.Cutout.OnClickPhoto();
+        parts.Simple.OnClickPhoto();
+
+        Assert.False(parts.Poster.ActiveSelf);
+        Assert.Equal(2, module.Log.Lines.Count(l => l.Text == FaceCutoutPhoto.NoCameraLog));
+    }
+
+    [Fact]
+    public void Back_ReturnsToTheHost()
+    {
+        using var module = new ModuleHost();
+        var app = new FakeHostApp(module.Engine);
+        Open(module, "front");
+
+        module.Engine.Scenes.Find("Back")!.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(1, app.QuitCalls);
+    }
+
+    // Euler angles come back in 0..360; the expected value may be negative.
+    private static float NormalizedZ(float z, float expected) => expected < 0 && z > 180 ? z - 360 : z;
+}
