@@ -1,7 +1,9 @@
 namespace Portal;
 
-/// <summary>The portal configuration document (the parts the content layer reads so far).</summary>
+/// <summary>The portal configuration document.</summary>
 public class ConfigModel
 {
     public Global global = null!;
+    public portal portal = null!;
+    public tyreGame tyreGame = null!;
 }
