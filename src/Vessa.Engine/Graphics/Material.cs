@@ -3,14 +3,23 @@ using System.Numerics;
 namespace Vessa.Engine;
 
 /// <summary>
-/// A shader name and its named properties (textures, colours, floats, integers, vectors), read by the backend.
-/// Well-known names: "_MainTex", "_Color", "_TintColor", "_Opacity", "_StencilComp" (see
-/// <see cref="StencilCompare"/>), "_Stencil" (reference value), "_CullMode" (see <see cref="CullMode"/>).
+/// A shader name and its named properties (textures, colours, floats, integers, vectors), read by the backend
+/// at draw time. Well-known names: "_MainTex" (with its texture's wrap mode), "_Color" (alpha is transparency),
+/// "_TintColor", "_Opacity" (absent = 1, 0 invisible), "_CullMode" (see <see cref="CullMode"/>), "_StencilComp" (see
+/// <see cref="StencilCompare"/>, 0 = no test), "_Stencil" (reference value 0–255), "_StencilWrite" (1 writes the
+/// reference where the material draws) and "_ColorMask" (0 writes no colour and no depth, only the stencil).
+/// Materials draw in <see cref="RenderQueue"/> order, so a stencil writer takes a lower queue than its testers.
 /// </summary>
 public sealed class Material
 {
     public const string MainTextureName = "_MainTex";
     public const string ColorName = "_Color";
+    public const string OpacityName = "_Opacity";
+    public const string CullModeName = "_CullMode";
+    public const string StencilCompName = "_StencilComp";
+    public const string StencilName = "_Stencil";
+    public const string StencilWriteName = "_StencilWrite";
+    public const string ColorMaskName = "_ColorMask";
 
     /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
     public const int GeometryQueue = 2000;
