@@ -55,6 +55,7 @@ public sealed class ModuleSession : IDisposable
                 BonusQuestionsUrl = baseUrl + "/config/bonusquestions.xml",
                 Score = new FieldGoalKicking.ScoreSettings { SigningSecret = ScoreSigning.Resolve(settings), ProfileHost = baseUrl },
             },
+            Portal = new Portal.PortalSettings { DefaultConfigUrl = baseUrl + "/config/portal.json" },
             KickingStartsByItself = developmentStart,
         };
     }

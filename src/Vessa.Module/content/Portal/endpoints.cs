@@ -1,7 +1,9 @@
 namespace Portal;
 
+#pragma warning disable CS8981 // the document's own type name, all lower case
 /// <summary>The tyre game's service addresses.</summary>
 public class endpoints
+#pragma warning restore CS8981
 {
     public string? score;
     public string? leaderboard;

@@ -1,7 +1,9 @@
 namespace Portal;
 
+#pragma warning disable CS8981 // the document's own type name, all lower case
 /// <summary>Everything the AR portal reads from its document.</summary>
 public class portal
+#pragma warning restore CS8981
 {
     /// <summary>Distinct pictures that must have loaded before the loading screen closes.</summary>
     public int totalNumberOfImages;
