@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         _attached = host;
         host.Renderer = Renderer;
+        host.Graphics.TargetReader = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
         host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);
@@ -71,6 +72,7 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!ReferenceEquals(host, _attached)) return;
         host.Renderer = new NullRenderer();
+        host.Graphics.TargetReader = null;
         host.InputSource = null;
         host.Platform.Clipboard.Backend = null!;
         if (host.Platform.Bridge.CurrentActivity is HostActivity activity) activity.MoveToBack = null;

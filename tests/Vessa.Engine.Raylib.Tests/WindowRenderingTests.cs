@@ -4,7 +4,7 @@ using Vessa.Testing;
 namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>Draws into a real (hidden) window on Xvfb and reads the picture back.</summary>
-public sealed class WindowRenderingTests : IClassFixture<SharedWindow>
+public sealed partial class WindowRenderingTests : IClassFixture<SharedWindow>
 {
     private readonly SharedWindow _window;
 
@@ -166,7 +166,7 @@ public sealed class WindowRenderingTests : IClassFixture<SharedWindow>
     private sealed record Frame(Texture2D Picture, int Drawn, int Culled, int DrawCalls);
 
     /// <summary>Builds a scene, renders two frames at 200 × 200 and reads the screen back.</summary>
-    private Frame Render(Action<EngineHost> build)
+    private Frame Render(Action<EngineHost> build, Action<EngineHost>? after = null)
     {
         Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
         var backend = _window.Backend!;
@@ -180,6 +180,7 @@ public sealed class WindowRenderingTests : IClassFixture<SharedWindow>
         backend.StepOffscreen(host, 1.0 / 60);
         var renderer = backend.Renderer;
         var frame = new Frame(renderer.ReadScreen(new Rect(0, 0, 200, 200)), renderer.LastRenderersDrawn, renderer.LastRenderersCulled, renderer.LastDrawCalls);
+        after?.Invoke(host);
         backend.Detach(host);
         return frame;
     }

@@ -23,5 +23,10 @@ internal static class KeyMap
         (KeyCode.F2, KeyboardKey.F2, false),
         (KeyCode.F3, KeyboardKey.F3, false),
         (KeyCode.F12, KeyboardKey.F12, false),
+        (KeyCode.W, KeyboardKey.W, false),
+        (KeyCode.A, KeyboardKey.A, false),
+        (KeyCode.S, KeyboardKey.S, false),
+        (KeyCode.D, KeyboardKey.D, false),
+        (KeyCode.P, KeyboardKey.P, false),
     ];
 }

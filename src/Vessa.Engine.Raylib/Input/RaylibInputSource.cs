@@ -24,6 +24,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         frame.PointerWentDown = RL.IsMouseButtonPressed(MouseButton.Left);
         frame.PointerWentUp = RL.IsMouseButtonReleased(MouseButton.Left);
+        frame.SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right);
         frame.ScrollDelta = RL.GetMouseWheelMove();
         SampleTouches(frame, height);
         SampleKeys(frame);

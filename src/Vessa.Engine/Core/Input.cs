@@ -11,8 +11,13 @@ public sealed class Input
 
     public float ScrollDelta => Frame.ScrollDelta;
 
-    /// <summary>Primary pointer (button 0) held.</summary>
-    public bool GetMouseButton(int button) => button == 0 && Frame.PointerHeld;
+    /// <summary>Primary pointer (button 0) or the secondary button (1, the right mouse button) held.</summary>
+    public bool GetMouseButton(int button) => button switch
+    {
+        0 => Frame.PointerHeld,
+        1 => Frame.SecondaryHeld,
+        _ => false,
+    };
 
     public bool GetMouseButtonDown(int button) => button == 0 && Frame.PointerWentDown;
 

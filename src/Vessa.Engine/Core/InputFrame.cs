@@ -15,6 +15,9 @@ public sealed class InputFrame
 
     public float ScrollDelta { get; set; }
 
+    /// <summary>The secondary pointer button (the mouse's right button) is held.</summary>
+    public bool SecondaryHeld { get; set; }
+
     public List<TouchPoint> Touches { get; } = [];
 
     public HashSet<KeyCode> KeysDown { get; } = [];

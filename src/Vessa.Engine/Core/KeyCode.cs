@@ -20,4 +20,9 @@ public enum KeyCode
     F2,
     F3,
     F12,
+    W,
+    A,
+    S,
+    D,
+    P,
 }

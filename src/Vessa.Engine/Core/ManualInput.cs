@@ -12,6 +12,7 @@ public sealed class ManualInput : IInputSource
     private bool _held;
     private bool _down;
     private bool _up;
+    private bool _secondary;
     private float _scroll;
     private string _text = "";
     private readonly HashSet<KeyCode> _keysDown = [];
@@ -39,6 +40,9 @@ public sealed class ManualInput : IInputSource
         PointerUp();
     }
 
+    /// <summary>Holds or releases the secondary button (the mouse's right button) at the pointer's position.</summary>
+    public void HoldSecondary(bool held) => _secondary = held;
+
     public void Scroll(float delta) => _scroll += delta;
 
     public void Type(string text) => _text += text;
@@ -61,6 +65,7 @@ public sealed class ManualInput : IInputSource
         frame.PointerHeld = _held;
         frame.PointerWentDown = _down;
         frame.PointerWentUp = _up;
+        frame.SecondaryHeld = _secondary;
         frame.ScrollDelta = _scroll;
         frame.Text = _text;
         frame.KeysDown.UnionWith(_keysDown);

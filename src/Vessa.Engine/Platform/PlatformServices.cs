@@ -16,6 +16,9 @@ public sealed class PlatformServices
         Clipboard = new ClipboardService(host.Log);
         Urls = new UrlLauncher(host.Log);
         Analytics = new AnalyticsService(host);
+        var ar = new SimulatedArDevice(host);
+        PlaneDetection = ar;
+        Gyroscope = ar;
     }
 
     /// <summary>Classes the host registered, the current activity, and whether a host is attached.</summary>
@@ -38,6 +41,12 @@ public sealed class PlatformServices
     public UrlLauncher Urls { get; }
 
     public AnalyticsService Analytics { get; }
+
+    /// <summary>The AR service: tracking, plane detection and AR ray casts; on the desktop, the simulated device.</summary>
+    public IPlaneDetectionService PlaneDetection { get; set; }
+
+    /// <summary>The device's gyroscope, or null when it has none; on the desktop, the simulated AR device's.</summary>
+    public IGyroscope? Gyroscope { get; set; }
 
     /// <summary>Opens a web or mail address outside the app; other schemes are refused.</summary>
     public bool OpenUrl(string? address) => Urls.Open(address);

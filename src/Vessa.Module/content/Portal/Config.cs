@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vessa.Engine;
 using Vessa.Module.Content;
 
@@ -8,6 +9,7 @@ public class Config : Behaviour
 {
     public static Config? Instance;
 
+    /// <summary>The current document; the scene's own model until one has been accepted, none after an empty one.</summary>
     public ConfigModel? ConfigModel;
 
     /// <summary>Raised after a new model has been stored.</summary>
@@ -28,5 +30,40 @@ public class Config : Behaviour
     {
         ConfigModel = model;
         SafeEvents.Raise(ConfigReady, Log, nameof(ConfigReady));
+    }
+
+    /// <summary>
+    /// Parses a fetched document and, when it is usable, stores it and raises <see cref="ConfigReady"/>. An empty
+    /// text leaves no model; a text that is not a JSON object, or lacks an object the portal reads, changes
+    /// nothing. Returns whether the document was stored.
+    /// </summary>
+    public bool OnConfigReceived(string? message)
+    {
+        var holder = Instance ?? this;
+        if (string.IsNullOrWhiteSpace(message))
+        {
+            Log.Warning("Model is null");
+            holder.ConfigModel = null;
+            return false;
+        }
+
+        ConfigModel model;
+        try { model = PortalDocument.Parse(message); }
+        catch (JsonException ex)
+        {
+            Log.Error(ex.Message);
+            return false;
+        }
+
+        // Every portal component reads these objects without looking; a document without them is refused whole.
+        var missing = PortalDocument.MissingObjects(model);
+        if (missing.Count > 0)
+        {
+            Log.Error("Config document refused, it has no " + string.Join(", ", missing));
+            return false;
+        }
+
+        holder.Accept(model);
+        return true;
     }
 }

@@ -5,5 +5,6 @@ public class ConfigModel
 {
     public Global global = null!;
     public portal portal = null!;
-    public tyreGame tyreGame = null!;
+    /// <summary>Carried by the format; nothing in the portal reads it.</summary>
+    public tyreGame? tyreGame;
 }

@@ -1,7 +1,7 @@
 namespace Portal;
 
 #pragma warning disable CS8981 // the document's own type name, all lower case
-/// <summary>A configured control: whether it shows, its picture and the link it opens.</summary>
+/// <summary>A control with a picture and a link: the sponsor logo, book a tour, enter to win.</summary>
 public class button
 #pragma warning restore CS8981
 {

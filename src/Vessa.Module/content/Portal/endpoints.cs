@@ -1,7 +1,7 @@
 namespace Portal;
 
 #pragma warning disable CS8981 // the document's own type name, all lower case
-/// <summary>The tyre game's service addresses.</summary>
+/// <summary>Addresses of the tyre game's score and leaderboard services; not read by the portal.</summary>
 public class endpoints
 #pragma warning restore CS8981
 {

@@ -1,11 +1,10 @@
 namespace Portal;
 
 #pragma warning disable CS8981 // the document's own type name, all lower case
-/// <summary>Everything the AR portal reads from its document.</summary>
+/// <summary>Everything the AR portal reads: texts, pictures, videos, the frame and dome transforms and the hotspots.</summary>
 public class portal
 #pragma warning restore CS8981
 {
-    /// <summary>Distinct pictures that must have loaded before the loading screen closes.</summary>
     public int totalNumberOfImages;
     public float portalOffset;
     public float hexParentScale;
@@ -30,8 +29,6 @@ public class portal
     public button bookATour = null!;
     public MultipleScreenAssets splash = null!;
     public MultipleScreenAssets instructions = null!;
-    /// <summary>The hotspots, in hit-test order.</summary>
-    public List<hotspotComponent> hotspots = null!;
-    /// <summary>Half-width of a hotspot's square, in texture coordinates of the sky-dome picture.</summary>
+    public List<hotspotComponent> hotspots = [];
     public float hotspotTreshold;
 }

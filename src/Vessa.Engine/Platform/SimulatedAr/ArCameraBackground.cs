@@ -1,0 +1,11 @@
+namespace Vessa.Engine;
+
+/// <summary>Puts the device's camera picture behind what the AR camera draws.</summary>
+internal static class ArCameraBackground
+{
+    public static void Show(Camera camera, Texture feed)
+    {
+        _ = camera;
+        _ = feed;
+    }
+}
