@@ -186,7 +186,7 @@ public partial class PortalMediator : Behaviour
         bookATour?.SetActive(false);
         portalController?.StopPlaneTracking();
         portalController?.PlacePlanelessPortal();
-        Skydome.Instance?.PlaySkydomeVideo?.Invoke();
+        Skydome.Instance?.RaisePlaySkydomeVideo();
         bgAudio?.Play();
     }
 

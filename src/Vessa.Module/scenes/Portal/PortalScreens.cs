@@ -21,9 +21,10 @@ public static partial class PortalScreens
     public static PortalMediator Build(EngineHost host, PortalWorldLinks links, PortalSettings settings)
     {
         using var wiring = host.DeferAwake();
-        // The mediator starts first, so its configuration listener sets the picture count before any load starts.
-        var mediator = host.CreateObject("PortalMediator").AddComponent<PortalMediator>();
+        // The analytics bridge reads the host's settings before the mediator opens the page; the mediator starts
+        // before the visit's other components, so its configuration listener sets the picture count before they load.
         EnsureContentHolders(host);
+        var mediator = host.CreateObject("PortalMediator").AddComponent<PortalMediator>();
 
         var canvas = ClubUi.Canvas(host, "PortalCanvas");
         canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
@@ -172,7 +173,7 @@ public static partial class PortalScreens
 
         // The configured capture banner is the capture control itself: it carries the shutter and its caption.
         var banner = ClubUi.Box(host, "Capture", screen.Transform, new Vector2(0.5f, 0.085f), new Vector2(1000, 278));
-        image = PictureIn(host, banner);
+        image = PictureIn(host, banner, catchesTaps: true);
         banner.SceneObject.AddComponent<Button>(b => b.TargetGraphic = banner.SceneObject.GetComponent<RawImage>())
             .OnClick.AddListener(mediator.OnClickCapture);
         return screen;
@@ -185,7 +186,7 @@ public static partial class PortalScreens
         bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 380), Vector2.Zero);
         IconButton(host, "Back", bar, new Vector2(0.925f, 0.85f), 104, PortalArt.Chevron(72), mediator.Back);
         var sponsorBox = ClubUi.Box(host, "Sponsor", bar, new Vector2(0.82f, 0.25f), new Vector2(300, 117));
-        var sponsor = PictureIn(host, sponsorBox);
+        var sponsor = PictureIn(host, sponsorBox, catchesTaps: true);
         sponsorBox.SceneObject.AddComponent<Button>(b => b.TargetGraphic = sponsorBox.SceneObject.GetComponent<RawImage>())
             .OnClick.AddListener(mediator.OnClickSponsor);
         return sponsor;
