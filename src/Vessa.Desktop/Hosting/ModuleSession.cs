@@ -45,7 +45,8 @@ public sealed class ModuleSession : IDisposable
 
     private static Vessa.Module.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)
     {
-        if (baseUrl is null) return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart };
+        if (baseUrl is null)
+            return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart, Portal = new Portal.PortalSettings { OpensByItself = developmentStart } };
         return new Vessa.Module.ModuleSettings
         {
             GoalKicking = new FieldGoalKicking.ShellSettings
@@ -55,8 +56,8 @@ public sealed class ModuleSession : IDisposable
                 BonusQuestionsUrl = baseUrl + "/config/bonusquestions.xml",
                 Score = new FieldGoalKicking.ScoreSettings { SigningSecret = ScoreSigning.Resolve(settings), ProfileHost = baseUrl },
             },
-            Portal = new Portal.PortalSettings { DefaultConfigUrl = baseUrl + "/config/portal.json" },
             KickingStartsByItself = developmentStart,
+            Portal = new Portal.PortalSettings { DefaultConfigUrl = baseUrl + "/config/portal.json", OpensByItself = developmentStart },
         };
     }
 

@@ -8,7 +8,9 @@ namespace Vessa.Desktop;
 /// A script of timed input events, one a line: game time in seconds, then the event. '#' after a blank (or at
 /// the start of a line) begins a comment. Events:
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up [X Y]</c>, <c>swipe X1 Y1 X2 Y2 SECONDS</c>, <c>click NAME</c>,
-/// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>.
+/// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>, and for the simulated AR device
+/// <c>look YAW PITCH [SECONDS]</c> (degrees: heading positive to the right, elevation negative looking down) and
+/// <c>walk FORWARD [RIGHT] [SECONDS]</c> (metres along the heading).
 /// </summary>
 public sealed class InputScript
 {
@@ -20,6 +22,7 @@ public sealed class InputScript
         ["left"] = KeyCode.Left, ["right"] = KeyCode.Right, ["up"] = KeyCode.Up, ["down"] = KeyCode.Down,
         ["home"] = KeyCode.Home, ["end"] = KeyCode.End, ["f1"] = KeyCode.F1, ["f2"] = KeyCode.F2,
         ["f3"] = KeyCode.F3, ["f12"] = KeyCode.F12,
+        ["w"] = KeyCode.W, ["a"] = KeyCode.A, ["s"] = KeyCode.S, ["d"] = KeyCode.D, ["p"] = KeyCode.P,
     };
 
     private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
@@ -68,6 +71,8 @@ public sealed class InputScript
                 ? throw new InputScriptException(lineNumber, "type needs the text to type")
                 : new ScriptEvent(lineNumber, time, ScriptAction.Type) { Text = args },
             "key" => Key(lineNumber, time, args),
+            "look" => Pose(lineNumber, time, ScriptAction.Look, args, 2, "look needs YAW PITCH in degrees and optionally SECONDS"),
+            "walk" => Pose(lineNumber, time, ScriptAction.Walk, args, 1, "walk needs FORWARD in metres, optionally RIGHT and SECONDS"),
             "screenshot" => Named(lineNumber, time, ScriptAction.Screenshot, args, "screenshot needs a file name"),
             _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
         };
@@ -108,6 +113,18 @@ public sealed class InputScript
         };
     }
 
+    /// <summary>A turn (two numbers) or a walk (one or two), then an optional duration.</summary>
+    private static ScriptEvent Pose(int line, double time, ScriptAction action, string args, int required, string error)
+    {
+        var count = args.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).Length;
+        if (count < required || count > 3) throw new InputScriptException(line, error);
+        var n = Numbers(line, args, count, error);
+        var second = count >= 2 ? n[1] : 0;
+        var seconds = count == 3 ? n[2] : 0;
+        if (seconds < 0) throw new InputScriptException(line, $"{action.ToString().ToLowerInvariant()}'s duration cannot be negative");
+        return new ScriptEvent(line, time, action) { From = new Vector2((float)n[0], (float)second), Duration = seconds };
+    }
+
     private static ScriptEvent Named(int line, double time, ScriptAction action, string args, string error)
     {
         if (args.Length == 0) throw new InputScriptException(line, error);
@@ -117,7 +134,7 @@ public sealed class InputScript
     private static ScriptEvent Key(int line, double time, string args)
     {
         if (!KeyNames.TryGetValue(args, out var key))
-            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f12)");
+            throw new InputScriptException(line, $"unknown key '{args}' (known: escape, enter, backspace, delete, tab, space, arrows, home, end, f1-f3, f12, w, a, s, d, p)");
         return new ScriptEvent(line, time, ScriptAction.Key) { Key = key, Text = args.ToLowerInvariant() };
     }
 

@@ -4,7 +4,7 @@ namespace Vessa.Desktop;
 
 /// <summary>
 /// One timed event of an input script. Positions are fractions of the screen with the origin at the lower
-/// left; <see cref="Text"/> holds the element name, the typed text, the key name or the file.
+/// left (for look, the heading and elevation in degrees; for walk, metres forward and right); <see cref="Text"/> holds the element name, the typed text, the key name or the file.
 /// </summary>
 public sealed record ScriptEvent(int Line, double Time, ScriptAction Action)
 {

@@ -96,6 +96,10 @@ public sealed class ScriptedInput : IInputSource
             case ScriptAction.Screenshot:
                 _screenshots.Add(e.Text);
                 break;
+            case ScriptAction.Look:
+            case ScriptAction.Walk:
+                MoveDevice(host, e);
+                break;
         }
     }
 
@@ -118,6 +122,18 @@ public sealed class ScriptedInput : IInputSource
         _held = false;
         wentUp = true;
         _swipe = null;
+    }
+
+    /// <summary>Turns or carries the simulated AR device; a real device cannot be moved by a script.</summary>
+    private static void MoveDevice(EngineHost host, ScriptEvent e)
+    {
+        if (host.Platform.PlaneDetection is not SimulatedArDevice device)
+        {
+            host.Log.Warning($"Input script line {e.Line}: {e.Action.ToString().ToLowerInvariant()}: no simulated AR device to move");
+            return;
+        }
+        if (e.Action == ScriptAction.Look) device.Look(e.From.X, e.From.Y, (float)e.Duration);
+        else device.Walk(e.From.X, e.From.Y, (float)e.Duration);
     }
 
     private void Click(EngineHost host, ScriptEvent e)

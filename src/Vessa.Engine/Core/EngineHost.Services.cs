@@ -57,6 +57,7 @@ public sealed partial class EngineHost
 
     private void DisposeServices()
     {
+        DisposeMedia();
         Web.Dispose();
         Audio.Dispose();
         Physics.Dispose();

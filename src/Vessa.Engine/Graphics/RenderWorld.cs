@@ -40,6 +40,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>Pictures to copy into render textures when the next frame renders.</summary>
+    public TextureBlits Blits { get; } = new();
+
     /// <summary>The backend's read-back of render targets; null (headless) draws them in software instead.</summary>
     public IRenderTargetReader? TargetReader { get; set; }
 

@@ -25,6 +25,9 @@ public sealed class Texture2D : Texture
 
     public TextureFormat Format { get; private set; }
 
+    /// <summary>False for pictures replaced every frame (video, camera): the backend then builds no mipmaps.</summary>
+    public bool UseMipmaps { get; set; } = true;
+
     public int BytesPerPixel => Format == TextureFormat.RGBA32 ? 4 : 3;
 
     /// <summary>Raw pixel bytes, bottom row first.</summary>

@@ -34,7 +34,13 @@ public class Skydome : Behaviour
         else Log.Warning("Skydome: no ImageDownloader in the scene");
         if (Config.Instance is { } config) config.ConfigReady += OnConfigReady;
         else Log.Warning("Skydome: no Config in the scene");
-        PlaySkydomeVideo += () => _video?.Play();
+        PlaySkydomeVideo += PlayVideo;
+    }
+
+    // A dome that shows its picture has no video address: then nothing plays, and nothing complains.
+    private void PlayVideo()
+    {
+        if (_video is not null && !string.IsNullOrEmpty(_video.Url)) _video.Play();
     }
 
     /// <summary>Raises <see cref="PlaySkydomeVideo"/>.</summary>
@@ -44,7 +50,7 @@ public class Skydome : Behaviour
     {
         var portal = Config.Instance?.ConfigModel?.portal;
         if (portal is null || !portal.isSkydomeVideo || _video is null) return;
-        _video.Url = portal.skydomeVideo;
+        _video.Url = portal.skydomeVideo ?? "";
         _video.Prepare();
     }
 

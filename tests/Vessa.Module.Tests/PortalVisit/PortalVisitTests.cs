@@ -89,7 +89,7 @@ public sealed class PortalVisitTests : IDisposable
         var loading = (LoadingScreen)rig.Screen("LoadingScreen");
         Assert.True(loading.IsShown);
         Assert.Equal(1, loading.internetWarning!.Color.A, 3);
-        Assert.Equal(Vessa.Module.Scenes.Portal.PortalSceneModel.InternetWarningText, loading.internetWarning.Value);
+        Assert.Equal(Vessa.Module.Scenes.Portal.PortalSceneModel.Create().portal.internetWarningText, loading.internetWarning.Value);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ internal static class ArCameraBackground
 {
     public static void Show(Camera camera, Texture feed)
     {
-        _ = camera;
-        _ = feed;
+        camera.BackgroundTexture = feed;
+        camera.BackgroundMirrored = false;
     }
 }

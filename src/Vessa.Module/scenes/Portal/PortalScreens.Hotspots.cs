@@ -20,9 +20,9 @@ public static partial class PortalScreens
     private const float HotspotInset = 10;
     private const float HotspotCloseSize = 52;
 
-    private static HotspotController Hotspots(EngineHost host, Camera arCamera)
+    private static HotspotController Hotspots(EngineHost host, Camera arCamera, Transform? world)
     {
-        var parent = host.CreateObject("HotspotViews");
+        var parent = host.CreateObject("HotspotViews", world);
         parent.Transform.LocalScale = new Vector3(HotspotUnitMetres);
         return host.CreateObject("HotspotController").AddComponent<HotspotController>(c =>
         {

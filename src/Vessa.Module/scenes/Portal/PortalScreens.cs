@@ -8,7 +8,7 @@ namespace Vessa.Module.Scenes.Portal;
 /// The portal visit in the portal scene: the mediator and every screen, laid out on the 1080 × 1920 portrait
 /// reference (loading, onboarding, plane-search hint, generate, capture section, share screen and the saved
 /// confirmation), the header with the back and sponsor controls, the capture camera, the background sound and
-/// the hotspot controller with its view template. The portal world's builder calls <see cref="Build"/> once.
+/// the hotspot controller with its view template. The portal world's builder has them built once, over the world.
 /// </summary>
 public static partial class PortalScreens
 {
@@ -39,7 +39,7 @@ public static partial class PortalScreens
         var saved = SavedConfirmation(host, canvas);
 
         var shareCamera = CaptureCamera(host, links.ArCamera);
-        var hotspots = Hotspots(host, links.ArCamera);
+        var hotspots = Hotspots(host, links.ArCamera, links.HotspotParent);
         var audio = BackgroundAudio(host);
 
         mediator.loadingScreen = loading;
@@ -63,7 +63,7 @@ public static partial class PortalScreens
         mediator.generate = generateImage;
         mediator.capture = captureImage;
         mediator.bgAudio = audio;
-        mediator.defaultConfigUrl = settings.DefaultConfigUrl;
+        mediator.defaultConfigUrl = settings.DefaultConfigUrl ?? "";
         return mediator;
     }
 

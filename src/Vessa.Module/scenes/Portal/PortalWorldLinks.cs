@@ -13,4 +13,7 @@ public sealed class PortalWorldLinks
 
     /// <summary>The door model's configured picture, in 3D mode.</summary>
     public ServerLoadImage? PortalDoor { get; init; }
+
+    /// <summary>Where hotspot views are made (it follows the dome); none makes them at the scene's root.</summary>
+    public Transform? HotspotParent { get; init; }
 }

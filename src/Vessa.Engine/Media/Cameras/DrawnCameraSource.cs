@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Vessa.Engine;
+
+/// <summary>
+/// A virtual camera whose picture is drawn in code from engine time alone, at a steady frame rate: the frame
+/// for a given time after Play is the same on every run and every machine. The picture is drawn upright and
+/// then turned pixel for pixel, so a turned or mirrored camera shows exactly the same pixels.
+/// </summary>
+internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidth, int defaultHeight) : CameraSource(setting)
+{
+    public const double FramesPerSecond = 30;
+
+    private long _lastFrame = -1;
+    private byte[]? _upright;
+
+    protected int Width { get; } = setting.Width > 0 ? setting.Width : defaultWidth;
+
+    protected int Height { get; } = setting.Height > 0 ? setting.Height : defaultHeight;
+
+    public override bool Update(double seconds, Texture2D target)
+    {
+        var frame = (long)Math.Floor(seconds * FramesPerSecond + 1e-6);
+        if (frame == _lastFrame) return false;
+        _lastFrame = frame;
+        var time = frame / FramesPerSecond;
+        _upright ??= new byte[Width * Height * 4];
+        var handle = GCHandle.Alloc(_upright, GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), Width * 4)
+                ?? throw new InvalidOperationException("A camera frame surface could not be made");
+            DrawPicture(surface.Canvas, time);
+            surface.Canvas.Flush();
+        }
+        finally { handle.Free(); }
+        Writer.Copy(target, _upright, Width, Height, bottomUp: false);
+        return true;
+    }
+
+    /// <summary>Paints the upright picture at <paramref name="time"/> seconds after Play.</summary>
+    protected abstract void DrawPicture(SKCanvas canvas, double time);
+}

@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Vessa.Engine;
+
+/// <summary>
+/// What the engine's video players and file cameras share: the decoder (OpenCV, probed once), the folder that
+/// keeps downloaded videos, and the one log line that says what to install when the native library is missing.
+/// </summary>
+public sealed class VideoService
+{
+    private readonly EngineHost _host;
+    private IVideoDecoderFactory? _decoders;
+    private OpenCvRuntime _runtime = new();
+    private bool _reportedLibrary;
+
+    internal VideoService(EngineHost host) => _host = host;
+
+    /// <summary>Downloaded videos, one file per address.</summary>
+    public string CacheFolder => Path.Combine(_host.Settings.DataDirectory, "VideoCache");
+
+    /// <summary>Null when videos can be decoded here; otherwise why not and what to install.</summary>
+    public string? Unavailable => _decoders is null ? _runtime.Failure : null;
+
+    /// <summary>The native-library probe; tests replace it to play a machine without the library.</summary>
+    internal OpenCvRuntime Runtime
+    {
+        get => _runtime;
+        set { _runtime = value; _reportedLibrary = false; }
+    }
+
+    internal IVideoDecoderFactory Decoders
+    {
+        get => _decoders ?? new OpenCvVideoDecoderFactory(_runtime);
+        set => _decoders = value;
+    }
+
+    /// <summary>
+    /// Writes a playback failure to the log: the missing native library once per engine (it is the same for
+    /// every video), anything else every time.
+    /// </summary>
+    internal void ReportFailure(string subject, string error)
+    {
+        if (_runtime.Failure is { } library && error == library)
+        {
+            if (_reportedLibrary) return;
+            _reportedLibrary = true;
+            _host.Log.Error(library);
+            return;
+        }
+        _host.Log.Warning($"{subject}: {error}");
+    }
+
+    /// <summary>The file a downloaded video is kept in, named after a hash of its address.</summary>
+    internal string CachePathFor(string url)
+    {
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..24];
+        var ext = Path.GetExtension(new Uri(url).AbsolutePath);
+        if (ext.Length is 0 or > 5) ext = ".mp4";
+        return Path.Combine(CacheFolder, hash + ext);
+    }
+}

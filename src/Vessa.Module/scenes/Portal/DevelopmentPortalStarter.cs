@@ -1,0 +1,63 @@
+using System.Collections;
+using Portal;
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes.Portal;
+
+/// <summary>
+/// Stands in for the visit's flow while the portal scene runs alone: fetches the portal document, loads the
+/// dome's picture, runs plane detection, and opens the portal in front of the device when P is pressed.
+/// </summary>
+public sealed class DevelopmentPortalStarter : Behaviour
+{
+    public const KeyCode OpenKey = KeyCode.P;
+
+    public string? configURL;
+    public PortalController portalController = null!;
+
+    private bool _opened;
+
+    protected override void Start()
+    {
+        var url = Host.Prefs.GetString("vessa_config", "");
+        if (string.IsNullOrEmpty(url)) url = configURL;
+        portalController.StartPlaneTracking();
+        Log.Info("Development start: plane detection runs; press P to open the portal");
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Warning("Development start: no portal document address");
+            return;
+        }
+        StartRoutine(Fetch(url));
+    }
+
+    protected override void Update()
+    {
+        if (Host.Input.GetKeyDown(OpenKey)) OpenPortal();
+    }
+
+    /// <summary>What the open-portal button does in the visit: stop detection, place and open the portal, play the dome.</summary>
+    public void OpenPortal()
+    {
+        if (_opened) return;
+        _opened = true;
+        portalController.StopPlaneTracking();
+        portalController.PlacePlanelessPortal();
+        Skydome.Instance?.RaisePlaySkydomeVideo();
+    }
+
+    private IEnumerator Fetch(string url)
+    {
+        var request = Host.Web.GetText(url);
+        yield return request;
+        if (!request.IsSuccess)
+        {
+            Log.Error("WWW Error: " + request.Error);
+            yield break;
+        }
+        if (Config.Instance?.OnConfigReceived(request.Text) != true) yield break;
+        var sky = Config.Instance.ConfigModel?.portal.skydomeImage;
+        if (ImageDownloader.Instance is { } downloader && !string.IsNullOrEmpty(sky))
+            StartRoutine(downloader.GetTexture2DFromURL(sky));
+    }
+}

@@ -1,0 +1,73 @@
+using Vessa.Engine;
+
+namespace Vessa.Module.Scenes.Portal;
+
+/// <summary>The portal's own pictures, painted in code: weathered stone blocks, the detected-plane dots and the fire's glow.</summary>
+internal static class PortalTextures
+{
+    /// <summary>Courses of grey stone blocks with mortar lines and speckle, one texture repeat per metre.</summary>
+    public static Texture2D Stone()
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size) { Name = "Portal stone" };
+        for (var y = 0; y < size; y++)
+        {
+            var course = y / 32;
+            var shift = course % 2 == 0 ? 0 : 24;
+            for (var x = 0; x < size; x++)
+            {
+                var block = (x + shift) / 48 + course * 7;
+                var mortar = y % 32 < 2 || (x + shift) % 48 < 2;
+                var tone = 0.78f + 0.16f * Noise(block, course, 1) + 0.08f * Noise(x, y, 2);
+                var moss = Noise(x / 5, y / 5, 3) > 0.86f;
+                Color32 c = mortar ? Rgb(92, 90, 84) : moss ? Rgb(96 * tone, 112 * tone, 80 * tone) : Rgb(150 * tone, 146 * tone, 138 * tone);
+                tex.SetPixel32(x, y, c);
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>White dots on clear, a repeat per 20 cm of plane: the faint mark of a found surface.</summary>
+    public static Texture2D PlaneDots()
+    {
+        const int size = 32;
+        var tex = new Texture2D(size, size) { Name = "Plane dots" };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var (dx, dy) = (x - size / 2 + 0.5f, y - size / 2 + 0.5f);
+            var d = MathF.Sqrt(dx * dx + dy * dy);
+            var a = Math.Clamp(3.5f - d, 0, 1);
+            tex.SetPixel32(x, y, new Color32(255, 255, 255, (byte)(a * 230)));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>A warm glow, brightest in the middle: what the fire surface shows before its video's first frame.</summary>
+    public static Texture2D FireGlow()
+    {
+        const int size = 64;
+        var tex = new Texture2D(size, size) { Name = "Fire glow" };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var (dx, dy) = ((x - size / 2f) / (size / 2f), (y - size / 2f) / (size / 2f));
+            var k = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+            tex.SetPixel32(x, y, Rgb(255 * k, 140 * k * k, 30 * k * k * k));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static Color32 Rgb(float r, float g, float b) =>
+        new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), 255);
+
+    private static float Noise(int x, int y, int seed)
+    {
+        var n = unchecked((uint)(x * 374761393 + y * 668265263 + seed * 982451653));
+        n = (n ^ (n >> 13)) * 1274126177u;
+        return ((n ^ (n >> 16)) & 0xFFFF) / 65535f;
+    }
+}
