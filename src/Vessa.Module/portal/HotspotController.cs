@@ -101,6 +101,7 @@ public class HotspotController : Behaviour
             Host.Destroy(copy);
             return;
         }
+        Log.Info($"Hotspot {hotspotIndex} opened: {data.contentType}");
         view.SetModel(data);
         HotspotClicked?.Invoke(data);
         view.SetActive(true);

@@ -113,13 +113,29 @@ public partial class PortalMediator : Behaviour
         Load(portal.generate);
         if (capture is not null) capture.ImageURL = portal.capture;
         Load(portal.capture);
-        portalDoor?.SetAsserUrl3D(portal.portalDoor, "_MainTex");
+        SetDoorPicture(portal.portalDoor);
 
         if (onboardingScreen is not null) onboardingScreen.Next += OnOnboardingFinished;
         isGeneratePortalShowed = false;
         if (portalController is not null) portalController.PlaneFound += OnPlaneFound;
         if (hotspotController is not null) hotspotController.HotspotClicked += OnHotspotClicked;
         Load(portal.skydomeImage);
+    }
+
+    // A door kept inactive until the portal opens cannot run its own load, yet its picture counts towards the
+    // loading screen: the mediator loads it, and the door shows it when it wakes.
+    private void SetDoorPicture(string? url)
+    {
+        if (portalDoor is null) return;
+        if (portalDoor.IsActiveAndEnabled)
+        {
+            portalDoor.SetAsserUrl3D(url, "_MainTex");
+            return;
+        }
+        portalDoor.textureName = "_MainTex";
+        portalDoor.is3D = true;
+        portalDoor.ImageURL = url;
+        Load(url);
     }
 
     // Empty addresses are not pictures of the visit: they are neither loaded nor counted.
