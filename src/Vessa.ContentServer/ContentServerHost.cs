@@ -13,6 +13,7 @@ using Vessa.ContentServer.Faults;
 using Vessa.ContentServer.Hosting;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer;
 
@@ -51,6 +52,9 @@ public sealed class ContentServerHost : IAsyncDisposable
 
     public PictureStore Pictures { get; }
 
+    /// <summary>The generated sample videos.</summary>
+    public VideoStore Videos => _app.Services.GetRequiredService<VideoStore>();
+
     public ScoreStore Scores { get; }
 
     /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
@@ -78,6 +82,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         try
         {
             await app.StartAsync(cancellationToken);
+            _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
         }
@@ -126,6 +131,8 @@ public sealed class ContentServerHost : IAsyncDisposable
         var cacheTag = pictures.StyleTag;
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(pictures);
+        builder.Services.AddSingleton(s => new VideoStore(settings.DataFolder, settings.Club, pictures.StyleTag, settings.VideoWriters,
+            s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Videos")));
         builder.Services.AddSingleton(scores);
         builder.Services.AddSingleton(new KickingDocumentBuilder(settings, cacheTag));
         builder.Services.AddSingleton(new PortalDocumentBuilder(settings, cacheTag));

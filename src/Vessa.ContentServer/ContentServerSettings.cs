@@ -47,6 +47,10 @@ public sealed class ContentServerSettings
 
     public List<FaultRule> Faults { get; set; } = [];
 
+    /// <summary>Opens the sample videos' encoder; null uses OpenCV's. Tests pass one that fails, as a machine without it would.</summary>
+    [JsonIgnore]
+    public Videos.VideoWriterFactory? VideoWriters { get; set; }
+
     /// <summary>Clock of the timestamp check; tests may pass their own.</summary>
     [JsonIgnore]
     public TimeProvider Clock { get; set; } = TimeProvider.System;

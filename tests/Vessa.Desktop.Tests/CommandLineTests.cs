@@ -46,7 +46,21 @@ public sealed class CommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless=yes --frames 1")]
     [InlineData("--log a --log b")]
+    [InlineData("--cameras side")]
+    [InlineData("--cameras front:rot=45")]
     public void BadArguments_AreRefused(string args) => Assert.NotNull(CommandLineParser.Parse(args.Split(' ')).Error);
+
+    [Theory]
+    [InlineData("none", 0)]
+    [InlineData("back,front,back", 3)]
+    [InlineData("front=clip.mp4:rot=90:mirror", 1)]
+    public void Cameras_GoFromTheCommandLineIntoTheEngineDeviceList(string cameras, int count)
+    {
+        var options = CommandLineParser.Parse(["--cameras", cameras]).Options!;
+        var settings = AppSettings.Load(options, _ => null) with { ProfileFolder = Temp.Folder() };
+        using var session = ModuleSession.Create(settings, new ClubHostApp(), []);
+        Assert.Equal(count, session.Engine.Cameras.Devices.Count);
+    }
 
     [Fact]
     public void BadArguments_PrintTheUsage_AndExitWithTwo()

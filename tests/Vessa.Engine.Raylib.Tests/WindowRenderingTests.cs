@@ -129,12 +129,13 @@ public sealed partial class WindowRenderingTests : IClassFixture<SharedWindow>
         var backend = _window.Backend!;
         using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
         MeshRenderer? shown = null;
+        // Other tests' pictures may still sit in the shared window's cache: this one is followed by itself.
+        var picture = new Texture2D(4, 4);
+        picture.Fill(Color.Red);
+        picture.Apply();
         host.Scenes.AddToBuild("Test", h =>
         {
             Camera(h, new Vector3(0, 0, -6));
-            var picture = new Texture2D(4, 4);
-            picture.Fill(Color.Red);
-            picture.Apply();
             shown = Show(h, "Picture", Vector3.Zero, PrimitiveMesh.Quad(4, 4), new Material("Unlit/Texture") { MainTexture = picture });
         });
         host.Scenes.LoadScene(0);
@@ -145,15 +146,15 @@ public sealed partial class WindowRenderingTests : IClassFixture<SharedWindow>
         try
         {
             backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(1, textures.Count);
+            Assert.True(textures.Holds(picture));
 
             shown!.SceneObject.SetActive(false);
             for (var i = 0; i <= TextureCache.IdleFrames + 1; i++) backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(0, textures.Count);
+            Assert.False(textures.Holds(picture));
 
             shown.SceneObject.SetActive(true);
             backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(1, textures.Count);
+            Assert.True(textures.Holds(picture));
             var frame = backend.Renderer.ReadScreen(new Rect(0, 0, SharedWindow.Size, SharedWindow.Size));
             Assert.True(CountNear(frame, 70, 130, 70, 130, Color.Red) > 3000, "the picture did not come back");
         }

@@ -9,11 +9,14 @@ public static class ContentPaths
     public const string BonusQuestions = "/config/bonusquestions.xml";
     public const string PicturesPrefix = "/pictures/";
     public const string PagesPrefix = "/pages/";
+    public const string VideosPrefix = "/videos/";
     public const string Score = "/api/score";
     public const string Leaderboard = "/api/leaderboard";
     public const string Profile = "/profile2/user/segments/USER";
 
     public static string Picture(string name) => PicturesPrefix + name;
+
+    public static string Video(string name) => VideosPrefix + name;
 
     public static string Page(string name) => $"{PagesPrefix}{name}.html";
 }

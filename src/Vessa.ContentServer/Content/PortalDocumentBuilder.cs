@@ -1,16 +1,18 @@
 using Vessa.ContentServer.Config;
 using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer.Content;
 
-/// <summary>Writes the portal document for a base address. The server makes pictures only, so the sky dome is a picture
-/// and the video addresses stay empty.</summary>
+/// <summary>Writes the portal document for a base address: generated pictures, and the generated sample videos for the
+/// opening fire, the sky dome (used when isSkydomeVideo is true) and a video hotspot.</summary>
 internal sealed class PortalDocumentBuilder(ContentServerSettings settings, string cacheTag)
 {
     public PortalConfigDocument Build(string baseUrl)
     {
         string Picture(string name) => baseUrl + ContentPaths.Picture(name);
         string Page(string name) => baseUrl + ContentPaths.Page(name);
+        string Video(string name) => baseUrl + ContentPaths.Video(name);
         var portal = new PortalSection
         {
             PortalOffset = 1.5f,
@@ -25,12 +27,12 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             InternetWarningText = "Your connection seems slow. Hang on, the stadium is on its way.",
             MediaSavedText = "Saved to your gallery",
             SkydomeImage = Picture(PictureNames.PortalSky),
-            SkydomeVideo = "",
+            SkydomeVideo = Video(VideoNames.StadiumPanorama),
             IsSkydomeVideo = false,
             Headline = Picture(PictureNames.PortalHeadline),
             Generate = Picture(PictureNames.PortalGenerate),
             Capture = Picture(PictureNames.PortalCapture),
-            PortalAnim = "",
+            PortalAnim = Video(VideoNames.PortalFire),
             PortalDoor = Picture(PictureNames.PortalDoor),
             Sponsor = new PortalButton { IsActive = true, Url = Picture(PictureNames.PortalSponsor), Cta = Page("sponsor") },
             BookATour = new PortalButton { IsActive = true, Url = "", Cta = Page("tour") },
@@ -42,6 +44,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
                 new PortalHotspot { U = 0.375f, V = 0.56f, ContentType = "image", ImageURL = Picture(PictureNames.HotspotHistory), Scale = "1,1,1" },
                 new PortalHotspot { U = 0.625f, V = 0.56f, ContentType = "image", ImageURL = Picture(PictureNames.HotspotSquad), WebsiteURL = Page("squad"), Scale = "1.2,1.2,1.2" },
                 new PortalHotspot { U = 0.875f, V = 0.56f, ContentType = "website", WebsiteURL = Page("tour") },
+                new PortalHotspot { U = 0.5f, V = 0.42f, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
             ],
             HotspotTreshold = 0.03f,
         };

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Routing;
 using Vessa.ContentServer.Content;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
+using Vessa.ContentServer.Videos;
 
 namespace Vessa.ContentServer.Hosting;
 
@@ -12,6 +13,7 @@ namespace Vessa.ContentServer.Hosting;
 internal sealed class ContentEndpoints(
     ContentServerSettings settings,
     PictureStore pictures,
+    VideoStore videos,
     KickingDocumentBuilder kicking,
     PortalDocumentBuilder portal,
     ScoreService scores,
@@ -28,6 +30,7 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) => JsonResult(portal.Build(BaseUrl(c))));
         routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));
         routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
+        routes.MapGet(ContentPaths.VideosPrefix + "{**name}", VideoAsync);
         routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
             ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
         routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
@@ -50,6 +53,18 @@ internal sealed class ContentEndpoints(
             return Results.NotFound();
         var file = await pictures.GetFileAsync(name);
         return Results.File(file, PictureStore.ContentType(name));
+    }
+
+    /// <summary>A sample video, made on its first request if the background run has not made it yet; 404 (with the reason)
+    /// where the encoder cannot run.</summary>
+    private async Task<IResult> VideoAsync(string name)
+    {
+        if (!VideoStore.Exists(name))
+            return Results.NotFound();
+        var file = await videos.GetFileAsync(name);
+        if (file is null)
+            return Results.Text("Sample videos are not available on this server: " + (videos.Unavailable ?? "the file could not be written"), "text/plain; charset=utf-8", statusCode: 404);
+        return Results.File(file, "video/mp4", enableRangeProcessing: true);
     }
 
     private async Task<IResult> SubmitScoreAsync(HttpContext context)
@@ -83,6 +98,7 @@ internal sealed class ContentEndpoints(
         services = new { score = baseUrl + ContentPaths.Score, leaderboard = baseUrl + ContentPaths.Leaderboard, profile = baseUrl + ContentPaths.Profile },
         pages = ClubPages.Names.Select(n => baseUrl + ContentPaths.Page(n)),
         pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
+        videos = VideoStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Video(n)),
     };
 
     private static bool IsJson(HttpRequest request) =>

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
 
     public string? ContentUrl { get; init; }
 
+    /// <summary>The camera device list as written on the command line (checked already).</summary>
+    public string? Cameras { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The module is started at once (no launcher first).</summary>

@@ -27,6 +27,8 @@ public static class CommandLineParser
           --log FILE            log file (default: vessa.log in the profile folder)
           --seed N              seed of the engine's random numbers
           --content URL         use this content server instead of the embedded one
+          --cameras LIST        the camera devices: auto (default: the webcams, else back,front), none, or
+                                entries like back,front,back or front=clip.mp4:rot=90:mirror (see README)
           --help                this text
         """;
 
@@ -36,6 +38,7 @@ public static class CommandLineParser
     [
         "--scene-id", "--scene", "--pref", "--data-dir", "--size", "--seconds", "--frames", "--input",
         "--screenshot", "--log", "--seed", "--content",
+        "--cameras",
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -123,6 +126,10 @@ public static class CommandLineParser
                 if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     return $"--content needs an absolute http or https address, got '{value}'";
                 o = o with { ContentUrl = value.TrimEnd('/') };
+                return null;
+            case "--cameras":
+                if (!Vessa.Engine.CameraSetting.TryParseList(value, out _, out var cameraError)) return "--cameras: " + cameraError;
+                o = o with { Cameras = value };
                 return null;
         }
         return $"unknown option '{name}'";

@@ -38,9 +38,18 @@ public sealed class ModuleSession : IDisposable
         Directory.CreateDirectory(settings.ProfileFolder);
         var engine = new EngineHost(settings.ToEngineSettings());
         foreach (var sink in sinks) engine.Log.AddSink(sink);
+        ConfigureCameras(engine, settings.Cameras);
         hostApp.Register(engine.Platform.Bridge);
         Vessa.Module.Scenes.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));
         return new ModuleSession(engine, hostApp);
+    }
+
+    /// <summary>The camera list of the settings; a bad one (from settings.json) is logged and the default used.</summary>
+    private static void ConfigureCameras(EngineHost engine, string? cameras)
+    {
+        if (string.IsNullOrWhiteSpace(cameras)) return;
+        if (CameraSetting.TryParseList(cameras, out var list, out var error)) engine.Cameras.Configure(list);
+        else engine.Log.Error($"Cameras setting '{cameras}' ignored: {error}");
     }
 
     private static Vessa.Module.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)

@@ -27,6 +27,9 @@ public sealed record AppSettings
 
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>The camera device list ("auto", "none", "back,front", "front=clip.mp4:rot=90"...); null is auto.</summary>
+    public string? Cameras { get; init; }
+
     public string ResolvedLogFile => string.IsNullOrWhiteSpace(LogFile) ? Path.Combine(ProfileFolder, LogFileName) : Path.GetFullPath(LogFile);
 
     /// <summary>$XDG_DATA_HOME/Vessa, else ~/.local/share/Vessa.</summary>
@@ -54,6 +57,7 @@ public sealed record AppSettings
             WindowWidth = options.Width ?? settings.WindowWidth,
             WindowHeight = options.Height ?? settings.WindowHeight,
             Seed = options.Seed ?? settings.Seed,
+            Cameras = options.Cameras ?? settings.Cameras,
         };
     }
 

@@ -43,6 +43,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         Frame.EnsureSize(width, height);
+        DrawBlits(host);
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {

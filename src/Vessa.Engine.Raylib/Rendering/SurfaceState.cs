@@ -19,9 +19,11 @@ internal struct SurfaceState
     public void Apply(Material material, uint texture)
     {
         var stencil = MaterialStencil.Of(material);
-        ApplyBlend(material.Blend);
+        var blended = material.DrawsBlended;
+        // An opaque material faded by its colour's alpha or its opacity blends like a transparent one.
+        ApplyBlend(material.Blend == Vessa.Engine.BlendMode.Opaque && blended ? Vessa.Engine.BlendMode.Alpha : material.Blend);
         // A stencil-only surface (no colour) is a mask: it hides nothing behind it from the depth test either.
-        ApplyDepthWrite(material.Blend == Vessa.Engine.BlendMode.Opaque && stencil.WritesColor);
+        ApplyDepthWrite(!blended && stencil.WritesColor);
         ApplyColorWrite(stencil.WritesColor);
         ApplyCull(material.HasProperty(Material.CullModeName) ? (CullMode)material.GetInt(Material.CullModeName) : CullMode.Back);
         ApplyStencil(stencil);

@@ -33,9 +33,13 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>True while this texture has a GPU copy here.</summary>
+    public bool Holds(Texture texture) => _entries.ContainsKey(texture.Id);
+
     /// <summary>The GPU texture of an engine texture, or null for one this cache cannot draw.</summary>
     public Raylib_cs.Texture2D? Resolve(Texture? texture)
     {
+        if (texture is ILiveTexture live) texture = live.CurrentFrame;
         if (texture is null || texture.IsReleased) return null;
         if (texture is not Vessa.Engine.Texture2D picture) return null;
         if (_entries.TryGetValue(texture.Id, out var entry) && entry.Width == picture.Width && entry.Height == picture.Height
@@ -70,7 +74,7 @@ public sealed class TextureCache : IDisposable
             gpu = RL.LoadTextureFromImage(image);
         }
         // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
-        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref gpu);
+        if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref gpu);
         var sampling = ApplySampling(gpu, picture);
         return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Sampling = sampling, Source = new WeakReference<Texture>(picture) };
     }
@@ -78,10 +82,13 @@ public sealed class TextureCache : IDisposable
     private static void Upload(Entry entry, Vessa.Engine.Texture2D picture)
     {
         RL.UpdateTexture(entry.Gpu, picture.RawData);
-        if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref entry.Gpu);
+        if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref entry.Gpu);
         entry.Sampling = ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
     }
+
+    // Video and camera frames change every frame: building their mipmaps each time would cost more than the upload.
+    private static bool WantsMipmaps(Vessa.Engine.Texture2D picture) => picture.UseMipmaps && picture.FilterMode != FilterMode.Point;
 
     private static (FilterMode, WrapMode) ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
     {

@@ -53,6 +53,7 @@ public sealed class Material
         foreach (var (k, v) in source._floats) _floats[k] = v;
         foreach (var (k, v) in source._ints) _ints[k] = v;
         foreach (var (k, v) in source._vectors) _vectors[k] = v;
+        DrawnAlpha = source.DrawnAlpha;
     }
 
     public string Name { get; set; } = "";
@@ -69,6 +70,15 @@ public sealed class Material
     }
 
     public bool IsTransparent => _blend != BlendMode.Opaque;
+
+    /// <summary>"_Opacity" within 0..1; 1 when the material has none.</summary>
+    public float Opacity => HasProperty(OpacityName) ? Math.Clamp(GetFloat(OpacityName), 0f, 1f) : 1f;
+
+    /// <summary>The alpha the surface is drawn with: the colour's alpha times <see cref="Opacity"/> (kept up to date on every change, read per draw).</summary>
+    public float DrawnAlpha { get; private set; } = 1f;
+
+    /// <summary>True when the surface is blended with what lies behind: a blend mode, or a drawn alpha below 1.</summary>
+    public bool DrawsBlended => IsTransparent || DrawnAlpha < 1f;
 
     /// <summary>Draw order; by default geometry for opaque materials and transparent otherwise.</summary>
     public int RenderQueue
@@ -158,7 +168,11 @@ public sealed class Material
 
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        DrawnAlpha = GetColor(ColorName).A * Opacity;
+    }
 
     public override string ToString() => $"{Name} ({ShaderName})";
 }

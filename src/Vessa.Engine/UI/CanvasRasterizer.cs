@@ -44,6 +44,9 @@ public static class CanvasRasterizer
             case UIDrawKind.Image or UIDrawKind.RawImage when item.Texture is Texture2D texture:
                 DrawTextured(canvas, item, Cached(texture, images));
                 break;
+            case UIDrawKind.Image or UIDrawKind.RawImage when item.Texture is ILiveTexture live:
+                DrawTextured(canvas, item, Cached(live.CurrentFrame, images));
+                break;
             case UIDrawKind.Image or UIDrawKind.RawImage when item.Texture is not null:
                 break; // a texture the CPU cannot see (a render target) has nothing to draw here
             default: FillQuad(canvas, item.Quad, item.Color); break;
