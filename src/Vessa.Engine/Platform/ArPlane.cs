@@ -62,7 +62,8 @@ public sealed class ArPlane : Behaviour
     public bool InBoundsLocal(Vector2 point) =>
         MathF.Abs(point.X - BoundsCenter.X) <= Extents.X && MathF.Abs(point.Y - BoundsCenter.Y) <= Extents.Y;
 
-    internal void SetBoundary(Vector2[] outline)
+    /// <summary>Sets a new outline (convex, counter-clockwise seen from above) and raises <see cref="BoundaryChanged"/>; for AR services.</summary>
+    public void SetBoundary(Vector2[] outline)
     {
         _boundary = outline;
         var min = new Vector2(float.MaxValue);

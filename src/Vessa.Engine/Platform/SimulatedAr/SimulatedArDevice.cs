@@ -15,7 +15,7 @@ public sealed partial class SimulatedArDevice : IPlaneDetectionService, IGyrosco
     public const float DefaultHeight = 1.4f;
 
     /// <summary>Where a session starts: near the back wall, looking into the room and a little down.</summary>
-    public static readonly DevicePose StartPose = new(new Vector3(0, DefaultHeight, -2f), 0f, -10f);
+    public static readonly DevicePose StartPose = new(new Vector3(0, DefaultHeight, -3.2f), 0f, -10f);
 
     // The attitude a phone's gyroscope reports is in its own reference frame; these turn the device's rotation
     // into it so that a listener's (90, 90, 0) container and 180° turn about z give the device rotation back.

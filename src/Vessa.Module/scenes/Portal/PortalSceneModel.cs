@@ -12,7 +12,7 @@ public static class PortalSceneModel
         {
             hexParentScaleVector = "1,1,1",
             hexParentRotationVector = "0,0,0",
-            hexParentPosition = "0,0,0",
+            hexParentPosition = "0,0,1.5",
             skydomeScale = "10,10,10",
             skydomeRotation = "0,0,0",
             loadingText = "Opening the stadium...",

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Portal;
+using Vessa.ContentServer;
+using Vessa.Engine;
+using Vessa.Engine.Raylib;
+using Vessa.Module;
+using Vessa.Module.Scenes;
+using Vessa.Module.Scenes.Portal;
+using Vessa.Testing;
+
+namespace Vessa.Desktop.Tests;
+
+/// <summary>
+/// The portal world in a real (hidden) window: the room's camera picture behind the doorway, the stadium dome
+/// showing through it from outside, surrounding the view once the device has walked through.
+/// </summary>
+public sealed class PortalWindowTests
+{
+    private const int Width = 360;
+    private const int Height = 480;
+    private const double Frame = 1.0 / 30;
+
+    /// <summary>Screenshots of the run are kept here to be looked at.</summary>
+    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "portal-screens");
+
+    [WindowFact]
+    public async Task TheDomeShowsOnlyThroughTheDoorway_UntilTheDeviceWalksThrough()
+    {
+        using var display = DisplayServer.Start(out var reason);
+        Assert.True(display is not null, "No display for the window test: " + reason);
+        display!.UseInThisProcess();
+        var folder = Temp.Folder();
+        await using var server = await ContentServerHost.StartAsync(new ContentServerSettings { Port = 0, DataFolder = Path.Combine(folder, "server"), ConsoleLogging = false });
+        using var backend = RaylibBackend.Open(new WindowOptions { Width = Width, Height = Height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(folder, "data") });
+        BuildList.Register(host, new ModuleSettings { Portal = new PortalSettings { DefaultConfigUrl = server.PortalConfigUrl, OpensByItself = true } });
+        host.Scenes.LoadScene(BuildList.Portal);
+        backend.Attach(host);
+        host.Screen.Width = Width;
+        host.Screen.Height = Height;
+        Directory.CreateDirectory(ShotFolder);
+        backend.StepOffscreen(host, Frame);
+
+        var dome = host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!;
+        for (var i = 0; i < 600 && dome.SharedMaterial!.GetTexture("_MainTex") is null; i++) backend.StepOffscreen(host, Frame);
+        Assert.NotNull(dome.SharedMaterial!.GetTexture("_MainTex"));
+        host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<VideoPlayer>()!.Url = FireVideo.Write(folder);
+        var device = (SimulatedArDevice)host.Platform.PlaneDetection;
+        device.Look(0, 0);
+        Steps(backend, host, 0.2);
+        var roomBefore = Shot(backend, "0-room.png");
+
+        host.Scenes.FindObjectOfType<DevelopmentPortalStarter>()!.OpenPortal();
+        Steps(backend, host, 6);
+        var outside = Shot(backend, "1-outside.png");
+        var camera = device.SessionCamera!;
+        var doorway = Screen(camera, host.Scenes.Find("hexParent")!.Transform.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
+        Assert.True(Differs(outside, roomBefore, doorway, 12) > 0.9, "the dome does not show inside the doorway");
+        Assert.True(Differs(outside, roomBefore, new Vector2(12, 12), 8) < 0.05, "the room is covered outside the doorway (lower left)");
+        Assert.True(Differs(outside, roomBefore, new Vector2(Width - 12, Height - 12), 8) < 0.05, "the room is covered outside the doorway (upper right)");
+
+        device.Walk(5.5f, 0, 2);
+        Steps(backend, host, 2.5);
+        var inside = Shot(backend, "2-inside.png");
+        Assert.False(host.Scenes.Find("portalPlane")!.GetComponent<PortalCameraController>()!.IsOutside);
+        foreach (var corner in new[] { new Vector2(12, 12), new Vector2(Width - 12, 12), new Vector2(12, Height - 12), new Vector2(Width - 12, Height - 12), new Vector2(Width / 2f, Height / 2f) })
+            Assert.True(Differs(inside, RoomOnly(backend, host, dome), corner, 8) > 0.9, $"the room shows at {corner} inside the dome");
+
+        device.Look(180, 12, 0);
+        Steps(backend, host, 0.3);
+        var lookingBack = Shot(backend, "3-inside-looking-back.png");
+        var room = RoomOnly(backend, host, dome);
+        var frame = host.Scenes.Find("hexParent")!.Transform;
+        var through = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
+        var above = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(PortalScene.DoorwayWidth / 2, PortalScene.DoorwayHeight + PortalScene.FrameThickness + 0.2f, 0)));
+        Assert.True(Differs(lookingBack, room, through, 10) < 0.05, "the room does not show through the doorway from inside");
+        Assert.True(Differs(lookingBack, room, above, 4) > 0.9, "the dome does not show above the doorway from inside");
+        backend.Detach(host);
+    }
+
+    private static void Steps(RaylibBackend backend, EngineHost host, double seconds)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += Frame) backend.StepOffscreen(host, Frame);
+    }
+
+    private static Texture2D Shot(RaylibBackend backend, string name)
+    {
+        var picture = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
+        File.WriteAllBytes(Path.Combine(ShotFolder, name), picture.EncodeToPNG());
+        return picture;
+    }
+
+    /// <summary>The same view with the portal's dome hidden: the room's camera picture (and the frame) alone.</summary>
+    private static Texture2D RoomOnly(RaylibBackend backend, EngineHost host, MeshRenderer dome)
+    {
+        dome.Enabled = false;
+        backend.StepOffscreen(host, Frame);
+        var picture = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
+        dome.Enabled = true;
+        backend.StepOffscreen(host, Frame);
+        return picture;
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The share of pixels in a square around <paramref name="at"/> that differ clearly between two pictures.</summary>
+    private static double Differs(Texture2D a, Texture2D b, Vector2 at, int half)
+    {
+        var (count, differ) = (0, 0);
+        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+        for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
+        {
+            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
+            var (p, q) = (a.GetPixel32(x, y), b.GetPixel32(x, y));
+            count++;
+            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) differ++;
+        }
+        return count == 0 ? 0 : differ / (double)count;
+    }
+}
