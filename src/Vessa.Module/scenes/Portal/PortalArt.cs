@@ -81,8 +81,9 @@ internal static class PortalArt
         var column = (across + 1) * 4;
         var columnLine = MathF.Abs(column - MathF.Round(column)) * halfWidth / 4;
         var line = MathF.Max(Cover(rowLine, 1.1f), Cover(columnLine, 1.1f));
-        var edge = Cover((1 - MathF.Abs(across)) * halfWidth, 1.5f) > 0.5f ? 1 : 0;
-        return Vector4.Lerp(Chalk with { W = 0.18f }, Chalk with { W = 0.7f }, line) * new Vector4(1, 1, 1, edge);
+        // The far edge fades out, as a floor does into the distance.
+        var fade = 1 - 0.6f * depth;
+        return Vector4.Lerp(Chalk with { W = 0.3f * fade }, Chalk with { W = 0.85f * fade }, line);
     }
 
     // The points the phone has already seen light up in gold, in the part of the floor the sweep has covered.

@@ -75,7 +75,7 @@ public static partial class PortalScreens
             v.videoPlayer = player;
         });
         var close = ClubUi.Box(host, "CloseHotspot", content, new Vector2(1, 1), new Vector2(HotspotCloseSize));
-        close.AnchoredPosition = new Vector2(-HotspotCloseSize * 0.7f, -HotspotCloseSize * 0.7f);
+        close.AnchoredPosition = new Vector2(-HotspotCloseSize * 0.45f, -HotspotCloseSize * 0.45f);
         var disc = close.SceneObject.AddComponent<Image>(i =>
         {
             i.Sprite = ButtonArt.RoundedRect((int)HotspotCloseSize, (int)HotspotCloseSize, HotspotCloseSize / 2, "HotspotCloseDisc");

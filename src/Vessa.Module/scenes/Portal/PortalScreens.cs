@@ -28,13 +28,13 @@ public static partial class PortalScreens
 
         var canvas = ClubUi.Canvas(host, "PortalCanvas");
         canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
-        var headline = HeaderPicture(host, canvas);
+        var headline = HeaderPicture(host, canvas, mediator, out var headerSponsor);
         var hint = Hint(host, canvas);
         var generate = Generate(host, canvas, mediator, out var generateImage, out var openPortal);
         var capture = CaptureSection(host, canvas, mediator, out var captureImage, out var walkThrough, out var bookATour);
         var onboarding = Onboarding(host, canvas);
         var loading = Loading(host, canvas);
-        var headerSponsor = HeaderControls(host, canvas, mediator);
+        BackControl(host, canvas, mediator);
         var share = ShareScreen(host, canvas, mediator, out var photo, out var shareSponsor);
         var saved = SavedConfirmation(host, canvas);
 
@@ -94,12 +94,20 @@ public static partial class PortalScreens
         return panel.SceneObject.AddComponent<T>();
     }
 
-    // The club's header across the top of the camera view; the onboarding pictures cover it.
-    private static ServerLoadImage HeaderPicture(EngineHost host, Transform canvas)
+    // The club's header across the top of the camera view with the sponsor's logo under it; the onboarding
+    // pictures cover both.
+    private static ServerLoadImage HeaderPicture(EngineHost host, Transform canvas, PortalMediator mediator, out ServerLoadImage sponsor)
     {
         var bar = (RectTransform)host.CreateObject<RectTransform>("Header", canvas).Transform;
-        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 240), Vector2.Zero);
-        return Picture(host, "Headline", bar);
+        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 380), Vector2.Zero);
+        var headline = ClubUi.Box(host, "Headline", bar, new Vector2(0.5f, 1), new Vector2(1080, 240));
+        headline.AnchoredPosition = new Vector2(0, -120);
+        var picture = PictureIn(host, headline);
+        var sponsorBox = ClubUi.Box(host, "Sponsor", bar, new Vector2(0.82f, 0.25f), new Vector2(300, 117));
+        sponsor = PictureIn(host, sponsorBox, catchesTaps: true);
+        sponsorBox.SceneObject.AddComponent<Button>(b => b.TargetGraphic = sponsorBox.SceneObject.GetComponent<RawImage>())
+            .OnClick.AddListener(mediator.OnClickSponsor);
+        return picture;
     }
 
     private static LoadingScreen Loading(EngineHost host, Transform canvas)
@@ -122,7 +130,8 @@ public static partial class PortalScreens
         var screen = Screen<OnboardingScreen>(host, canvas, "OnboardingScreen", visible: true);
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
         screen.instructions = Picture(host, "Instructions", screen.Transform);
-        ClubUi.Button(host, "Next", screen.Transform, new Vector2(0.5f, 0.075f), screen.OnClickNext);
+        // Between the last step and the doorway at the foot of the instructions picture.
+        ClubUi.Button(host, "Next", screen.Transform, new Vector2(0.5f, 0.27f), screen.OnClickNext);
         // The splash lies over the instructions and their control, and takes the taps until it has faded.
         screen.splash = Picture(host, "Splash", screen.Transform, catchesTaps: true);
         return screen;
@@ -179,23 +188,23 @@ public static partial class PortalScreens
         return screen;
     }
 
-    // Above the loading screen, so the way back is there from the first frame.
-    private static ServerLoadImage HeaderControls(EngineHost host, Transform canvas, PortalMediator mediator)
+    // Above the loading screen and the onboarding, so the way back is there from the first frame.
+    private static void BackControl(EngineHost host, Transform canvas, PortalMediator mediator)
     {
         var bar = (RectTransform)host.CreateObject<RectTransform>("HeaderControls", canvas).Transform;
-        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 380), Vector2.Zero);
-        IconButton(host, "Back", bar, new Vector2(0.925f, 0.85f), 104, PortalArt.Chevron(72), mediator.Back);
-        var sponsorBox = ClubUi.Box(host, "Sponsor", bar, new Vector2(0.82f, 0.25f), new Vector2(300, 117));
-        var sponsor = PictureIn(host, sponsorBox, catchesTaps: true);
-        sponsorBox.SceneObject.AddComponent<Button>(b => b.TargetGraphic = sponsorBox.SceneObject.GetComponent<RawImage>())
-            .OnClick.AddListener(mediator.OnClickSponsor);
-        return sponsor;
+        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 240), Vector2.Zero);
+        IconButton(host, "Back", bar, new Vector2(0.925f, 0.76f), 104, PortalArt.Chevron(72), mediator.Back);
     }
 
+    // The confirmation's dark pill fades with its text, so it reads over the stadium and any open card.
     private static Text SavedConfirmation(EngineHost host, Transform canvas)
     {
-        var text = ClubUi.Label(host, "MediaSavedText", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 160), "", 64, ClubUi.Gold, bold: true);
+        var size = new Vector2(760, 130);
+        var box = ClubUi.Box(host, "MediaSaved", canvas, new Vector2(0.5f, 0.33f), size);
+        var pill = ClubUi.Rounded(box, size, size.Y / 2, ClubUi.Shade with { A = 0 });
+        var text = ClubUi.Label(host, "MediaSavedText", box, new Vector2(0.5f), size - new Vector2(60, 10), "", 54, ClubUi.Gold, bold: true);
         text.Color = ClubUi.Gold with { A = 0 };
+        box.SceneObject.AddComponent<GraphicAlphaFollower>(f => { f.source = text; f.target = pill; f.opacity = 0.8f; });
         return text;
     }
 
