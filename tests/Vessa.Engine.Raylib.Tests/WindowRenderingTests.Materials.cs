@@ -110,10 +110,16 @@ public sealed partial class WindowRenderingTests
             masked.SetInt(Material.StencilCompName, (int)StencilCompare.Equal);
             masked.SetInt(Material.StencilName, DoorwayReference);
             Panel(h, canvas, Color.Red).Material = masked;
+            // An unmasked graphic drawn next must not take the masked one's draws along unmasked.
+            var badge = (RectTransform)h.CreateObject<RectTransform>("Badge", canvas.Transform).Transform;
+            badge.Place(new Vector2(0.1f, 0.5f), new Vector2(0.1f, 0.5f), new Vector2(0.5f), new Vector2(60, 60), Vector2.Zero);
+            badge.SceneObject.AddComponent<Image>(i => i.Color = Color.Green);
         }).Picture;
 
         Assert.True(CountNear(picture, 80, 120, 80, 120, Color.Red) == 1600, "the view does not show through the doorway");
         Assert.True(CountNear(picture, 0, 60, 0, 200, Color.Red) + CountNear(picture, 140, 200, 0, 200, Color.Red) == 0, "the view shows outside the doorway");
+        // 6 m at 9 m away: about 19 pixels a metre; the badge is 0.6 m wide, 2.4 m left of the middle.
+        Assert.True(CountNear(picture, 51, 57, 97, 103, Color.Green) == 36, "the unmasked badge is not drawn outside the doorway");
     }
 
     [WindowFact]

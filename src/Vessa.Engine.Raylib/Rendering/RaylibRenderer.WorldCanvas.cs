@@ -21,6 +21,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         var state = new SurfaceState();
+        MaterialStencil? applied = null;
         Canvas? canvas = null;
         var visible = false;
         foreach (var item in items)
@@ -36,13 +37,14 @@ public sealed partial class RaylibRenderer
             if (!visible) continue;
             var material = item.Graphic.Material;
             var stencil = MaterialStencil.Of(material);
-            if (stencil != MaterialStencil.None || material is not null)
+            if (applied != stencil)
             {
                 // The batch holds the draws before this one: they keep the settings they were made with.
                 Rlgl.DrawRenderBatchActive();
+                state.ApplyStencil(stencil);
+                state.ApplyColorWrite(stencil.WritesColor);
+                applied = stencil;
             }
-            state.ApplyStencil(stencil);
-            state.ApplyColorWrite(stencil.WritesColor);
             var opacity = material is not null && material.Floats.TryGetValue(Material.OpacityName, out var o) ? Math.Clamp(o, 0f, 1f) : 1f;
             var shown = opacity < 1f ? item with { Color = item.Color with { A = item.Color.A * opacity } } : item;
             DrawItem(Painter, shown);

@@ -31,8 +31,9 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// When set, the canvas is not drawn on the screen and takes no pointer input: it is laid out for the
-    /// camera's target texture and drawn into it (see <see cref="UISystem.DrawListFor"/>).
+    /// When set to a camera with a target texture, the canvas is not drawn on the screen and takes no pointer input:
+    /// it is laid out for that texture and drawn into it (see <see cref="UISystem.DrawListFor"/>). A camera that draws
+    /// onto the screen leaves the canvas on the screen.
     /// </summary>
     public Camera? TargetCamera { get; set; }
 
@@ -51,7 +52,7 @@ public sealed class Canvas : Behaviour
         : TargetCamera?.TargetTexture is { } target ? new Vector2(target.Width, target.Height) : Host.Screen.Size;
 
     /// <summary>True when the canvas draws onto the screen rather than into a camera's texture.</summary>
-    internal bool DrawsOnScreen => TargetCamera is null && !IsWorldSpace;
+    internal bool DrawsOnScreen => !IsWorldSpace && TargetCamera?.TargetTexture is null;
 
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor
