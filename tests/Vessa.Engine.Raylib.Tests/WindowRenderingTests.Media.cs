@@ -7,9 +7,10 @@ namespace Vessa.Engine.Raylib.Tests;
 public sealed partial class WindowRenderingTests
 {
     [WindowTheory]
-    [InlineData(VideoRenderMode.MaterialOverride)]
-    [InlineData(VideoRenderMode.RenderTexture)]
-    public void VideoFrames_AppearTheRightWayUp_OnAMaterialAndThroughARenderTexture(VideoRenderMode mode)
+    [InlineData(VideoRenderMode.MaterialOverride, BlendMode.Opaque)]
+    [InlineData(VideoRenderMode.RenderTexture, BlendMode.Opaque)]
+    [InlineData(VideoRenderMode.MaterialOverride, BlendMode.Additive)] // the portal's fire: added over what is behind
+    public void VideoFrames_AppearTheRightWayUp_OnAMaterialAndThroughARenderTexture(VideoRenderMode mode, BlendMode blend)
     {
         var path = WriteTopRedBottomBlueVideo();
         var picture = Render(h =>
@@ -17,7 +18,7 @@ public sealed partial class WindowRenderingTests
             Camera(h, new Vector3(0, 0, -6));
             var target = new RenderTexture(64, 64);
             var screen = Show(h, "Screen", Vector3.Zero, PrimitiveMesh.Quad(4, 4),
-                new Material("Unlit/Texture") { MainTexture = mode == VideoRenderMode.RenderTexture ? target : null });
+                new Material(blend == BlendMode.Additive ? "Unlit/Additive" : "Unlit/Texture") { Blend = blend, MainTexture = mode == VideoRenderMode.RenderTexture ? target : null });
             var player = screen.SceneObject.AddComponent<VideoPlayer>(p =>
             {
                 p.Url = path;

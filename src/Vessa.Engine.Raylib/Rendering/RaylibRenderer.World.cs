@@ -134,6 +134,8 @@ public sealed partial class RaylibRenderer
             var material = run.Material;
             var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
             state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
+            // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
+            shader.Begin();
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
             Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
             instances.Bind(run.First);

@@ -44,12 +44,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         Frame.EnsureSize(width, height);
-        DrawBlits(host);
         if (!Frame.HasStencil && !_toldNoStencil)
         {
             _toldNoStencil = true;
             host.Log.Warning("Rendering: this OpenGL gave the frame no stencil buffer; stencil masks (the portal's doorway) show everything");
         }
+        DrawBlits(host);
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {
