@@ -93,14 +93,17 @@ public class HotspotView : GameScreen
         if (hotspotMat is null || PortalObjMaterial is null) return;
         var compare = PortalObjMaterial.GetInt(Material.StencilCompName);
         var reference = PortalObjMaterial.GetInt(Material.StencilName);
-        foreach (var material in new[] { Picture()?.Material, VideoSurface()?.Material })
-        {
-            if (material is null) continue;
-            // Only changes are written: a written property makes the renderer look at the material again.
-            if (material.GetInt(Material.StencilCompName) != compare || !material.HasProperty(Material.StencilCompName))
-                material.SetInt(Material.StencilCompName, compare);
-            if (material.GetInt(Material.StencilName) != reference) material.SetInt(Material.StencilName, reference);
-        }
+        CopyStencil(Picture()?.Material, compare, reference);
+        CopyStencil(VideoSurface()?.Material, compare, reference);
+    }
+
+    // Only changes are written: a written property makes the renderer look at the material again.
+    private static void CopyStencil(Material? material, int compare, int reference)
+    {
+        if (material is null) return;
+        if (!material.HasProperty(Material.StencilCompName) || material.GetInt(Material.StencilCompName) != compare)
+            material.SetInt(Material.StencilCompName, compare);
+        if (material.GetInt(Material.StencilName) != reference) material.SetInt(Material.StencilName, reference);
     }
 
     public void OnClickClose() => Close?.Invoke();
