@@ -103,6 +103,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (_stopped)
             return;
         _stopped = true;
+        await Videos.StopAsync();
         await _app.StopAsync(cancellationToken);
     }
 

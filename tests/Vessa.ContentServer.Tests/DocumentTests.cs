@@ -116,6 +116,32 @@ public sealed class DocumentTests
         var bytes = await server.Client.GetByteArrayAsync("pictures/portal/stadium-360.jpg");
         var size = Picture.Decode(bytes)!.Value;
         Assert.Equal(2 * size.Height, size.Width);
+        Assert.True(size.Width >= 4096, $"only {size.Width} pixels around");
+    }
+
+    [Fact]
+    public async Task PortalHotspots_LandOnThingsInTheSkyPicture_NotOnSkyOrGrass()
+    {
+        await using var server = await RunningServer.StartAsync();
+        using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
+        using var sky = SkiaSharp.SKBitmap.Decode(await server.Client.GetByteArrayAsync("pictures/portal/stadium-360.jpg"));
+        var hotspots = json.RootElement.GetProperty("portal").GetProperty("hotspots").EnumerateArray().ToList();
+        Assert.Equal(5, hotspots.Count);
+        foreach (var hotspot in hotspots)
+        {
+            var (u, v) = (hotspot.GetProperty("u").GetSingle(), hotspot.GetProperty("v").GetSingle());
+            Assert.InRange(u, 0.05f, 0.95f); // clear of the seam, where a square around it would be cut in two
+            var (x, y) = ((int)(u * sky.Width), (int)((1 - v) * sky.Height));
+            var (skyish, grassy) = (0, 0);
+            for (var dy = -6; dy <= 6; dy += 3)
+            for (var dx = -6; dx <= 6; dx += 3)
+            {
+                var c = sky.GetPixel(x + dx, y + dy);
+                if (c.Blue > c.Red + 40 && c.Blue > c.Green && c.Red > 100) skyish++;
+                if (c.Green > c.Red + 40 && c.Green > c.Blue + 40) grassy++;
+            }
+            Assert.True(skyish + grassy < 3, $"hotspot at ({u}, {v}) is on sky ({skyish}) or grass ({grassy})");
+        }
     }
 
     [Fact]

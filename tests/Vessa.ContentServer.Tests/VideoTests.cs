@@ -27,6 +27,15 @@ public sealed class VideoTests
     }
 
     [Fact]
+    public async Task TheVideos_AreMadeInTheBackgroundAfterStart_WithoutARequest()
+    {
+        await using var server = await RunningServer.StartAsync();
+        await server.Host.Videos.Generation.WaitAsync(TimeSpan.FromMinutes(2));
+        var files = Directory.GetFiles(server.Host.Videos.Folder, "*.mp4", SearchOption.AllDirectories);
+        Assert.Equal(VideoStore.Names.Count, files.Length);
+    }
+
+    [Fact]
     public async Task MadeVideos_AreKeptOnDisk_AndReadBackByTheNextServer()
     {
         var folder = RunningServer.NewFolder();

@@ -40,12 +40,40 @@ public sealed class InputScriptTests
     [InlineData("1.0 key hyper", "unknown key 'hyper'")]
     [InlineData("1.0 click", "click needs")]
     [InlineData("1.0 type", "type needs")]
+    [InlineData("1.0 look 90", "look needs YAW PITCH")]
+    [InlineData("1.0 walk", "walk needs FORWARD")]
+    [InlineData("1.0 walk 1 0 -2", "duration cannot be negative")]
     public void ABadLine_IsReportedWithItsNumber(string bad, string message)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("0.1 down 0.5 0.5\n# fine\n" + bad + "\n2.0 up"));
         Assert.Equal(3, ex.Line);
         Assert.Contains("line 3", ex.Message);
         Assert.Contains(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("1 look 90 -20 1.5", ScriptAction.Look, 90, -20, 1.5)]
+    [InlineData("1 look -45 10", ScriptAction.Look, -45, 10, 0)]
+    [InlineData("1 walk 2", ScriptAction.Walk, 2, 0, 0)]
+    [InlineData("1 walk 2 -0.5", ScriptAction.Walk, 2, -0.5, 0)]
+    [InlineData("1 walk 2 0.5 3", ScriptAction.Walk, 2, 0.5, 3)]
+    public void LookAndWalk_CarryTheirNumbers_AndTheirSeconds(string line, ScriptAction action, float first, float second, double seconds)
+    {
+        var e = InputScript.Parse(line).Events.Single();
+        Assert.Equal((action, new Vector2(first, second), seconds), (e.Action, e.From, e.Duration));
+    }
+
+    [Fact]
+    public void LookAndWalk_MoveTheSimulatedDevice()
+    {
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
+        host.Scenes.AddToBuild("Room", h => h.Platform.PlaneDetection.StartSession(h.CreateObject("AR Camera").AddComponent<Camera>()));
+        host.InputSource = new ScriptedInput(InputScript.Parse("0 look 90 0\n0 walk 1 0 0.5"));
+        host.Scenes.LoadScene(0);
+        host.StepSeconds(1);
+        var device = (SimulatedArDevice)host.Platform.PlaneDetection;
+        Assert.Equal(90, device.Pose.Yaw, 3);
+        Assert.Equal(SimulatedArDevice.StartPose.Position.X + 1, device.Pose.Position.X, 3);
     }
 
     [Fact]

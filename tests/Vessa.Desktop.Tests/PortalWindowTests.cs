@@ -42,7 +42,9 @@ public sealed class PortalWindowTests
         backend.StepOffscreen(host, Frame);
 
         var dome = host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!;
-        for (var i = 0; i < 600 && dome.SharedMaterial!.GetTexture("_MainTex") is null; i++) backend.StepOffscreen(host, Frame);
+        // The server paints the stadium on first request; frames go on while the picture is on its way.
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (dome.SharedMaterial!.GetTexture("_MainTex") is null && DateTime.UtcNow < deadline) backend.StepOffscreen(host, Frame);
         Assert.NotNull(dome.SharedMaterial!.GetTexture("_MainTex"));
         host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<VideoPlayer>()!.Url = FireVideo.Write(folder);
         var device = (SimulatedArDevice)host.Platform.PlaneDetection;

@@ -9,7 +9,10 @@ namespace Vessa.Bench.Rendering;
 /// The cost of stencil masking: one rendered frame at 540 × 960 in a hidden window (run under `xvfb-run -a`) of a
 /// doorway scene — a 2 × 3 m doorway, a sky dome around it and 400 boxes beyond it, 400 boxes in the room before
 /// it — drawn once with the doorway writing the stencil and the far world testing it, and once as the same scene
-/// with no stencil settings at all (the yardstick). Each frame ends with a wait for the graphics driver.
+/// with no stencil settings at all (the yardstick). The masked frame saves the far world's pixels outside the
+/// doorway; a third frame, whose far world tests the stencil with "always", draws every pixel the yardstick
+/// draws and so shows what the stencil writing and testing cost on their own. Each frame ends with a wait for the
+/// graphics driver.
 /// </summary>
 [NeedsDisplay]
 [Config(typeof(InProcessWindowConfig))]
@@ -23,6 +26,7 @@ public class StencilFrameBenchmarks
     private RaylibBackend _backend = null!;
     private EngineHost _masked = null!;
     private EngineHost _plain = null!;
+    private EngineHost _passing = null!;
 
     [GlobalSetup]
     public void OpenScenes()
@@ -32,15 +36,16 @@ public class StencilFrameBenchmarks
         _backend = RaylibBackend.Open(new WindowOptions { Width = Width, Height = Height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
         _masked = Open("masked", stencil: true);
         _plain = Open("plain", stencil: false);
+        _passing = Open("passing", stencil: true, compare: StencilCompare.Always);
     }
 
-    private EngineHost Open(string name, bool stencil)
+    private EngineHost Open(string name, bool stencil, StencilCompare compare = StencilCompare.Equal)
     {
         var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(_folder, name), Seed = 7 });
         _backend.Attach(host);
         host.Screen.Width = Width;
         host.Screen.Height = Height;
-        host.Scenes.AddToBuild("Doorway", h => Build(h, stencil));
+        host.Scenes.AddToBuild("Doorway", h => Build(h, stencil, compare));
         host.Scenes.LoadScene(0);
         for (var i = 0; i < WarmFrames; i++) _backend.StepOffscreen(host, 1.0 / 60);
         GpuFence.Wait();
@@ -48,7 +53,7 @@ public class StencilFrameBenchmarks
         return host;
     }
 
-    private static void Build(EngineHost host, bool stencil)
+    private static void Build(EngineHost host, bool stencil, StencilCompare compare)
     {
         var camera = host.CreateObject("Camera").AddComponent<Camera>(c => c.FarClipPlane = 200);
         camera.Transform.Position = new Vector3(0, 1.5f, -6);
@@ -63,7 +68,7 @@ public class StencilFrameBenchmarks
             doorway.SetInt(Material.ColorMaskName, 0);
             foreach (var m in new[] { far, farBoxes })
             {
-                m.SetInt(Material.StencilCompName, (int)StencilCompare.Equal);
+                m.SetInt(Material.StencilCompName, (int)compare);
                 m.SetInt(Material.StencilName, 1);
             }
         }
@@ -98,6 +103,7 @@ public class StencilFrameBenchmarks
     {
         _masked.Dispose();
         _plain.Dispose();
+        _passing.Dispose();
         _backend.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -109,6 +115,10 @@ public class StencilFrameBenchmarks
     /// <summary>The same scene with the doorway writing the stencil and the far world tested against it.</summary>
     [Benchmark]
     public long StencilMaskedFrame() => Render(_masked);
+
+    /// <summary>The stencil written and tested as in the masked frame, but passing everywhere: the same pixels as the yardstick.</summary>
+    [Benchmark]
+    public long StencilPassingFrame() => Render(_passing);
 
     private long Render(EngineHost host)
     {

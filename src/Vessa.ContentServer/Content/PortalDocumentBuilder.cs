@@ -21,7 +21,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             HexParentRotationVector = "0,0,0",
             HexParentPosition = "0,0,1.5",
             SkydomeScale = "10,10,10",
-            SkydomeRotation = "0,90,0",
+            SkydomeRotation = "0,0,0",
             HexParentAnimTime = 1f,
             LoadingText = $"Opening {settings.Club.Name} stadium...",
             InternetWarningText = "Your connection seems slow. Hang on, the stadium is on its way.",
@@ -38,16 +38,20 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             BookATour = new PortalButton { IsActive = true, Url = "", Cta = Page("tour") },
             Splash = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalSplash) },
             Instructions = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalInstructions) },
+            // Each hotspot sits on a thing in the stadium picture: the crest in the seats, the big screen, the
+            // players' tunnel, the tour banner and the far goal's posts.
             Hotspots =
             [
-                new PortalHotspot { U = 0.125f, V = 0.56f, ContentType = "image", ImageURL = Picture(PictureNames.HotspotTrophies), WebsiteURL = Page("museum"), Scale = "1,1,1" },
-                new PortalHotspot { U = 0.375f, V = 0.56f, ContentType = "image", ImageURL = Picture(PictureNames.HotspotHistory), Scale = "1,1,1" },
-                new PortalHotspot { U = 0.625f, V = 0.56f, ContentType = "image", ImageURL = Picture(PictureNames.HotspotSquad), WebsiteURL = Page("squad"), Scale = "1.2,1.2,1.2" },
-                new PortalHotspot { U = 0.875f, V = 0.56f, ContentType = "website", WebsiteURL = Page("tour") },
-                new PortalHotspot { U = 0.5f, V = 0.42f, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
+                Hotspot(StadiumSkyPainter.Landmarks.SeatCrest, "image", Picture(PictureNames.HotspotTrophies), Page("museum"), "1,1,1"),
+                Hotspot(StadiumSkyPainter.Landmarks.BigScreen, "image", Picture(PictureNames.HotspotHistory), null, "1,1,1"),
+                Hotspot(StadiumSkyPainter.Landmarks.PlayersTunnel, "image", Picture(PictureNames.HotspotSquad), Page("squad"), "1.2,1.2,1.2"),
+                new PortalHotspot { U = StadiumSkyPainter.Landmarks.TourBanner.X, V = StadiumSkyPainter.Landmarks.TourBanner.Y, ContentType = "website", WebsiteURL = Page("tour") },
+                new PortalHotspot { U = StadiumSkyPainter.Landmarks.GoalPosts.X, V = StadiumSkyPainter.Landmarks.GoalPosts.Y, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
             ],
             HotspotTreshold = 0.03f,
         };
+        static PortalHotspot Hotspot(System.Numerics.Vector2 at, string type, string image, string? website, string scale) =>
+            new() { U = at.X, V = at.Y, ContentType = type, ImageURL = image, WebsiteURL = website ?? "", Scale = scale };
         return new PortalConfigDocument
         {
             Global = new CacheControl { ErrorMessage = "The stadium is closed right now. Please try again later.", Crc = cacheTag, UseCache = true },

@@ -20,6 +20,8 @@ public sealed class VideoStore
     private readonly VideoWriterFactory _writers;
     private readonly ILogger _logger;
     private readonly ConcurrentDictionary<string, Lazy<Task<string?>>> _files = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stopping = new();
+    private Task _background = Task.CompletedTask;
     private string? _unavailable;
 
     public VideoStore(string dataFolder, ClubIdentity club, string styleTag, VideoWriterFactory? writers, ILogger logger)
@@ -36,6 +38,9 @@ public sealed class VideoStore
 
     public static bool Exists(string name) => VideoCatalog.All.ContainsKey(name);
 
+    /// <summary>The run that makes the videos after start; complete when they are all on disk (or cannot be made).</summary>
+    public Task Generation => _background;
+
     /// <summary>Why the videos cannot be made here; null while nothing has failed.</summary>
     public string? Unavailable => _unavailable;
 
@@ -51,16 +56,32 @@ public sealed class VideoStore
     }
 
     /// <summary>Makes the missing videos one after another on a pool thread, without holding up the caller.</summary>
-    public Task GenerateInBackground() => Task.Run(async () =>
+    public Task GenerateInBackground()
     {
-        foreach (var name in VideoCatalog.All.Keys) await GetFileAsync(name);
-    });
+        _background = Task.Run(async () =>
+        {
+            foreach (var name in VideoCatalog.All.Keys)
+            {
+                if (_stopping.IsCancellationRequested) return;
+                await GetFileAsync(name);
+            }
+        });
+        return _background;
+    }
+
+    /// <summary>Stops making videos (a video half made is thrown away) and waits for the work to end.</summary>
+    public async Task StopAsync()
+    {
+        await _stopping.CancelAsync();
+        try { await _background.WaitAsync(TimeSpan.FromSeconds(10)); }
+        catch (TimeoutException) { _logger.LogWarning("Sample video generation did not stop within 10 s"); }
+    }
 
     private string? EnsureFile(VideoSpec spec)
     {
         var path = Path.Combine(Folder, spec.Name.Replace('/', Path.DirectorySeparatorChar));
         if (File.Exists(path)) return path;
-        if (_unavailable is not null) return null;
+        if (_unavailable is not null || _stopping.IsCancellationRequested) return null;
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp.mp4";
         try
         {
@@ -81,6 +102,11 @@ public sealed class VideoStore
                 _logger.LogError("Sample videos are not available, their addresses answer 404: {Reason}", reason);
             return null;
         }
+        catch (OperationCanceledException)
+        {
+            TryDelete(temporary);
+            return null;
+        }
         catch (IOException ex)
         {
             TryDelete(temporary);
@@ -97,6 +123,7 @@ public sealed class VideoStore
         using var canvas = new SKCanvas(frame);
         for (var i = 0; i < spec.Frames; i++)
         {
+            _stopping.Token.ThrowIfCancellationRequested();
             painter.Paint(canvas, i);
             canvas.Flush();
             writer.Write(frame);

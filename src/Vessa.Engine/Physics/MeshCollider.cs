@@ -56,8 +56,30 @@ public sealed class MeshCollider : Collider
         var jv = new JVector[baked.Length];
         for (var i = 0; i < baked.Length; i++) jv[i] = baked[i].ToJitter();
         var triangleMesh = new TriangleMesh(jv, indices.ToArray(), true);
-        var shapes = new List<RigidBodyShape>(kept.Count);
-        for (var i = 0; i < kept.Count; i++) shapes.Add(new TriangleShape(triangleMesh, i));
+        TriangleOfShape = MatchKept(triangleMesh, kept, indices, jv);
+        var shapes = new List<RigidBodyShape>(TriangleOfShape.Length);
+        for (var i = 0; i < TriangleOfShape.Length; i++) shapes.Add(new TriangleShape(triangleMesh, i));
         return shapes;
+    }
+
+    /// <summary>
+    /// The mesh's triangle number for each triangle the physics library kept: it leaves out very thin triangles
+    /// by a measure of its own (a sphere's pole caps, say), keeping the order of the rest.
+    /// </summary>
+    private static int[] MatchKept(TriangleMesh triangleMesh, List<int> kept, List<int> indices, JVector[] vertices)
+    {
+        var library = triangleMesh.Indices;
+        if (library.Length == kept.Count) return kept.ToArray();
+        var points = triangleMesh.Vertices;
+        var map = new List<int>(library.Length);
+        var k = 0;
+        foreach (var triangle in library)
+        {
+            var (a, b, c) = (points[triangle.IndexA], points[triangle.IndexB], points[triangle.IndexC]);
+            while (k < kept.Count && !(vertices[indices[3 * k]].Equals(a) && vertices[indices[3 * k + 1]].Equals(b) && vertices[indices[3 * k + 2]].Equals(c))) k++;
+            if (k == kept.Count) break;
+            map.Add(kept[k++]);
+        }
+        return map.ToArray();
     }
 }

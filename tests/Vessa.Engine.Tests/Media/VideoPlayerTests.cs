@@ -103,6 +103,29 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
+    public void Pause_holds_the_time_and_seeking_shows_the_frame_of_the_new_time()
+    {
+        using var f = new EngineFixture();
+        var (player, _) = Player(f, TestVideos.Write(frames: 25, fps: 10));
+        player.Play();
+        f.Host.StepSeconds(0.5, Frame);
+        player.Pause();
+        var held = player.Time;
+        f.Host.StepSeconds(0.5, Frame);
+        Assert.Equal(held, player.Time);
+        Assert.False(player.IsPlaying);
+        var texture = (Texture2D)player.Texture!;
+        foreach (var (seek, frame) in new[] { (1.55, 15), (0.2, 2), (2.3, 23) })
+        {
+            player.Time = seek;
+            player.Play();
+            f.Frame();
+            Assert.Equal(frame, TestVideos.FrameShown(texture));
+            player.Pause();
+        }
+    }
+
+    [Fact]
     public void Frames_go_into_the_target_material_or_render_texture()
     {
         using var f = new EngineFixture();

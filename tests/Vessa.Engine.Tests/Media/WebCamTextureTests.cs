@@ -132,6 +132,23 @@ public sealed class WebCamTextureTests
     }
 
     [Fact]
+    public void A_webcam_that_cannot_be_opened_is_reported_once_and_shows_no_picture()
+    {
+        using var f = new EngineFixture();
+        f.Host.Cameras.Configure(CameraSetting.ParseList("/dev/video97"));
+        var device = Assert.Single(f.Host.Cameras.Devices);
+        Assert.True(device.IsFrontFacing);
+        var cam = new WebCamTexture(f.Host, device.Name);
+        cam.Play();
+        f.Frames(3);
+        cam.Stop();
+        cam.Play();
+        f.Frames(3);
+        Assert.Equal(16, cam.Width);
+        Assert.Equal(1, f.Host.Memory.Count("could not be opened"));
+    }
+
+    [Fact]
     public void Pause_holds_the_frame_and_play_goes_on_from_there()
     {
         using var f = new EngineFixture();

@@ -55,6 +55,27 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void AMeshWithSliverTriangles_StillReportsTheTextureCoordinateOfEachTriangleHit()
+    {
+        // A sphere seen from inside: its last ring sits a hair off the pole, so the triangles meeting there are
+        // slivers the physics library leaves out by its own measure. The others must keep their own numbers.
+        var sphere = PrimitiveMesh.Sphere(1f, 24, 16);
+        sphere.Triangles = [.. sphere.Triangles.Chunk(3).SelectMany(t => new[] { t[0], t[2], t[1] })];
+        var obj = _scene.Fixture.Create("inside");
+        obj.Transform.LocalScale = new Vector3(10);
+        obj.AddComponent<MeshCollider>(m => m.Mesh = sphere);
+
+        foreach (var direction in new[] { Vector3.UnitX, Vector3.UnitZ, new Vector3(0.3f, 0.8f, -0.5f), new Vector3(0.2f, -0.9f, 0.1f) })
+        {
+            Assert.True(_scene.Host.Physics.Raycast(Vector3.Zero, direction, float.PositiveInfinity, -1, out var hit));
+            var d = Vector3.Normalize(direction);
+            Assert.Equal(10f, hit.Distance, 1);
+            // The sphere's own mapping: v runs from 1 at the top to 0 at the bottom.
+            Assert.Equal(MathF.Acos(d.Y) / MathF.PI, 1 - hit.TextureCoord.Y, 1);
+        }
+    }
+
+    [Fact]
     public void RayFromBehindAMesh_PassesThroughItsBackFaces()
     {
         Dome();

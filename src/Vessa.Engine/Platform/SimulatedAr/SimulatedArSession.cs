@@ -25,6 +25,7 @@ internal sealed class SimulatedArSession : Behaviour
     private Camera _feedCamera = null!;
     private readonly Dictionary<RoomSurface, ArPlane> _planeOf = [];
     private Vector2? _lastMouse;
+    private (Vector3, Quaternion, float, int, int)? _filmed;
     private float _sinceDetection;
 
     public Camera ArCamera { get; private set; } = null!;
@@ -83,10 +84,14 @@ internal sealed class SimulatedArSession : Behaviour
         if (ArCamera.IsDestroyed) return;
         // A component may have moved the camera this frame; the phone's pose wins, as tracking does on a phone.
         ApplyPose();
-        _feedCamera.FieldOfView = ArCamera.FieldOfView;
-        _feedCamera.Transform.SetPositionAndRotation(ArCamera.Transform.Position, ArCamera.Transform.Rotation);
         var (w, h) = FeedSize();
         Feed.Resize(w, h);
+        // The room holds still, so its picture is filmed again only when the phone has moved or the screen changed.
+        var shot = (ArCamera.Transform.Position, ArCamera.Transform.Rotation, ArCamera.FieldOfView, w, h);
+        _feedCamera.Enabled = _filmed != shot;
+        _filmed = shot;
+        _feedCamera.FieldOfView = ArCamera.FieldOfView;
+        _feedCamera.Transform.SetPositionAndRotation(ArCamera.Transform.Position, ArCamera.Transform.Rotation);
     }
 
     protected internal override void OnDestroy() => _device.SessionEnded(this);

@@ -64,7 +64,8 @@ internal sealed class VirtualRoom
         floor.Name = "Floor";
         boxes.Add(new RoomBox("Floor", new(-HalfWidth, -0.1f, -HalfDepth), new(HalfWidth, 0, HalfDepth)));
         boxes.Add(new RoomBox("Ceiling", new(-HalfWidth, Height, -HalfDepth), new(HalfWidth, Height + 0.1f, HalfDepth)));
-        parts.Box("Ceiling", boxes[^1].Min, boxes[^1].Max, parts.Plain(new Color(0.93f, 0.93f, 0.91f)));
+        // Lit from above, the ceiling's underside would be in shadow; a real one is bright with the room's light.
+        parts.Box("Ceiling", boxes[^1].Min, boxes[^1].Max, new Material("Unlit/Color") { Color = new Color(0.86f, 0.86f, 0.84f), Name = "Ceiling" });
 
         var paint = parts.Textured(RoomTextures.WallPaint(), new Vector2(4, 2));
         var t = WallThickness;

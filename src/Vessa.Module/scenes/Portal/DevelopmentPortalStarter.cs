@@ -6,7 +6,7 @@ namespace Vessa.Module.Scenes.Portal;
 
 /// <summary>
 /// Stands in for the visit's flow while the portal scene runs alone: fetches the portal document, loads the
-/// dome's picture, runs plane detection, and opens the portal in front of the device when P is pressed.
+/// dome's and the door's pictures, runs plane detection, and opens the portal in front of the device when P is pressed.
 /// </summary>
 public sealed class DevelopmentPortalStarter : Behaviour
 {
@@ -14,6 +14,7 @@ public sealed class DevelopmentPortalStarter : Behaviour
 
     public string? configURL;
     public PortalController portalController = null!;
+    public Renderer? portalDoor;
 
     private bool _opened;
 
@@ -56,8 +57,14 @@ public sealed class DevelopmentPortalStarter : Behaviour
             yield break;
         }
         if (Config.Instance?.OnConfigReceived(request.Text) != true) yield break;
-        var sky = Config.Instance.ConfigModel?.portal.skydomeImage;
-        if (ImageDownloader.Instance is { } downloader && !string.IsNullOrEmpty(sky))
-            StartRoutine(downloader.GetTexture2DFromURL(sky));
+        var portal = Config.Instance.ConfigModel!.portal;
+        if (ImageDownloader.Instance is not { } downloader) yield break;
+        downloader.ImageDownloadingDone += loaded =>
+        {
+            if (loaded is not null && loaded == portal.portalDoor && ImageDownloader.SeverAssets.TryGetValue(loaded, out var door))
+                portalDoor?.Material?.SetTexture("_MainTex", door);
+        };
+        foreach (var picture in new[] { portal.skydomeImage, portal.portalDoor })
+            if (!string.IsNullOrEmpty(picture)) StartRoutine(downloader.GetTexture2DFromURL(picture));
     }
 }

@@ -113,6 +113,7 @@ public static partial class PortalScene
             {
                 d.configURL = settings.DefaultConfigUrl;
                 d.portalController = controller;
+                d.portalDoor = door.GetComponent<MeshRenderer>()!;
             });
     }
 
@@ -191,7 +192,7 @@ public static partial class PortalScene
         var obj = host.CreateObject("portalDoor", parent);
         obj.Transform.LocalPosition = new Vector3(0, DoorwayHeight + FrameThickness + 0.28f, -FrameDepth / 2 - 0.01f);
         obj.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Quad(0.28f, 0.56f);
-        var material = new Material("Unlit/Transparent") { Name = "Portal door", Blend = BlendMode.Alpha, Color = new Color(1, 1, 1, InitialOpacity), RenderQueue = StoneQueue };
+        var material = new Material("Unlit/Transparent") { Name = "Portal door", MainTexture = PortalTextures.DoorPlaque(), Blend = BlendMode.Alpha, Color = new Color(1, 1, 1, InitialOpacity), RenderQueue = StoneQueue };
         material.SetInt("_CullMode", (int)CullMode.Off);
         obj.AddComponent<MeshRenderer>().Material = material;
         obj.AddComponent<MaterialColorFollower>(f => f.source = stone.GetComponent<MeshRenderer>()!);

@@ -61,6 +61,23 @@ internal static class PortalTextures
         return tex;
     }
 
+    /// <summary>A navy plaque with a gold rim and star: what the door banner shows until the club's door picture arrives.</summary>
+    public static Texture2D DoorPlaque()
+    {
+        const int w = 64, h = 128;
+        var tex = new Texture2D(w, h) { Name = "Door plaque" };
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var rim = x < 4 || x >= w - 4 || y < 4 || y >= h - 4;
+            var (dx, dy) = (MathF.Abs(x - w / 2f + 0.5f), MathF.Abs(y - h * 0.55f));
+            var star = dx + dy * 0.6f < 14 && (dx < 4 || dy < 3 || MathF.Abs(dx - dy) < 3);
+            tex.SetPixel32(x, y, rim || star ? new Color32(230, 180, 40, 255) : new Color32(16, 40, 96, 255));
+        }
+        tex.Apply();
+        return tex;
+    }
+
     private static Color32 Rgb(float r, float g, float b) =>
         new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), 255);
 
