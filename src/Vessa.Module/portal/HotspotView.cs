@@ -17,6 +17,9 @@ public class HotspotView : GameScreen
     public Material? PortalObjMaterial;
     public Material? hotspotMat;
 
+    /// <summary>The card behind the picture and the video; a web page's view has nothing to show on it.</summary>
+    public SceneObject? backing;
+
     protected override void Start()
     {
         PortalObjMaterial = Host.Scenes.FindWithTag(HotspotController.SkydomeTag)?.GetComponent<Renderer>()?.Material;
@@ -63,6 +66,7 @@ public class HotspotView : GameScreen
         videoPlayer?.SceneObject.SetActive(false);
         image?.SceneObject.SetActive(false);
         closeButton?.SetActive(false);
+        backing?.SetActive(false);
     }
 
     public void SetActive(bool value)

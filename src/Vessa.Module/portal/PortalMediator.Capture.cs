@@ -18,7 +18,12 @@ public partial class PortalMediator
     {
         var (width, height) = (Host.Screen.Width, Host.Screen.Height);
         dynamicRTex = new RenderTexture(width, height, 24) { Name = "PortalCapture" };
-        if (shareTexCam is not null) shareTexCam.TargetTexture = dynamicRTex;
+        if (shareTexCam is not null)
+        {
+            shareTexCam.TargetTexture = dynamicRTex;
+            // It draws only for the frame of a capture: a second full view every frame would double the frame's cost.
+            shareTexCam.Enabled = false;
+        }
         else Log.Warning("PortalMediator: no capture camera in the scene");
         if (screenshotImage?.GetComponent<AspectRatioFitter>() is { } fitter) fitter.AspectRatio = width / (float)height;
     }
@@ -32,9 +37,11 @@ public partial class PortalMediator
 
     public IEnumerator TakeSnapshot()
     {
+        if (shareTexCam is not null) shareTexCam.Enabled = true;
         yield return WaitForEndOfFrame.Instance;
         if (dynamicRTex is null) yield break;
         screenshotTex = toTexture2D(dynamicRTex);
+        if (shareTexCam is not null) shareTexCam.Enabled = false;
         WriteScreenshot(screenshotTex.EncodeToPNG());
         if (screenshotTex is not null && screenshotImage is not null)
         {

@@ -111,6 +111,7 @@ public sealed class PortalHotspotTests : IAsyncLifetime
         var view = Assert.Single(Views());
         Assert.False(view.image!.SceneObject.ActiveSelf);
         Assert.False(view.closeButton!.ActiveSelf);
+        Assert.False(view.backing!.ActiveSelf);
         Assert.True(_rig.Hotspots.isHotspotActive);
     }
 

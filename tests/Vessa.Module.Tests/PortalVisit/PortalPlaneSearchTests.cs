@@ -37,7 +37,7 @@ public sealed class PortalPlaneSearchTests : IDisposable
 
     private void Settle()
     {
-        for (var i = 0; i < 600 && _engine.Web.InFlight > 0; i++)
+        for (var i = 0; i < 600 && _engine.Scenes.FindObjectOfType<ImageDownloader>() is not { isDownloadImageTiggred: true }; i++)
         {
             _engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
             _engine.Step(Frame);

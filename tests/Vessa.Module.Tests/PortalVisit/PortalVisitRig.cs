@@ -92,10 +92,10 @@ internal sealed class PortalVisitRig : IDisposable
 
     public void Seconds(double seconds) => Engine.StepSeconds(seconds, Frame);
 
-    /// <summary>Steps frames until no web transfer is under way, then two more.</summary>
+    /// <summary>Steps frames until every configured picture is in (at most ten seconds), then two more.</summary>
     public void Settle()
     {
-        for (var i = 0; i < 600 && Engine.Web.InFlight > 0; i++)
+        for (var i = 0; i < 600 && Engine.Scenes.FindObjectOfType<ImageDownloader>() is not { isDownloadImageTiggred: true }; i++)
         {
             Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
             Engine.Step(Frame);

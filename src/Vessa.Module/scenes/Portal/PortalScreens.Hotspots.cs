@@ -47,9 +47,9 @@ public static partial class PortalScreens
         content.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         content.LocalPosition = content.LocalPosition with { Z = HotspotLift };
 
-        var frame = ClubUi.Area(host, "Frame", content);
-        ClubUi.Rounded(frame, HotspotCardSize, 18, ClubUi.Chalk).Material = material;
-        var inner = ClubUi.Area(host, "Inside", content);
+        var card = ClubUi.Area(host, "Card", content);
+        ClubUi.Rounded(card, HotspotCardSize, 18, ClubUi.Chalk).Material = material;
+        var inner = ClubUi.Area(host, "Inside", card);
         inner.OffsetMin = new Vector2(HotspotInset / 2);
         inner.OffsetMax = new Vector2(-HotspotInset / 2);
         ClubUi.Rounded(inner, HotspotCardSize - new Vector2(HotspotInset), 14, ClubUi.DeepNavy).Material = material;
@@ -73,6 +73,7 @@ public static partial class PortalScreens
         {
             v.image = image;
             v.videoPlayer = player;
+            v.backing = card.SceneObject;
         });
         var close = ClubUi.Box(host, "CloseHotspot", content, new Vector2(1, 1), new Vector2(HotspotCloseSize));
         close.AnchoredPosition = new Vector2(-HotspotCloseSize * 0.45f, -HotspotCloseSize * 0.45f);
@@ -93,11 +94,13 @@ public static partial class PortalScreens
         return root;
     }
 
+    // The picture and the video keep the 4 : 3 shape of the card inside its border.
     private static RectTransform Inset(EngineHost host, string name, Transform parent)
     {
         var rect = ClubUi.Area(host, name, parent);
-        rect.OffsetMin = new Vector2(HotspotInset * 2);
-        rect.OffsetMax = new Vector2(-HotspotInset * 2);
+        var inset = new Vector2(HotspotInset * 2, HotspotInset * 1.5f);
+        rect.OffsetMin = inset;
+        rect.OffsetMax = -inset;
         return rect;
     }
 }
