@@ -56,6 +56,9 @@ public sealed class PortalCaptureTests : IAsyncLifetime
         Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
         Assert.Equal(2, png[25]); // PNG colour type 2: RGB, no alpha channel
+        // The capture camera drew for that one frame only.
+        Assert.False(_rig.Mediator.shareTexCam!.Enabled);
+        Assert.Same(_rig.Mediator.dynamicRTex, _rig.Mediator.shareTexCam.TargetTexture);
         Assert.Equal(TextureFormat.RGB24, _rig.Mediator.screenshotTex!.Format);
         Assert.Same(_rig.Mediator.screenshotTex, _rig.Mediator.screenshotImage!.GetComponent<RawImage>()!.Texture);
         Assert.Equal(540f / 960f, _rig.Mediator.screenshotImage.GetComponent<AspectRatioFitter>()!.AspectRatio, 4);
