@@ -14,6 +14,7 @@ namespace Vessa.Desktop.Tests;
 /// The portal world in a real (hidden) window: the room's camera picture behind the doorway, the stadium dome
 /// showing through it from outside, surrounding the view once the device has walked through.
 /// </summary>
+[Collection(ModuleSingletons.Name)]
 public sealed class PortalWindowTests
 {
     private const int Width = 360;
