@@ -8,9 +8,12 @@ namespace Vessa.Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks picked by the command line, e.g. --filter '*Physics*'.</summary>
-    public static void Main(string[] args)
+    /// <summary>Runs the benchmarks picked by the command line, e.g. --filter '*Physics*', or the score service's load
+    /// test: score-load [--store sqlite|postgres] [--stored 0,1000000] [--clients 32] [--seconds 10].</summary>
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "score-load")
+            return Scores.ScoreLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {
@@ -18,6 +21,7 @@ public static class Program
             config = config.AddFilter(new SimpleFilter(benchmark => !OpensWindow(benchmark.Descriptor.Type)));
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        return 0;
     }
 
     private static bool OpensWindow(Type type) => type.IsDefined(typeof(NeedsDisplayAttribute), inherit: false);

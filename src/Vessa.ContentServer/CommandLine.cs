@@ -25,11 +25,11 @@ internal static class CommandLine
     /// <summary>The port of a --urls value; the server only ever binds loopback, so any other host is refused.</summary>
     public static int LoopbackPort(string urls)
     {
-        var first = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+        var first = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
         if (!Uri.TryCreate(first, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
-            throw new ArgumentException($"--urls must be an http address such as http://127.0.0.1:5080, not '{first}'.");
+            throw new InvalidSettingsException($"--urls must be an http address such as http://127.0.0.1:5080, not '{first}'.");
         if (uri.Host is not ("127.0.0.1" or "localhost"))
-            throw new ArgumentException($"The content server binds 127.0.0.1 only; '{uri.Host}' is not allowed.");
+            throw new InvalidSettingsException($"The content server binds 127.0.0.1 only; '{uri.Host}' in --urls is not allowed.");
         return uri.Port;
     }
 }

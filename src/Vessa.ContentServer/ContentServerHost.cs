@@ -23,7 +23,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     private readonly WebApplication _app;
     private bool _stopped;
 
-    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores, TimeSpan startTime)
+    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores, TimeSpan startTime)
     {
         _app = app;
         BaseUrl = baseUrl;
@@ -44,6 +44,9 @@ public sealed class ContentServerHost : IAsyncDisposable
     public string LeaderboardUrl => BaseUrl + ContentPaths.Leaderboard;
     public string ProfileUrl => BaseUrl + ContentPaths.Profile;
 
+    /// <summary>The folder of a face-paint kit ("home", "away"), as "facepaint_url" names it, with its closing "/".</summary>
+    public string FacePaintUrl(string kit) => BaseUrl + ContentPaths.FacePaint(kit);
+
     /// <summary>Fault rules in force; change them at any time.</summary>
     public FaultInjector Faults { get; }
 
@@ -55,7 +58,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// <summary>The generated sample videos.</summary>
     public VideoStore Videos => _app.Services.GetRequiredService<VideoStore>();
 
-    public ScoreStore Scores { get; }
+    public IScoreStore Scores { get; }
 
     /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
     public TimeSpan StartTime { get; }
@@ -66,22 +69,18 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(settings.DataFolder);
+        settings.Validate();
         var secret = settings.ScoreSecret ?? ScoreSecret.LoadOrCreate(settings.DataFolder);
-        if (!ScoreSecret.IsWellFormed(secret))
-            throw new ArgumentException($"The score secret must be {ScoreSecret.Length} ASCII letters and digits.", nameof(settings));
-
-        if (settings.PublicBaseUrl is { } publicBase
-            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
-            throw new ArgumentException($"The public base address must be an absolute http or https address, not '{publicBase}'.", nameof(settings));
 
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
         var pictures = new PictureStore(settings.DataFolder, settings.Club);
-        var scores = new ScoreStore(settings.DataFolder);
+        var scores = ScoreStores.Open(settings);
         var app = Build(settings, secret, faults, requests, pictures, scores);
         try
         {
             await app.StartAsync(cancellationToken);
+            app.Logger.LogInformation("Scores are kept in {Store}", scores.Description);
             _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
@@ -89,6 +88,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         catch
         {
             await app.DisposeAsync();
+            (scores as IDisposable)?.Dispose();
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -111,9 +111,10 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await StopAsync();
         await _app.DisposeAsync();
+        (Scores as IDisposable)?.Dispose();
     }
 
-    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, ScoreStore scores)
+    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -140,6 +141,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(new LeaderboardBuilder(scores, settings.LeaderboardSize));
         builder.Services.AddSingleton(new ProfileService(scores, settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
+        builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton<ContentEndpoints>();
 
         var app = builder.Build();

@@ -11,6 +11,7 @@ public sealed class ContentServerSettings
     public const string DataFolderVariable = "VESSA_CONTENT_DATA";
     public const string PublicBaseUrlVariable = "VESSA_PUBLIC_BASE_URL";
     public const string SettingsFileVariable = "VESSA_CONTENT_SETTINGS";
+    public const string ScoreDatabaseVariable = "VESSA_SCORE_DATABASE";
 
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
@@ -23,6 +24,10 @@ public sealed class ContentServerSettings
 
     /// <summary>Shared signing secret of the score service; when absent one is created in the data folder. Never logged.</summary>
     public string? ScoreSecret { get; set; }
+
+    /// <summary>Connection string of a PostgreSQL database for the scores; when absent they are kept in an SQLite file in
+    /// the data folder. It may hold a password, so it is never logged; keep it in the environment or a private file.</summary>
+    public string? ScoreDatabase { get; set; }
 
     /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>
     public int TimestampWindowSeconds { get; set; } = 300;
@@ -64,7 +69,18 @@ public sealed class ContentServerSettings
         var settings = file is null ? new ContentServerSettings() : FromFile(file);
         settings.ApplyEnvironment(environment);
         settings.ApplyArguments(arguments);
+        settings.Validate();
         return settings;
+    }
+
+    /// <summary>Refuses a secret or a public address of the wrong form, naming the setting but never showing the secret.</summary>
+    public void Validate()
+    {
+        if (ScoreSecret is not null && !Vessa.ContentServer.ScoreSecret.IsWellFormed(ScoreSecret))
+            throw new InvalidSettingsException($"The score secret ({SecretVariable}) must be {Vessa.ContentServer.ScoreSecret.Length} ASCII letters and digits.");
+        if (PublicBaseUrl is { } publicBase
+            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
+            throw new InvalidSettingsException($"The public base address must be an absolute http or https address, not '{publicBase}'.");
     }
 
     public static ContentServerSettings FromFile(string path)
@@ -80,6 +96,7 @@ public sealed class ContentServerSettings
         ScoreSecret = environment(SecretVariable) ?? ScoreSecret;
         DataFolder = environment(DataFolderVariable) ?? DataFolder;
         PublicBaseUrl = environment(PublicBaseUrlVariable) ?? PublicBaseUrl;
+        ScoreDatabase = environment(ScoreDatabaseVariable) ?? ScoreDatabase;
     }
 
     private void ApplyArguments(IReadOnlyDictionary<string, string> arguments)
@@ -87,7 +104,9 @@ public sealed class ContentServerSettings
         if (arguments.TryGetValue("urls", out var urls))
             Port = CommandLine.LoopbackPort(urls);
         if (arguments.TryGetValue("port", out var port))
-            Port = int.Parse(port, System.Globalization.CultureInfo.InvariantCulture);
+            Port = int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) && number <= 65535
+                ? number
+                : throw new InvalidSettingsException($"--port must be a port number from 0 to 65535, not '{port}'.");
         if (arguments.TryGetValue("data", out var data))
             DataFolder = data;
         if (arguments.TryGetValue("public-base-url", out var publicBase))

@@ -1,9 +1,23 @@
 using Vessa.ContentServer;
 
-var settings = ContentServerSettings.Load(args);
-settings.HandleConsoleSignals = true;
-await using var server = await ContentServerHost.StartAsync(settings);
-Console.WriteLine($"Content server listening on {server.BaseUrl} (data in {settings.DataFolder}), started in {server.StartTime.TotalMilliseconds:F0} ms");
-Console.WriteLine($"  goal kicking: {server.KickingConfigUrl}");
-Console.WriteLine($"  portal:       {server.PortalConfigUrl}");
-await server.WaitForShutdownAsync();
+ContentServerSettings settings;
+ContentServerHost server;
+try
+{
+    settings = ContentServerSettings.Load(args);
+    settings.HandleConsoleSignals = true;
+    server = await ContentServerHost.StartAsync(settings);
+}
+catch (InvalidSettingsException ex)
+{
+    Console.Error.WriteLine("vessa-content: " + ex.Message);
+    return 2;
+}
+await using (server)
+{
+    Console.WriteLine($"Content server listening on {server.BaseUrl} (data in {settings.DataFolder}), started in {server.StartTime.TotalMilliseconds:F0} ms");
+    Console.WriteLine($"  goal kicking: {server.KickingConfigUrl}");
+    Console.WriteLine($"  portal:       {server.PortalConfigUrl}");
+    await server.WaitForShutdownAsync();
+}
+return 0;

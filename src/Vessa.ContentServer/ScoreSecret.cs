@@ -19,7 +19,7 @@ public static class ScoreSecret
             var stored = File.ReadAllText(path).Trim();
             if (IsWellFormed(stored))
                 return stored;
-            throw new InvalidDataException($"The score secret file {path} does not hold {Length} letters and digits.");
+            throw new InvalidSettingsException($"The score secret file {path} does not hold {Length} letters and digits.");
         }
         var secret = Generate();
         WriteOwnerOnly(path, secret);

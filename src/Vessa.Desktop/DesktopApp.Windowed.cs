@@ -80,6 +80,8 @@ public sealed partial class DesktopApp
         using var session = StartSession(sceneId, scene);
         if (session is null) return fromCommandLine ? null : RunEnd.Stopped;
         var engine = session.Engine;
+        // A user sits at the window: links the module opens (official rules, hotspots) go to their browser.
+        engine.Platform.Urls.Opener = new XdgUrlOpener(engine.Log);
         var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click } : null;
         backend.Attach(engine, scripted);
         backend.Window.SetTitle("Vessa City — fan experiences");

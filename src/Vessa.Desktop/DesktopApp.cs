@@ -86,13 +86,20 @@ public sealed partial class DesktopApp
             exitCode = CommandLineParser.UsageExitCode;
             return null;
         }
-        return new DesktopApp(options, AppSettings.Load(options), script, output, error);
+        var settings = AppSettings.Load(options);
+        if (ScoreSigning.Problem(settings) is { } secretProblem)
+        {
+            error.WriteLine("vessa: " + secretProblem);
+            exitCode = CommandLineParser.UsageExitCode;
+            return null;
+        }
+        return new DesktopApp(options, settings, script, output, error);
     }
 
     public async Task<int> RunAsync()
     {
         OpenLog();
-        _content = EmbeddedContent.Start(_settings);
+        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule);
         try
         {
             // A module run needs the club's content addresses before its first frame; the launcher alone can

@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         _attached = host;
         host.Renderer = Renderer;
+        Input.Reset();
         host.Graphics.TargetReader = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;

@@ -39,6 +39,7 @@ public sealed class ProfileTests
     [InlineData(null, "Boots", HttpStatusCode.Unauthorized)]
     [InlineData("", "Boots", HttpStatusCode.Unauthorized)]
     [InlineData("ticket-2", "", HttpStatusCode.BadRequest)]
+    [InlineData("ticket-2", "   ", HttpStatusCode.BadRequest)]
     public async Task ANicknameWithoutTicketOrName_IsRefused(string? ticket, string nickname, HttpStatusCode expected)
     {
         await using var server = await RunningServer.StartAsync();

@@ -47,6 +47,7 @@ public sealed class ScoreServiceTests
         ["score as a number"] = p => p.ToRequest(body: p.Body.Replace($"\"score\":\"{p.Score}\"", $"\"score\":{p.Score}")),
         ["not JSON"] = p => p.ToRequest(body: "{\"user\": "),
         ["missing sessionId"] = p => p.ToRequest(body: p.Body.Replace("\"sessionId\"", "\"session\"")),
+        ["name of blanks"] = p => (p with { UserName = "   " }).ToRequest(),
         ["sessionId not a GUID"] = p => (p with { SessionId = "1234" }).ToRequest(),
         ["other target"] = p => p.ToRequest(body: p.Body.Replace("FieldGoal", "Penalty")),
         ["no signature"] = p => new HttpRequestMessage(HttpMethod.Post, $"api/score?ts={p.Ts}") { Content = p.ToRequest().Content },
@@ -67,6 +68,7 @@ public sealed class ScoreServiceTests
     [InlineData("score as a number", 400)]
     [InlineData("not JSON", 400)]
     [InlineData("missing sessionId", 400)]
+    [InlineData("name of blanks", 400)]
     [InlineData("sessionId not a GUID", 400)]
     [InlineData("other target", 400)]
     [InlineData("no signature", 400)]

@@ -37,7 +37,43 @@ public sealed class SettingsAndSecretTests
     [InlineData("http://0.0.0.0:5000")]
     [InlineData("http://192.168.1.5:5000")]
     public void Load_RefusesToBindAnythingButLoopback(string urls) =>
-        Assert.Throws<ArgumentException>(() => ContentServerSettings.Load(["--urls", urls], _ => null));
+        Assert.Throws<InvalidSettingsException>(() => ContentServerSettings.Load(["--urls", urls], _ => null));
+
+    [Fact]
+    public async Task TheScoreDatabase_HoldingEmailAddresses_IsReadableByItsOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        await using var server = await RunningServer.StartAsync();
+        using var response = await server.Client.SendAsync(SignedScorePost.Fresh(9, "Owner", "owner@example.org").ToRequest());
+        Assert.True(response.IsSuccessStatusCode);
+
+        var files = Directory.GetFiles(server.DataFolder, Scores.SqliteScoreStore.FileName + "*");
+        Assert.Contains(files, f => Path.GetFileName(f) == Scores.SqliteScoreStore.FileName);
+        foreach (var file in files)
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public async Task AScoreDatabaseLeftReadableByOthers_IsClosedUp()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var folder = RunningServer.NewFolder();
+        try
+        {
+            await using (await RunningServer.StartAsync(folder)) { }
+            var database = Path.Combine(folder, Scores.SqliteScoreStore.FileName);
+            File.SetUnixFileMode(database, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+            await using (await RunningServer.StartAsync(folder))
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(database));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Fact]
     public async Task AServerWithoutAConfiguredSecret_CreatesOneInItsDataFolder()

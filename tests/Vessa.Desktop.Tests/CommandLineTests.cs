@@ -63,6 +63,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void ThePictureMemoryBudget_ComesFromTheSettingsFile_InMegabytes()
+    {
+        var folder = Temp.Folder();
+        Assert.Equal(1024L * 1024 * 1024, AppSettings.Load(new CommandLineOptions { DataDirectory = folder }).ToEngineSettings().PictureMemoryBudget);
+        File.WriteAllText(Path.Combine(folder, AppSettings.SettingsFileName), "{ \"PictureMemoryMegabytes\": 256 }");
+
+        Assert.Equal(256L * 1024 * 1024, AppSettings.Load(new CommandLineOptions { DataDirectory = folder }).ToEngineSettings().PictureMemoryBudget);
+    }
+
+    [Fact]
     public void BadArguments_PrintTheUsage_AndExitWithTwo()
     {
         var error = new StringWriter();

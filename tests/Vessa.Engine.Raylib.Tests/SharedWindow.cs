@@ -3,7 +3,7 @@ using Vessa.Testing;
 namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>
-/// One hidden 200 × 200 window for a class of window tests: the window library keeps process-wide state, so
+/// One hidden 200 × 200 window for the window tests (see WindowCollection): the window library keeps process-wide state, so
 /// the tests share a window, one after another, each with a host of its own.
 /// </summary>
 public sealed class SharedWindow : IDisposable

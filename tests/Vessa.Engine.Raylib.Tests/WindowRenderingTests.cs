@@ -4,7 +4,8 @@ using Vessa.Testing;
 namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>Draws into a real (hidden) window on Xvfb and reads the picture back.</summary>
-public sealed partial class WindowRenderingTests : IClassFixture<SharedWindow>
+[Collection(WindowCollection.Name)]
+public sealed partial class WindowRenderingTests
 {
     private readonly SharedWindow _window;
 

@@ -47,7 +47,9 @@ public class PortalFrameBenchmarks
         _host.Scenes.LoadScene(BuildList.Portal);
         _backend.StepOffscreen(_host, FrameTime);
         var dome = _host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        for (var i = 0; i < 3600 && dome.GetTexture("_MainTex") is null; i++) _backend.StepOffscreen(_host, FrameTime);
+        // The server paints the stadium on its first request; frames go on while the picture is on its way.
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (dome.GetTexture("_MainTex") is null && DateTime.UtcNow < deadline) _backend.StepOffscreen(_host, FrameTime);
         if (dome.GetTexture("_MainTex") is null) throw new InvalidOperationException("The sky dome's picture did not arrive.");
         _host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<VideoPlayer>()!.Url = FireClip();
         ((SimulatedArDevice)_host.Platform.PlaneDetection).Look(0, 0);

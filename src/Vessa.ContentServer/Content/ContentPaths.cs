@@ -14,6 +14,11 @@ public static class ContentPaths
     public const string Leaderboard = "/api/leaderboard";
     public const string Profile = "/profile2/user/segments/USER";
 
+    /// <summary>Folder of the face-paint sets; each kit's folder is what "facepaint_url" names.</summary>
+    public const string FacePaintPrefix = "/facepaint/";
+
+    public static string FacePaint(string kit) => $"{FacePaintPrefix}{kit}/";
+
     public static string Picture(string name) => PicturesPrefix + name;
 
     public static string Video(string name) => VideosPrefix + name;

@@ -7,6 +7,11 @@ internal static class BodyReader
 {
     public const int Limit = 8 * 1024;
 
+    /// <summary>The refusal of a body whose bytes are not UTF-8 text.</summary>
+    public const string NotUtf8 = "malformed body: not valid UTF-8 text";
+
+    public static bool IsUtf8(byte[] body) => System.Text.Unicode.Utf8.IsValid(body);
+
     public static async Task<byte[]?> ReadAsync(HttpRequest request)
     {
         if (request.ContentLength > Limit)

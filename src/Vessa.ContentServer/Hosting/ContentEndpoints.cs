@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Vessa.ContentServer.Content;
+using Vessa.ContentServer.FacePaint;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
 using Vessa.ContentServer.Videos;
@@ -18,7 +19,8 @@ internal sealed class ContentEndpoints(
     PortalDocumentBuilder portal,
     ScoreService scores,
     LeaderboardBuilder leaderboard,
-    ProfileService profiles)
+    ProfileService profiles,
+    FacePaintBundleStore facePaint)
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string _bonusQuestions = BonusQuestionFile.Build();
@@ -33,6 +35,7 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.VideosPrefix + "{**name}", VideoAsync);
         routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
             ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
+        routes.MapGet(ContentPaths.FacePaintPrefix + "{kit}/{platform}/{file}", FacePaintAsync);
         routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
         routes.MapPost(ContentPaths.Score, (Func<HttpContext, Task<IResult>>)SubmitScoreAsync);
         routes.MapPost(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)SetNicknameAsync);
@@ -55,6 +58,13 @@ internal sealed class ContentEndpoints(
         return Results.File(file, PictureStore.ContentType(name));
     }
 
+    private async Task<IResult> FacePaintAsync(string kit, string platform, string file)
+    {
+        if (platform != FacePaintBundleStore.PlatformFolder || await facePaint.GetFileAsync(kit, file) is not { } path)
+            return Results.NotFound();
+        return Results.File(path, "application/octet-stream");
+    }
+
     /// <summary>A sample video, made on its first request if the background run has not made it yet; 404 (with the reason)
     /// where the encoder cannot run.</summary>
     private async Task<IResult> VideoAsync(string name)
@@ -74,6 +84,8 @@ internal sealed class ContentEndpoints(
         var body = await BodyReader.ReadAsync(context.Request);
         if (body is null)
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        if (!BodyReader.IsUtf8(body))
+            return Refusal(400, BodyReader.NotUtf8);
         var verdict = scores.Submit(context.Request.Query["ts"], context.Request.Query["sign"], body);
         return verdict.Accepted
             ? JsonResult(new { accepted = true, score = verdict.Score, rank = verdict.Rank })
@@ -87,6 +99,8 @@ internal sealed class ContentEndpoints(
         var body = await BodyReader.ReadAsync(context.Request);
         if (body is null)
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
+        if (!BodyReader.IsUtf8(body))
+            return Refusal(400, BodyReader.NotUtf8);
         var (status, reason) = profiles.SetNickname(context.Request.Headers[ProfileService.TicketHeader], body);
         return status == 200 ? JsonResult(new { ok = true }) : Refusal(status, reason);
     }
@@ -97,6 +111,7 @@ internal sealed class ContentEndpoints(
         documents = new[] { ContentPaths.KickingConfig, ContentPaths.PortalConfig, ContentPaths.BonusQuestions, ContentPaths.Leaderboard }.Select(p => baseUrl + p),
         services = new { score = baseUrl + ContentPaths.Score, leaderboard = baseUrl + ContentPaths.Leaderboard, profile = baseUrl + ContentPaths.Profile },
         pages = ClubPages.Names.Select(n => baseUrl + ContentPaths.Page(n)),
+        facepaint = FacePaintBundleStore.Kits.Select(k => baseUrl + ContentPaths.FacePaint(k)),
         pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
         videos = VideoStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Video(n)),
     };

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vessa.ContentServer.Scores;
 
 /// <summary>Turns the best stored scores into the leaderboard document: one table, best first. E-mail addresses are never published.</summary>
-internal sealed class LeaderboardBuilder(ScoreStore store, int size)
+internal sealed class LeaderboardBuilder(IScoreStore store, int size)
 {
     public LeaderboardDocument Build()
     {

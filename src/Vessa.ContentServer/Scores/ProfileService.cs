@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Vessa.ContentServer.Scores;
 
 /// <summary>The sign-on profile's nickname: stored for the identity named by the ticket header, refused without one.</summary>
-internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
+internal sealed class ProfileService(IScoreStore store, TimeProvider clock)
 {
     public const string TicketHeader = "X-Ostrel-Ticket";
     private const int MaxNicknameLength = 64;
@@ -14,11 +14,16 @@ internal sealed class ProfileService(ScoreStore store, TimeProvider clock)
     {
         if (string.IsNullOrEmpty(ticket))
             return (401, "missing sign-on ticket");
-        var nickname = ReadNickname(body);
+        string? nickname;
+        try { nickname = ReadNickname(body); }
+        catch (InvalidOperationException)
+        {
+            return (400, ScoreSubmissionParser.LoneSurrogate);
+        }
         if (nickname is null)
             return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
-        if (nickname.Length is 0 or > MaxNicknameLength || nickname.Any(char.IsControl))
-            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters");
+        if (string.IsNullOrWhiteSpace(nickname) || nickname.Length > MaxNicknameLength || nickname.Any(char.IsControl))
+            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters, not only blanks");
         store.SetNickname(Digest(ticket), nickname, clock.GetUtcNow());
         return (200, "");
     }

@@ -5,7 +5,7 @@ using Microsoft.Extensions.Logging;
 namespace Vessa.ContentServer.Scores;
 
 /// <summary>Checks a signed score post and stores it. Refusals store nothing and say why.</summary>
-internal sealed partial class ScoreService(ScoreStore store, string secret, ContentServerSettings settings, ILogger<ScoreService> logger)
+internal sealed partial class ScoreService(IScoreStore store, string secret, ContentServerSettings settings, ILogger<ScoreService> logger)
 {
     [GeneratedRegex("^-?[0-9]{1,11}$")]
     private static partial Regex TimestampForm();
@@ -34,10 +34,10 @@ internal sealed partial class ScoreService(ScoreStore store, string secret, Cont
             return Refuse(422, $"score is not a multiple of {ScoreLimit.PointsPerGoal}", submission);
         if (submission.Score > MaximumScore)
             return Refuse(422, $"score above the {MaximumScore} points one game can reach", submission);
-        if (!store.TryAdd(submission, seconds, now))
+        if (store.TryAdd(submission, seconds, now) is not { } rank)
             return Refuse(409, "sessionId already submitted", submission);
         logger.LogInformation("Score {Score} accepted for session {SessionId}", submission.Score, submission.SessionId);
-        return new ScoreVerdict(200, null, store.RankOf(submission.SessionId), submission.Score);
+        return new ScoreVerdict(200, null, rank, submission.Score);
     }
 
     private ScoreVerdict Refuse(int status, string reason, ScoreSubmission submission)

@@ -10,6 +10,9 @@ internal static partial class ScoreSubmissionParser
     public const int MaxNameLength = 64;
     public const int MaxEmailLength = 254;
 
+    /// <summary>The refusal of a JSON text escape that stands for half a character, which no UTF-8 text holds.</summary>
+    public const string LoneSurrogate = "malformed body: a text escapes a lone surrogate, which is not valid UTF-8";
+
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]
     private static partial Regex SessionIdForm();
 
@@ -27,6 +30,11 @@ internal static partial class ScoreSubmissionParser
         catch (JsonException)
         {
             error = "malformed body: not JSON";
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            error = LoneSurrogate;
             return null;
         }
     }
@@ -52,7 +60,7 @@ internal static partial class ScoreSubmissionParser
     private static string Check(string? userName, string? userEmail, string? sessionId, string? scoreText, string? target)
     {
         if (!IsCleanText(userName, MaxNameLength))
-            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters";
+            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters, not only blanks";
         if (!IsCleanText(userEmail, MaxEmailLength))
             return $"malformed body: userEmail must be 1 to {MaxEmailLength} printable characters";
         if (sessionId is null || !SessionIdForm().IsMatch(sessionId))
@@ -73,6 +81,7 @@ internal static partial class ScoreSubmissionParser
     private static string? Text(JsonElement parent, string name) =>
         parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
+    // A text of only blanks is no text: as a name it would be an empty row on the leaderboard.
     private static bool IsCleanText(string? text, int maxLength) =>
-        text is { Length: > 0 } && text.Length <= maxLength && !text.Any(char.IsControl);
+        !string.IsNullOrWhiteSpace(text) && text.Length <= maxLength && !text.Any(char.IsControl);
 }

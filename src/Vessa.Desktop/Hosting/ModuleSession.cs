@@ -10,13 +10,18 @@ namespace Vessa.Desktop;
 /// </summary>
 public sealed class ModuleSession : IDisposable
 {
+    /// <summary>Face paint's folder on the club content server: the "home" kit.</summary>
+    public const string FacePaintHomePath = "/facepaint/home/";
+
     private readonly ClubHostApp _hostApp;
+    private readonly string? _facePaintUrl;
     private bool _ended;
 
-    private ModuleSession(EngineHost engine, ClubHostApp hostApp)
+    private ModuleSession(EngineHost engine, ClubHostApp hostApp, string? facePaintUrl)
     {
         Engine = engine;
         _hostApp = hostApp;
+        _facePaintUrl = facePaintUrl;
         _hostApp.ReturnRequested += OnReturnRequested;
     }
 
@@ -41,7 +46,7 @@ public sealed class ModuleSession : IDisposable
         ConfigureCameras(engine, settings.Cameras);
         hostApp.Register(engine.Platform.Bridge);
         Vessa.Module.Scenes.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));
-        return new ModuleSession(engine, hostApp);
+        return new ModuleSession(engine, hostApp, contentBaseUrl is null ? null : contentBaseUrl + FacePaintHomePath);
     }
 
     /// <summary>The camera list of the settings; a bad one (from settings.json) is logged and the default used.</summary>
@@ -77,6 +82,9 @@ public sealed class ModuleSession : IDisposable
     public void WritePreferences(HostValues? hostValues, int? sceneId, IEnumerable<PrefAssignment> prefs)
     {
         hostValues?.WriteTo(Engine.Prefs);
+        // The launcher's default: a host that names no face-paint folder gets the club server's "home" kit.
+        if (_facePaintUrl is not null && Engine.Prefs.GetString("facepaint_url", "").Length == 0)
+            Engine.Prefs.SetString("facepaint_url", _facePaintUrl);
         if (sceneId is { } id) Engine.Prefs.SetInt("scene_id", id);
         foreach (var pref in prefs) pref.ApplyTo(Engine.Prefs);
         Engine.Prefs.Save();

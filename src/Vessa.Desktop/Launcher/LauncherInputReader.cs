@@ -1,35 +1,35 @@
-using System.Text;
 using Raylib_cs;
+using Vessa.Engine;
 using Vessa.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
-using KeyCode = Vessa.Engine.KeyCode;
 
 namespace Vessa.Desktop;
 
-/// <summary>Reads the launcher's input straight from the window (the launcher is the host app, not an engine scene).</summary>
+/// <summary>
+/// Reads the launcher's input from the window (the launcher is the host app, not an engine scene), through the
+/// window's input queue like the module's, so a quick tap on a button is not lost.
+/// </summary>
 public static class LauncherInputReader
 {
+    private static readonly KeyCode[] LauncherKeys = [KeyCode.Escape, KeyCode.Tab, KeyCode.Enter, KeyCode.Backspace];
+    private static readonly InputFrame Frame = new();
+
     public static LauncherInput Read(RaylibBackend backend)
     {
-        var keys = new HashSet<KeyCode>();
-        if (RL.IsKeyPressed(KeyboardKey.Escape)) keys.Add(KeyCode.Escape);
-        if (RL.IsKeyPressed(KeyboardKey.Tab)) keys.Add(KeyCode.Tab);
-        if (RL.IsKeyPressed(KeyboardKey.Enter)) keys.Add(KeyCode.Enter);
-        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keys.Add(KeyCode.Backspace);
+        Frame.ClearEdges();
+        backend.Input.Sample(Frame, backend.Window.FramebufferHeight, backend.Log);
         var ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         string? pasted = ctrl && RL.IsKeyPressed(KeyboardKey.V) ? backend.Clipboard.GetText() : null;
-        var text = new StringBuilder();
-        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
-            if (cp >= 32 && Rune.IsValid(cp) && !(ctrl && cp is 'v' or 'V')) text.Append(new Rune(cp).ToString());
+        var text = ctrl ? Frame.Text.Replace("v", "", StringComparison.Ordinal).Replace("V", "", StringComparison.Ordinal) : Frame.Text;
         return new LauncherInput
         {
-            Pointer = backend.Input.ToScreen(RL.GetMousePosition(), backend.Window.FramebufferHeight),
-            Pressed = RL.IsMouseButtonPressed(MouseButton.Left),
-            Held = RL.IsMouseButtonDown(MouseButton.Left),
-            Released = RL.IsMouseButtonReleased(MouseButton.Left),
-            Wheel = RL.GetMouseWheelMove(),
-            Text = text.ToString(),
-            Keys = keys,
+            Pointer = Frame.PointerPosition,
+            Pressed = Frame.PointerWentDown,
+            Held = Frame.PointerHeld,
+            Released = Frame.PointerWentUp,
+            Wheel = Frame.ScrollDelta,
+            Text = text,
+            Keys = LauncherKeys.Where(Frame.KeysDown.Contains).ToHashSet(),
             Pasted = pasted,
         };
     }

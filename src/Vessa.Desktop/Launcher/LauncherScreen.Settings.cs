@@ -51,7 +51,8 @@ public sealed partial class LauncherScreen
         var inner = new Rect(box.X + l.Px(12), box.Y, box.Width - l.Px(24), box.Height);
         if (value.Length == 0 && !focused)
         {
-            p.DrawText("(not set)", inner, size, LauncherTheme.Line.WithAlpha(1) * new Color(0.8f, 0.8f, 0.8f), TextAnchor.MiddleLeft);
+            var placeholder = key == "facepaint_url" ? "(club server: " + ModuleSession.FacePaintHomePath + ")" : "(not set)";
+            p.DrawText(placeholder, inner, size, LauncherTheme.Line.WithAlpha(1) * new Color(0.8f, 0.8f, 0.8f), TextAnchor.MiddleLeft);
             return;
         }
         // Long values show their end, where the typing happens.

@@ -17,7 +17,9 @@ public sealed class EmbeddedContent : IAsyncDisposable
         _external = external;
     }
 
-    public static EmbeddedContent Start(AppSettings settings)
+    /// <summary>Starts the embedded server in the background; with <paramref name="warm"/>, its first requests are made
+    /// at once, so an experience picked in the launcher later finds a server that answers quickly.</summary>
+    public static EmbeddedContent Start(AppSettings settings, bool warm = false)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var serverSettings = new ContentServerSettings
@@ -27,7 +29,29 @@ public sealed class EmbeddedContent : IAsyncDisposable
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
         };
-        return new EmbeddedContent(Task.Run(() => ContentServerHost.StartAsync(serverSettings)), null);
+        var starting = Task.Run(async () =>
+        {
+            var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
+            if (warm) _ = WarmAsync(server);
+            return server;
+        });
+        return new EmbeddedContent(starting, null);
+    }
+
+    // The first request to a fresh server pays for compiling its whole pipeline (about half a second here); the
+    // documents are small and the answers are thrown away.
+    private static async Task WarmAsync(ContentServerHost server)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            foreach (var url in new[] { server.KickingConfigUrl, server.PortalConfigUrl })
+                using (await client.GetAsync(url).ConfigureAwait(false)) { }
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            // A server that cannot answer now says so when the module asks it.
+        }
     }
 
     public bool IsReady => _external is not null || _starting is { IsCompletedSuccessfully: true };

@@ -27,6 +27,8 @@ public sealed record AppSettings
 
     public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>Memory the decoded pictures of one scene visit may take together, in megabytes.</summary>
+    public int PictureMemoryMegabytes { get; init; } = 1024;
     /// <summary>The camera device list ("auto", "none", "back,front", "front=clip.mp4:rot=90"...); null is auto.</summary>
     public string? Cameras { get; init; }
 
@@ -81,5 +83,6 @@ public sealed record AppSettings
         DataDirectory = ProfileFolder,
         Seed = Seed,
         WebTimeout = WebTimeout,
+        PictureMemoryBudget = Math.Max(1, PictureMemoryMegabytes) * 1024L * 1024,
     };
 }

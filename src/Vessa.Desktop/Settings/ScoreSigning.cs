@@ -13,6 +13,23 @@ public static class ScoreSigning
 
     public static string ServerDataFolder(AppSettings settings) => Path.Combine(settings.ProfileFolder, "ContentServer");
 
+    /// <summary>Why the secret cannot be used (one line, never the secret itself), or null when it can.</summary>
+    public static string? Problem(AppSettings settings, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (environment(EnvironmentVariable) is { Length: > 0 } fromEnvironment)
+            return ScoreSecret.IsWellFormed(fromEnvironment) ? null : $"{EnvironmentVariable} must be {ScoreSecret.Length} ASCII letters and digits.";
+        try
+        {
+            ScoreSecret.LoadOrCreate(ServerDataFolder(settings));
+            return null;
+        }
+        catch (InvalidSettingsException ex)
+        {
+            return ex.Message;
+        }
+    }
+
     public static string Resolve(AppSettings settings, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;

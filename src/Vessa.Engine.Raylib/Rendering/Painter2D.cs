@@ -162,15 +162,15 @@ public sealed class Painter2D
         // Each glyph lands on whole pixels, the grid of its atlas: no blur. The pen itself keeps fractions.
         var penX = x;
         var lineTop = MathF.Round(top);
-        var atlas = face.Atlas;
-        float atlasW = atlas.Width, atlasH = atlas.Height;
         var pad = face.Padding;
         foreach (var rune in text.EnumerateRunes())
         {
-            var cp = GlyphSet.Contains(rune.Value) || face.Scale != 1f ? rune.Value : GlyphSet.Replacement;
+            var cp = rune.Value;
             var g = face.Glyph(cp);
             if (cp != ' ' && cp != '\t' && g.AtlasRect.Width > 0)
             {
+                var atlas = face.Page(g.Page);
+                float atlasW = atlas.Width, atlasH = atlas.Height;
                 var src = new Rect(g.AtlasRect.X - pad, g.AtlasRect.Y - pad, g.AtlasRect.Width + 2 * pad, g.AtlasRect.Height + 2 * pad);
                 var left = MathF.Round(penX) + g.OffsetX - pad * face.Scale;
                 var glyphTop = lineTop - g.OffsetY + pad * face.Scale;

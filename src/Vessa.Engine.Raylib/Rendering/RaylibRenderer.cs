@@ -59,7 +59,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             DrawWorld(host, width, height);
             Painter.Begin(width, height);
             DrawCanvases(host, Painter);
-            ToastPainter.Draw(Painter, host.Platform.Toast.Current, width, height);
+            ToastPainter.Draw(Painter, host.Platform.Toast.Current, width, height, host.UI.DrawList);
             Overlay?.Invoke(Painter);
             Painter.End();
         }

@@ -4,10 +4,12 @@ using RL = Raylib_cs.Raylib;
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// The app's typefaces, rasterised on demand at each pixel size used, with every character of
-/// <see cref="GlyphSet"/>. Uses a system TrueType font found through fontconfig; without one it falls back to
-/// the built-in bitmap font and says so in one log line. Without a window it still measures text exactly,
-/// from the same font data, so layout is the same headless and on screen.
+/// The app's typefaces, rasterised on demand at each pixel size used. Each face starts with the characters of
+/// <see cref="GlyphSet"/> from a system TrueType font found through fontconfig; any other character gets its
+/// glyph when a text first needs it, from that font or, where it lacks the character, from an installed font
+/// that covers it (fontconfig's coverage lists), or else a visible missing-glyph box. Without a TrueType font it
+/// falls back to the built-in bitmap font and says so in one log line. Without a window it still measures text
+/// exactly, from the same font data and the same choice of fonts, so layout is the same headless and on screen.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -19,17 +21,21 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Dictionary<(int Size, bool Bold), FontFace> _faces = [];
     private readonly Dictionary<bool, Dictionary<int, float>> _referenceAdvances = [];
-    private readonly byte[]? _regular;
-    private readonly byte[]? _bold;
+    private readonly Dictionary<(int Codepoint, bool Bold), GlyphOrigin> _origins = [];
+    private readonly Dictionary<(string File, int Index), SfntFont?> _fallbacks = [];
+    private readonly SfntFont? _regular;
+    private readonly SfntFont? _bold;
     private readonly bool _withAtlas;
+    private readonly Func<FontCatalog> _catalog;
 
-    private FontLibrary(byte[]? regular, byte[]? bold, bool withAtlas, string? regularPath, string? boldPath)
+    private FontLibrary(SfntFont? regular, SfntFont? bold, bool withAtlas, string? regularPath, string? boldPath, Func<FontCatalog> catalog)
     {
         _regular = regular;
         _bold = bold;
         _withAtlas = withAtlas;
         RegularPath = regularPath;
         BoldPath = boldPath;
+        _catalog = catalog;
     }
 
     public string? RegularPath { get; }
@@ -40,22 +46,19 @@ public sealed class FontLibrary : IDisposable
     public bool UsesBuiltInFont => _regular is null;
 
     /// <summary>Finds the fonts. <paramref name="withAtlas"/> needs an open window (glyph atlases are GPU textures).</summary>
-    public static FontLibrary Create(Log log, bool withAtlas)
+    public static FontLibrary Create(Log log, bool withAtlas) => Create(log, withAtlas, () => FontCatalog.Installed);
+
+    internal static FontLibrary Create(Log log, bool withAtlas, Func<FontCatalog> catalog)
     {
         var regularPath = FontLocator.Find();
         var boldPath = FontLocator.Find(bold: true);
-        var regular = TryRead(regularPath);
-        var bold = TryRead(boldPath);
+        var regular = regularPath is null ? null : SfntFont.Load(regularPath);
+        var bold = boldPath is null ? null : SfntFont.Load(boldPath);
         if (regular is null)
             log.Warning("No TrueType font found (looked for " + FontLocator.Family + " through fontconfig and in /usr/share/fonts); using the built-in font, which lacks accented and typographic characters");
-        return new FontLibrary(regular, bold ?? regular, withAtlas, regularPath, boldPath ?? regularPath);
-    }
-
-    private static byte[]? TryRead(string? path)
-    {
-        if (path is null) return null;
-        try { return File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        else
+            FontCatalog.Prefetch();
+        return new FontLibrary(regular, bold ?? regular, withAtlas, regularPath, boldPath ?? regularPath, catalog);
     }
 
     /// <summary>The face for a size in pixels (rounded to whole pixels, so drawn text lands on the pixel grid).</summary>
@@ -68,98 +71,135 @@ public sealed class FontLibrary : IDisposable
         return face;
     }
 
+    /// <summary>Whether some installed font draws the character (otherwise it shows as the missing-glyph box).</summary>
+    public bool HasGlyph(int codepoint, bool bold = false) =>
+        _regular is not null && !GlyphSet.IsInvisible(codepoint) && !Origin(codepoint, bold).IsMissing;
+
     private FontFace Load(int pixels, bool bold)
     {
-        var data = bold ? _bold : _regular;
-        if (data is null) return BuiltIn(pixels);
-        var advances = ReferenceAdvances(bold, data, pixels);
-        return _withAtlas ? WithAtlas(data, pixels, advances) : MetricsOnly(data, pixels, advances);
+        var font = bold ? _bold : _regular;
+        if (font is null) return BuiltIn(pixels);
+        var scale = pixels / (float)ReferenceSize;
+        var glyphs = new Dictionary<int, GlyphMetrics>(GlyphSet.Codepoints.Length);
+        var rendered = RasterGlyph.Render(font.Data, pixels, GlyphSet.Codepoints);
+        var atlas = _withAtlas ? GlyphAtlas.Create(AtlasSide(rendered)) : null;
+        foreach (var g in rendered)
+            glyphs[g.Codepoint] = Place(atlas, g, 0f, ReferenceAdvance(g.Codepoint, bold) * scale);
+        return new FontFace(pixels, 1f, glyphs, atlas, atlas is null ? 0 : GlyphAtlas.Padding, (face, cp) => NewGlyph(face, cp, bold));
+    }
+
+    /// <summary>A page side that holds the first glyphs on one page, with room to spare for later ones.</summary>
+    private static int AtlasSide(RasterGlyph[] glyphs)
+    {
+        var area = glyphs.Sum(g => (double)(g.Width + 2 * GlyphAtlas.Padding) * (g.Height + 2 * GlyphAtlas.Padding));
+        return (int)Math.Ceiling(Math.Sqrt(area * 1.3));
+    }
+
+    private static GlyphMetrics Place(GlyphAtlas? atlas, RasterGlyph g, float shiftY, float advance, bool missing = false)
+    {
+        var rect = new Rectangle(0, 0, g.Width, g.Height);
+        var page = 0;
+        var blank = g.Codepoint is ' ' or '\t' || g.Width == 0 || g.Height == 0;
+        if (atlas is not null && !blank) (page, rect) = atlas.Add(g.Width, g.Height, g.Coverage);
+        return new GlyphMetrics(g.Codepoint, g.OffsetX, g.OffsetY + shiftY, advance, rect, page, missing);
+    }
+
+    /// <summary>The glyph of a character a face meets for the first time.</summary>
+    private GlyphMetrics NewGlyph(FontFace face, int codepoint, bool bold)
+    {
+        if (GlyphSet.IsInvisible(codepoint)) return new GlyphMetrics(codepoint, 0, 0, 0, default);
+        var main = (bold ? _bold : _regular)!;
+        var pixels = face.PixelSize;
+        var advance = ReferenceAdvance(codepoint, bold) * pixels / ReferenceSize;
+        var origin = Origin(codepoint, bold);
+        if (origin.Font is not { } font)
+        {
+            var box = RasterGlyph.MissingBox(codepoint, pixels * main.EmPerLineBox, pixels * main.BaselinePerLineBox);
+            return Place(face.Atlas, box, 0f, advance, missing: true);
+        }
+        var rendered = RasterGlyph.Render(font.Data, (int)MathF.Round(pixels * origin.HeightFactor), [codepoint]);
+        if (rendered.Length == 0) return new GlyphMetrics(codepoint, 0, 0, advance, default);
+        return Place(face.Atlas, rendered[0], MathF.Round(origin.BaselineShift * pixels), advance);
+    }
+
+    /// <summary>The font that draws a character: the main one when it covers it, else the best installed fallback.</summary>
+    private GlyphOrigin Origin(int codepoint, bool bold)
+    {
+        if (_origins.TryGetValue((codepoint, bold), out var origin)) return origin;
+        origin = FindOrigin(codepoint, bold);
+        _origins[(codepoint, bold)] = origin;
+        return origin;
+    }
+
+    private GlyphOrigin FindOrigin(int codepoint, bool bold)
+    {
+        var main = (bold ? _bold : _regular)!;
+        if (GlyphSet.Contains(codepoint)) return GlyphOrigin.Main(main);
+        var catalog = _catalog();
+        var mainPath = bold ? BoldPath : RegularPath;
+        if (mainPath is not null && catalog.Entry(mainPath) is { } entry && entry.Covers(codepoint)) return GlyphOrigin.Main(main);
+        foreach (var candidate in catalog.Covering(codepoint, bold))
+        {
+            if (candidate.File == mainPath && candidate.Index == 0) return GlyphOrigin.Main(main);
+            if (Fallback(candidate) is { } font) return GlyphOrigin.Fallback(main, font);
+        }
+        return GlyphOrigin.Missing;
+    }
+
+    private SfntFont? Fallback(SystemFont candidate)
+    {
+        var key = (candidate.File, candidate.Index);
+        if (!_fallbacks.TryGetValue(key, out var font))
+        {
+            font = SfntFont.Load(candidate.File, candidate.Index);
+            _fallbacks[key] = font;
+        }
+        return font;
     }
 
     /// <summary>
-    /// Advances at the reference size, scaled to this size. A face's own advances are whole pixels, rounded
-    /// down; using the scaled reference keeps measured widths proportional to the size, so text laid out in
-    /// canvas units fits the same at any window size.
+    /// A character's advance at the reference size. A face's own advances are whole pixels, rounded down; using
+    /// the scaled reference keeps measured widths proportional to the size, so text laid out in canvas units fits
+    /// the same at any window size.
     /// </summary>
-    private Dictionary<int, float> ReferenceAdvances(bool bold, byte[] data, int pixels)
+    private float ReferenceAdvance(int codepoint, bool bold)
     {
-        if (!_referenceAdvances.TryGetValue(bold, out var reference))
+        var table = ReferenceTable(bold);
+        if (table.TryGetValue(codepoint, out var advance)) return advance;
+        if (GlyphSet.IsInvisible(codepoint)) return table[codepoint] = 0;
+        var main = (bold ? _bold : _regular)!;
+        var origin = Origin(codepoint, bold);
+        if (origin.Font is { } font)
         {
-            reference = LoadAdvances(data, ReferenceSize);
-            _referenceAdvances[bold] = reference;
+            var rendered = RasterGlyph.Render(font.Data, (int)MathF.Round(ReferenceSize * origin.HeightFactor), [codepoint]);
+            advance = rendered.Length == 0 ? 0 : rendered[0].Advance;
         }
-        var scale = pixels / (float)ReferenceSize;
-        return reference.ToDictionary(kv => kv.Key, kv => kv.Value * scale);
+        else advance = RasterGlyph.MissingBoxAdvance * ReferenceSize * main.EmPerLineBox;
+        table[codepoint] = advance;
+        return advance;
+    }
+
+    private Dictionary<int, float> ReferenceTable(bool bold)
+    {
+        if (_referenceAdvances.TryGetValue(bold, out var table)) return table;
+        var main = (bold ? _bold : _regular)!;
+        table = RasterGlyph.Render(main.Data, ReferenceSize, GlyphSet.Codepoints).ToDictionary(g => g.Codepoint, g => g.Advance);
+        _referenceAdvances[bold] = table;
+        return table;
     }
 
     /// <summary>Width of a line of text at a size, in the same unit as the size; no window needed.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold = false)
     {
-        var data = bold ? _bold : _regular;
-        if (data is null) return Face(size, bold).MeasureWidth(text) * size / Math.Clamp(MathF.Round(size), MinSize, MaxSize);
-        if (!_referenceAdvances.TryGetValue(bold, out var reference))
-        {
-            reference = LoadAdvances(data, ReferenceSize);
-            _referenceAdvances[bold] = reference;
-        }
+        if (_regular is null) return Face(size, bold).MeasureWidth(text) * size / Math.Clamp(MathF.Round(size), MinSize, MaxSize);
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())
-        {
-            var cp = rune.Value == '\t' ? ' ' : rune.Value;
-            if (!reference.TryGetValue(cp, out var advance)) reference.TryGetValue(GlyphSet.Replacement, out advance);
-            width += rune.Value == '\t' ? advance * 4 : advance;
-        }
+            width += rune.Value == '\t' ? ReferenceAdvance(' ', bold) * 4 : ReferenceAdvance(rune.Value, bold);
         return width * size / ReferenceSize;
     }
 
     /// <summary>Distance between baselines at a size, in the size's unit.</summary>
     public static float LineHeight(float size) => size * FontFace.LineSpacing;
-
-    private static unsafe Dictionary<int, float> LoadAdvances(byte[] data, int pixels)
-    {
-        var codepoints = GlyphSet.Codepoints;
-        var table = new Dictionary<int, float>(codepoints.Length);
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = RL.LoadFontData(bytes, data.Length, pixels, cps, codepoints.Length, FontType.Default);
-            if (glyphs is null) return table;
-            for (var i = 0; i < codepoints.Length; i++)
-                table[glyphs[i].Value] = glyphs[i].AdvanceX == 0 ? glyphs[i].Image.Width : glyphs[i].AdvanceX;
-            RL.UnloadFontData(glyphs, codepoints.Length);
-        }
-        return table;
-    }
-
-    private static FontFace WithAtlas(byte[] data, int pixels, Dictionary<int, float> advances)
-    {
-        var codepoints = GlyphSet.Codepoints;
-        var font = RL.LoadFontFromMemory(".ttf", data, pixels, codepoints, codepoints.Length);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var glyphs = WithAdvances(ReadGlyphs(font, 1f), advances);
-        ReleaseGlyphImages(font);
-        return new FontFace(pixels, 1f, glyphs, font, hasAtlas: true, ownsFont: true, font.GlyphPadding);
-    }
-
-    /// <summary>
-    /// The library keeps a CPU picture of every glyph beside the atlas; text is drawn from the atlas with our
-    /// own metrics, so those pictures are freed (the font's unload skips what is cleared).
-    /// </summary>
-    private static unsafe void ReleaseGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            RL.MemFree(font.Glyphs[i].Image.Data);
-            font.Glyphs[i].Image.Data = null;
-        }
-    }
-
-    private static Dictionary<int, GlyphMetrics> WithAdvances(Dictionary<int, GlyphMetrics> glyphs, Dictionary<int, float> advances)
-    {
-        foreach (var (cp, g) in glyphs.ToArray())
-            if (advances.TryGetValue(cp, out var a)) glyphs[cp] = g with { Advance = a };
-        return glyphs;
-    }
 
     private static FontFace BuiltIn(int pixels)
     {
@@ -167,11 +207,11 @@ public sealed class FontLibrary : IDisposable
         {
             // No font and no window: a plain estimate keeps layout going.
             var table = GlyphSet.Codepoints.ToDictionary(c => c, c => new GlyphMetrics(c, 0, 0, pixels * 0.55f, default));
-            return new FontFace(pixels, 1f, table, default, hasAtlas: false, ownsFont: false, 0);
+            return new FontFace(pixels, 1f, table, null, 0, null);
         }
         var font = RL.GetFontDefault();
         var scale = pixels / (float)Math.Max(1, font.BaseSize);
-        return new FontFace(pixels, scale, ReadGlyphs(font, scale), font, hasAtlas: true, ownsFont: false, font.GlyphPadding);
+        return new FontFace(pixels, scale, ReadGlyphs(font, scale), GlyphAtlas.Borrowed(font.Texture), font.GlyphPadding, null);
     }
 
     private static unsafe Dictionary<int, GlyphMetrics> ReadGlyphs(Font font, float scale)
@@ -181,32 +221,11 @@ public sealed class FontLibrary : IDisposable
         {
             var g = font.Glyphs[i];
             var rec = font.Recs[i];
-            var advance = (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale;
             // The built-in font has no spacing of its own; the library adds one atlas pixel per glyph.
-            if (font.Texture.Id == RL.GetFontDefault().Texture.Id) advance += scale;
+            var advance = (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + scale;
             table[g.Value] = new GlyphMetrics(g.Value, g.OffsetX * scale, g.OffsetY * scale, advance, rec);
         }
         return table;
-    }
-
-    private static unsafe FontFace MetricsOnly(byte[] data, int pixels, Dictionary<int, float> advances)
-    {
-        var codepoints = GlyphSet.Codepoints;
-        var table = new Dictionary<int, GlyphMetrics>(codepoints.Length);
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = RL.LoadFontData(bytes, data.Length, pixels, cps, codepoints.Length, FontType.Default);
-            if (glyphs is null) return BuiltIn(pixels);
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                var g = glyphs[i];
-                var advance = g.AdvanceX == 0 ? g.Image.Width : g.AdvanceX;
-                table[g.Value] = new GlyphMetrics(g.Value, g.OffsetX, g.OffsetY, advance, new Rectangle(0, 0, g.Image.Width, g.Image.Height));
-            }
-            RL.UnloadFontData(glyphs, codepoints.Length);
-        }
-        return new FontFace(pixels, 1f, WithAdvances(table, advances), default, hasAtlas: false, ownsFont: false, 0);
     }
 
     public void Dispose()

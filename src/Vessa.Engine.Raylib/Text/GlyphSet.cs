@@ -16,6 +16,19 @@ public static class GlyphSet
 
     public static bool Contains(int codepoint) => Array.BinarySearch(Codepoints, codepoint) >= 0;
 
+    /// <summary>
+    /// Control characters and the format characters that are never drawn (joiners, direction marks, variation
+    /// selectors, byte-order mark): they take no room and show nothing, rather than a missing-glyph box.
+    /// </summary>
+    public static bool IsInvisible(int codepoint) => codepoint switch
+    {
+        < 0x20 or (>= 0x7F and <= 0x9F) => true,
+        0x034F or 0x061C or 0x180E or 0xFEFF => true,
+        (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F) => true,
+        (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0000 and <= 0xE0FFF) => true,
+        _ => false,
+    };
+
     private static int[] Build()
     {
         var set = new SortedSet<int>();

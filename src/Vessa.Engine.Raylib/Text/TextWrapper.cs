@@ -31,23 +31,37 @@ public static class TextWrapper
             lines.Add(new TextLine(current, face.MeasureWidth(current)));
             current = word;
         }
-        // A single word wider than the box is broken between characters rather than spilling out.
+        // A single word wider than the box (a file path, an address) is broken after a separator where one fits,
+        // else between characters, rather than spilling out.
         while (current.Length > 1 && face.MeasureWidth(current) > maxWidth + 0.01f)
         {
-            var cut = FitCount(face, current, maxWidth);
+            var cut = BreakCount(face, current, maxWidth);
             lines.Add(new TextLine(current[..cut], face.MeasureWidth(current.AsSpan(0, cut))));
             current = current[cut..];
         }
         lines.Add(new TextLine(current, face.MeasureWidth(current)));
     }
 
+    private const string Separators = "/\\_-.";
+
+    private static int BreakCount(FontFace face, string text, float maxWidth)
+    {
+        var fit = FitCount(face, text, maxWidth);
+        for (var i = fit; i > 1; i--)
+            if (Separators.Contains(text[i - 1])) return i;
+        return fit;
+    }
+
     private static int FitCount(FontFace face, string text, float maxWidth)
     {
         var width = 0f;
-        for (var i = 0; i < text.Length; i++)
+        for (var i = 0; i < text.Length;)
         {
-            width += face.Advance(text[i]);
-            if (width > maxWidth) return Math.Max(1, i);
+            // Whole characters only: a pair of surrogates is never split.
+            System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var units);
+            width += face.Advance(rune.Value);
+            if (width > maxWidth) return Math.Max(units, i);
+            i += units;
         }
         return text.Length;
     }

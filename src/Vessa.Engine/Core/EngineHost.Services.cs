@@ -14,6 +14,9 @@ public sealed partial class EngineHost
     /// <summary>Raw text and picture entries under path-like keys.</summary>
     public SaveStore SaveStore { get; private set; } = null!;
 
+    /// <summary>Memory the decoded pictures of the current scene visit may take together.</summary>
+    public PictureBudget Pictures { get; private set; } = null!;
+
     /// <summary>Web requests run off the main thread and polled from routines.</summary>
     public WebClient Web { get; private set; } = null!;
 
@@ -32,6 +35,7 @@ public sealed partial class EngineHost
     private void InitServices()
     {
         Prefs = new Preferences(this);
+        Pictures = new PictureBudget(Settings.PictureMemoryBudget);
         SaveStore = new SaveStore(this);
         Web = new WebClient(this);
         Physics = new PhysicsWorld(this);

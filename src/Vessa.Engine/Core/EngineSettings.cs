@@ -14,4 +14,7 @@ public sealed record EngineSettings
 
     /// <summary>Largest response body a web request accepts.</summary>
     public long MaxResponseBytes { get; init; } = 64L * 1024 * 1024;
+
+    /// <summary>Memory that the decoded pictures of one scene visit may take together (web and save store).</summary>
+    public long PictureMemoryBudget { get; init; } = 1024L * 1024 * 1024;
 }

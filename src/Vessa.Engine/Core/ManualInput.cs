@@ -3,36 +3,35 @@ using System.Numerics;
 namespace Vessa.Engine;
 
 /// <summary>
-/// Input driven by calls (tests, scripts): each call describes what the next sampled frame reports.
-/// Positions are pixels with the origin at the lower left.
+/// Input driven by calls (tests, scripts). Pointer and key events wait in an <see cref="InputEventQueue"/> and
+/// reach the frames as the window's would: a press and a release given before the same frame land on two
+/// frames. Scrolling and typed text go to the next sampled frame whole. Positions are pixels with the origin at
+/// the lower left.
 /// </summary>
 public sealed class ManualInput : IInputSource
 {
+    private readonly InputEventQueue _queue = new();
     private Vector2 _position;
-    private bool _held;
-    private bool _down;
-    private bool _up;
-    private bool _secondary;
     private float _scroll;
     private string _text = "";
-    private readonly HashSet<KeyCode> _keysDown = [];
-    private readonly HashSet<KeyCode> _keysHeld = [];
-    private readonly HashSet<KeyCode> _keysUp = [];
+    private bool _secondary;
+
+    /// <summary>Events that have not reached a frame yet.</summary>
+    public int Pending => _queue.Count;
 
     public void PointerDown(Vector2 position)
     {
         _position = position;
-        _held = true;
-        _down = true;
+        _queue.Enqueue(new InputEvent(InputEventKind.PointerDown, position));
     }
 
-    public void PointerMove(Vector2 position) => _position = position;
-
-    public void PointerUp()
+    public void PointerMove(Vector2 position)
     {
-        _held = false;
-        _up = true;
+        _position = position;
+        _queue.Enqueue(new InputEvent(InputEventKind.PointerMove, position));
     }
+
+    public void PointerUp() => _queue.Enqueue(new InputEvent(InputEventKind.PointerUp, _position));
 
     public void PointerUp(Vector2 position)
     {
@@ -40,42 +39,30 @@ public sealed class ManualInput : IInputSource
         PointerUp();
     }
 
-    /// <summary>Holds or releases the secondary button (the mouse's right button) at the pointer's position.</summary>
+    /// <summary>Holds or releases the secondary button (the mouse's right button) from the next frame on.</summary>
     public void HoldSecondary(bool held) => _secondary = held;
 
     public void Scroll(float delta) => _scroll += delta;
 
     public void Type(string text) => _text += text;
 
+    /// <summary>A key pressed and released at once: down on the next frame, up on the one after.</summary>
     public void PressKey(KeyCode key)
     {
-        _keysDown.Add(key);
-        _keysUp.Add(key);
+        _queue.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        _queue.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
     }
 
-    public void HoldKey(KeyCode key, bool held)
-    {
-        if (held) { _keysDown.Add(key); _keysHeld.Add(key); }
-        else { _keysHeld.Remove(key); _keysUp.Add(key); }
-    }
+    public void HoldKey(KeyCode key, bool held) =>
+        _queue.Enqueue(new InputEvent(held ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
 
     public void Sample(InputFrame frame, EngineHost host)
     {
-        frame.PointerPosition = _position;
-        frame.PointerHeld = _held;
-        frame.PointerWentDown = _down;
-        frame.PointerWentUp = _up;
+        _queue.Drain(frame);
         frame.SecondaryHeld = _secondary;
         frame.ScrollDelta = _scroll;
         frame.Text = _text;
-        frame.KeysDown.UnionWith(_keysDown);
-        frame.KeysUp.UnionWith(_keysUp);
-        frame.KeysHeld.Clear();
-        frame.KeysHeld.UnionWith(_keysHeld);
-        _down = _up = false;
         _scroll = 0;
         _text = "";
-        _keysDown.Clear();
-        _keysUp.Clear();
     }
 }

@@ -114,6 +114,7 @@ public sealed class SceneManager
         foreach (var obj in ActiveScene.Objects.Where(o => o.Transform.Parent is null).ToArray())
             _host.Destroy(obj);
         _host.FlushDestroyed();
+        _host.Pictures.Reset();
         ActiveScene = new Scene(pending.Entry.Name, pending.Index);
         _host.Log.Info($"Scene loaded: {pending.Entry.Name}");
         using (_host.DeferAwake())

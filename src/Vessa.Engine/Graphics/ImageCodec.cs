@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Vessa.Engine;
 
 /// <summary>
-/// Decodes PNG and JPEG pictures into textures and encodes textures as PNG. Pixels keep straight
+/// Decodes PNG, JPEG and true-colour TGA pictures into textures and encodes textures as PNG. Pixels keep straight
 /// (unpremultiplied) alpha, and row 0 of a texture is the bottom of the picture, so rows are flipped
 /// on the way in and out. Safe to call from any thread.
 /// </summary>
@@ -17,19 +17,29 @@ public static class ImageCodec
     public const long MaxPixels = 64L * 1024 * 1024;
 
     /// <summary>
-    /// Decodes a PNG (to RGBA32) or a JPEG (to RGB24). A picture that does not decode gives false and a
-    /// message; no exception escapes.
+    /// Decodes a PNG (to RGBA32), a JPEG (to RGB24) or a TGA (24 bits to RGB24, 32 bits to RGBA32). A picture
+    /// that does not decode gives false and a message; no exception escapes.
     /// </summary>
-    public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture2D? texture, out string error) =>
+        TryDecode(data, null, out texture, out error, out _);
+
+    /// <summary>As <see cref="TryDecode(ReadOnlySpan{byte}, out Texture2D?, out string)"/>, charging the decoded picture to a
+    /// budget: a picture that does not fit is refused before its pixels are allocated, with the budget's message and
+    /// <paramref name="overBudget"/> set.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> data, PictureBudget? budget, [NotNullWhen(true)] out Texture2D? texture,
+        out string error, out bool overBudget)
     {
         texture = null;
+        overBudget = false;
         if (data.IsEmpty) { error = "Picture is empty"; return false; }
+        // TGA has no signature; its header is tested first because PNG and JPEG signatures can never pass as one.
+        if (TgaReader.LooksLikeTga(data)) return TryDecodeTga(data, budget, out texture, out error, out overBudget);
         try
         {
             using var skData = SKData.CreateCopy(data);
             using var codec = SKCodec.Create(skData);
             if (codec is null) { error = "Picture format not recognised"; return false; }
-            return TryDecode(codec, out texture, out error);
+            return TryDecode(codec, budget, out texture, out error, out overBudget);
         }
         catch (Exception ex)
         {
@@ -62,9 +72,27 @@ public static class ImageCodec
         }
     }
 
-    private static bool TryDecode(SKCodec codec, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    private static bool TryDecodeTga(ReadOnlySpan<byte> data, PictureBudget? budget, [NotNullWhen(true)] out Texture2D? texture,
+        out string error, out bool overBudget)
     {
         texture = null;
+        overBudget = false;
+        var (width, height, bytesPerPixel) = TgaReader.PixelSize(data);
+        if (budget is not null && !budget.TryReserve(width, height, bytesPerPixel, out error))
+        {
+            overBudget = true;
+            return false;
+        }
+        if (TgaReader.TryDecode(data, out texture, out error)) return true;
+        budget?.Release(width, height, bytesPerPixel);
+        return false;
+    }
+
+    private static bool TryDecode(SKCodec codec, PictureBudget? budget, [NotNullWhen(true)] out Texture2D? texture, out string error,
+        out bool overBudget)
+    {
+        texture = null;
+        overBudget = false;
         var format = codec.EncodedFormat;
         if (format is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
         {
@@ -78,6 +106,28 @@ public static class ImageCodec
             return false;
         }
         var opaqueJpeg = format == SKEncodedImageFormat.Jpeg;
+        var bytesPerPixel = opaqueJpeg ? 3 : 4;
+        if (budget is not null && !budget.TryReserve(width, height, bytesPerPixel, out error))
+        {
+            overBudget = true;
+            return false;
+        }
+        try
+        {
+            if (DecodePixels(codec, width, height, opaqueJpeg, out texture, out error)) return true;
+        }
+        catch
+        {
+            budget?.Release(width, height, bytesPerPixel);
+            throw;
+        }
+        budget?.Release(width, height, bytesPerPixel);
+        return false;
+    }
+
+    private static bool DecodePixels(SKCodec codec, int width, int height, bool opaqueJpeg, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    {
+        texture = null;
         // PNG pixels are decoded straight into the texture and turned the right way up in place; only JPEG,
         // which drops to three bytes a pixel, goes through a four-byte buffer.
         var decoded = new Texture2D(width, height, opaqueJpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32);

@@ -15,6 +15,7 @@ namespace Vessa.Engine;
 public sealed class WebClient : IDisposable
 {
     private const int ReadChunk = 81920;
+    private const int MaxRedirects = 10;
 
     private readonly EngineHost _host;
     private readonly HttpClient _http;
@@ -34,7 +35,8 @@ public sealed class WebClient : IDisposable
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             ConnectTimeout = TimeSpan.FromSeconds(15),
-            MaxAutomaticRedirections = 10,
+            // Redirects are followed here, so that none can take a request to a scheme other than http/https.
+            AllowAutoRedirect = false,
         }, disposeHandler: true)
         {
             // Each request carries its own deadline; the client-wide one would cut long bundles short.
@@ -208,10 +210,7 @@ public sealed class WebClient : IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(transfer.AbortToken, deadline.Token, _shutdown.Token);
         try
         {
-            using var message = CreateMessage(transfer, uri, out var headerError);
-            if (message is null) return WebResult.Failure(headerError!);
-            using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            return await ReadResponseAsync(transfer, response, linked.Token).ConfigureAwait(false);
+            return await SendFollowingRedirectsAsync(transfer, uri, linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (transfer.IsCancelled || _shutdown.IsCancellationRequested)
         {
@@ -231,10 +230,44 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private static HttpRequestMessage? CreateMessage(WebTransfer transfer, Uri uri, out string? error)
+    private async Task<WebResult> SendFollowingRedirectsAsync(WebTransfer transfer, Uri uri, CancellationToken token)
     {
-        var message = new HttpRequestMessage(transfer.Method, uri);
-        if (transfer.Body is not null) message.Content = new ByteArrayContent(transfer.Body);
+        var method = transfer.Method;
+        var body = transfer.Body;
+        for (var redirects = 0; ; redirects++)
+        {
+            using var message = CreateMessage(transfer, uri, method, body, redirected: redirects > 0, out var headerError);
+            if (message is null) return WebResult.Failure(headerError!);
+            using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308)) return await ReadResponseAsync(transfer, response, token).ConfigureAwait(false);
+
+            var headers = CollectHeaders(response);
+            if (!headers.TryGetValue("Location", out var location) || location.Length == 0)
+                return WebResult.Failure("Redirect without a target address: " + StatusLine(response), status, headers);
+            if (!Uri.TryCreate(uri, location, out var next))
+                return WebResult.Failure("Redirect refused, not a valid address: " + location, status, headers);
+            if (next.Scheme is not ("http" or "https"))
+                return WebResult.Failure("Redirect refused, not to an http or https address: " + next.OriginalString, status, headers);
+            if (uri.Scheme == "https" && next.Scheme == "http")
+                return WebResult.Failure("Redirect refused, from https to plain http: " + next.OriginalString, status, headers);
+            if (redirects == MaxRedirects)
+                return WebResult.Failure($"Too many redirects (more than {MaxRedirects}), last answer {StatusLine(response)}", status, headers);
+            // As browsers do: 303 always, and 301/302 after a POST, continue as a GET without the body.
+            if (status == 303 || (status is 301 or 302 && method == HttpMethod.Post))
+            {
+                method = HttpMethod.Get;
+                body = null;
+            }
+            uri = next;
+        }
+    }
+
+    private static HttpRequestMessage? CreateMessage(WebTransfer transfer, Uri uri, HttpMethod method, byte[]? body,
+        bool redirected, out string? error)
+    {
+        var message = new HttpRequestMessage(method, uri);
+        if (body is not null) message.Content = new ByteArrayContent(body);
         foreach (var (name, value) in transfer.Headers)
         {
             if (!IsValidHeader(name, value))
@@ -243,8 +276,12 @@ public sealed class WebClient : IDisposable
                 error = $"Invalid request header '{name}'";
                 return null;
             }
+            // Credentials are not carried to wherever a redirect points.
+            if (redirected && name.Equals("Authorization", StringComparison.OrdinalIgnoreCase)) continue;
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
             if (message.Content is not null && message.Content.Headers.TryAddWithoutValidation(name, value)) continue;
+            // The body's own headers (Content-Type) go with the body when a redirect drops it.
+            if (body is null && transfer.Body is not null) continue;
             message.Dispose();
             error = $"Request header '{name}' cannot be set";
             return null;
@@ -262,20 +299,20 @@ public sealed class WebClient : IDisposable
         return !value.Contains('\r') && !value.Contains('\n') && !value.Contains('\0');
     }
 
-    private static async Task<WebResult> ReadResponseAsync(WebTransfer transfer, HttpResponseMessage response, CancellationToken token)
+    private async Task<WebResult> ReadResponseAsync(WebTransfer transfer, HttpResponseMessage response, CancellationToken token)
     {
         var status = (int)response.StatusCode;
         var headers = CollectHeaders(response);
         var max = transfer.MaxResponseBytes;
         if (response.Content.Headers.ContentLength > max) return TooLarge(max, status, headers);
-        var body = await ReadBodyAsync(response.Content, max, token).ConfigureAwait(false);
+        var body = await ReadBodyAsync(transfer, response.Content, max, token).ConfigureAwait(false);
         if (body is null) return TooLarge(max, status, headers);
         if (status >= 400) return WebResult.Failure(StatusLine(response), status, headers, body);
         switch (transfer.Kind)
         {
             case WebResponseKind.Picture:
-                if (!ImageCodec.TryDecode(body, out var texture, out var error))
-                    return WebResult.Failure("Picture did not decode: " + error, status, headers, body);
+                if (!ImageCodec.TryDecode(body, _host.Pictures, out var texture, out var error, out var overBudget))
+                    return WebResult.Failure(overBudget ? error : "Picture did not decode: " + error, status, headers, body);
                 texture.Name = transfer.Url;
                 return WebResult.Success(status, headers, body, null, texture);
             case WebResponseKind.Text:
@@ -286,9 +323,10 @@ public sealed class WebClient : IDisposable
     }
 
     /// <summary>The body, or null once it grows past <paramref name="max"/> (reading stops there).</summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long max, CancellationToken token)
+    private static async Task<byte[]?> ReadBodyAsync(WebTransfer transfer, HttpContent content, long max, CancellationToken token)
     {
         var expected = content.Headers.ContentLength ?? 0;
+        Interlocked.Exchange(ref transfer.ExpectedBytes, expected);
         using var buffer = new MemoryStream((int)Math.Min(expected, Math.Min(max, 16 * 1024 * 1024)));
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var chunk = new byte[ReadChunk];
@@ -298,6 +336,7 @@ public sealed class WebClient : IDisposable
             if (read == 0) return buffer.ToArray();
             if (buffer.Length + read > max) return null;
             buffer.Write(chunk, 0, read);
+            Interlocked.Exchange(ref transfer.BytesReceived, buffer.Length);
         }
     }
 

@@ -49,6 +49,15 @@ public sealed class WebRequest : IWaitable, IAbortable
     /// <summary>The response body as text; empty while running.</summary>
     public string Text => _result is { } r ? r.Text ?? (_text ??= Encoding.UTF8.GetString(r.Body)) : "";
 
+    /// <summary>Body bytes received so far (read while the transfer runs, for progress displays).</summary>
+    public long BytesReceived => Interlocked.Read(ref Transfer.BytesReceived);
+
+    /// <summary>The body's announced length, or 0 while unknown.</summary>
+    public long ExpectedBytes => Interlocked.Read(ref Transfer.ExpectedBytes);
+
+    /// <summary>Share of the body received, 0 to 1; 1 once done, 0 while the length is unknown.</summary>
+    public float DownloadProgress => IsDone ? 1f : ExpectedBytes > 0 ? Math.Clamp((float)BytesReceived / ExpectedBytes, 0f, 1f) : 0f;
+
     /// <summary>The decoded picture of a successful picture request; otherwise null.</summary>
     public Texture2D? Texture => _result?.Texture;
 

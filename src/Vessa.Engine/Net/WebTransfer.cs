@@ -40,6 +40,12 @@ internal sealed class WebTransfer
     /// <summary>Handles still waiting (guarded by the client's lock).</summary>
     public List<WebRequest> Handles { get; } = [];
 
+    /// <summary>Body bytes read so far, written by the background task.</summary>
+    public long BytesReceived;
+
+    /// <summary>The body's announced length, or 0 while unknown.</summary>
+    public long ExpectedBytes;
+
     public CancellationToken AbortToken => _abort.Token;
 
     public bool IsCancelled => _abort.IsCancellationRequested;

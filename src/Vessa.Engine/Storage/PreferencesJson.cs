@@ -9,6 +9,8 @@ namespace Vessa.Engine;
 /// </summary>
 internal static class PreferencesJson
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     public static byte[] Write(IReadOnlyDictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
@@ -29,10 +31,22 @@ internal static class PreferencesJson
     /// <summary>Fills <paramref name="into"/>; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> for a damaged file.</summary>
     public static void Read(byte[] bytes, IDictionary<string, object> into)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Editors on some systems write a byte-order mark; the JSON reader takes it for a stray character.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
+        // The JSON reader only checks the encoding of a text when it is read, so a file is checked whole first.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span)) throw new InvalidDataException("not valid UTF-8");
+        using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("top level is not an object");
-        foreach (var member in doc.RootElement.EnumerateObject())
-            into[member.Name] = ReadValue(member.Value) ?? throw new InvalidDataException($"entry '{member.Name}' is malformed");
+        try
+        {
+            foreach (var member in doc.RootElement.EnumerateObject())
+                into[member.Name] = ReadValue(member.Value) ?? throw new InvalidDataException($"entry '{member.Name}' is malformed");
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A text escape that does not make a whole character (a lone surrogate) is refused only when read.
+            throw new InvalidDataException(ex.Message, ex);
+        }
     }
 
     private static void WriteValue(Utf8JsonWriter json, object value)
@@ -59,6 +73,7 @@ internal static class PreferencesJson
     {
         if (entry.ValueKind != JsonValueKind.Object) return null;
         if (!entry.TryGetProperty("type", out var type) || !entry.TryGetProperty("value", out var value)) return null;
+        if (type.ValueKind != JsonValueKind.String) return null;
         return type.GetString() switch
         {
             "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,

@@ -15,6 +15,7 @@ public sealed class SaveStore
     public const string FolderName = "store";
 
     private readonly Log _log;
+    private readonly PictureBudget? _pictures;
 
     /// <summary>Opens the store kept in <paramref name="directory"/>/store.</summary>
     public SaveStore(string directory, Log? log = null)
@@ -24,7 +25,7 @@ public sealed class SaveStore
         _log = log ?? new Log();
     }
 
-    internal SaveStore(EngineHost host) : this(host.Settings.DataDirectory, host.Log) { }
+    internal SaveStore(EngineHost host) : this(host.Settings.DataDirectory, host.Log) => _pictures = host.Pictures;
 
     /// <summary>Full path of the store's folder; every file of the store lies below it.</summary>
     public string RootPath { get; }
@@ -70,14 +71,26 @@ public sealed class SaveStore
     }
 
     /// <summary>The entry decoded as a picture, or null (with a log line when it exists but does not decode).</summary>
-    public Texture2D? LoadPicture(string key)
+    public Texture2D? LoadPicture(string key) => LoadPicture(key, out _);
+
+    /// <summary>
+    /// The entry decoded as a picture, or null: when it does not exist, when it does not decode (with a log line),
+    /// or when it would not fit the engine's picture budget (<paramref name="budgetRefusal"/> says so; the entry is fine).
+    /// </summary>
+    public Texture2D? LoadPicture(string key, out string? budgetRefusal)
     {
+        budgetRefusal = null;
         var bytes = LoadBytes(key);
         if (bytes is null) return null;
-        if (ImageCodec.TryDecode(bytes, out var texture, out var error))
+        if (ImageCodec.TryDecode(bytes, _pictures, out var texture, out var error, out var overBudget))
         {
             texture.Name = key;
             return texture;
+        }
+        if (overBudget)
+        {
+            budgetRefusal = error;
+            return null;
         }
         _log.Warning($"Save store entry '{key}' is not a picture: {error}");
         return null;

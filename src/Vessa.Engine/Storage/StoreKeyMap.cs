@@ -8,7 +8,8 @@ namespace Vessa.Engine;
 /// is a folder, the last names the entry's file. Each segment becomes a safe file name:
 /// <list type="bullet">
 /// <item>letters a-z, digits, '.', '_' and '-' stay; every other UTF-8 byte (upper-case letters included, so
-/// names stay distinct on case-insensitive disks) becomes %XX with upper-case hex;</item>
+/// names stay distinct on case-insensitive disks) becomes %XX with upper-case hex; a lone surrogate, which has
+/// no UTF-8 form, becomes ~uXXXX;</item>
 /// <item>a leading or trailing '.' and the first letter of a reserved device name are escaped too;</item>
 /// <item>an empty segment is "~e"; an overlong one keeps a readable prefix and ends in "~h" + SHA-256;</item>
 /// <item>an entry's file name ends in '~', so an entry and a folder of the same name never meet.</item>
@@ -63,15 +64,29 @@ internal static class StoreKeyMap
     internal static string EncodeSegment(string segment)
     {
         if (segment.Length == 0) return "~e";
-        var bytes = Encoding.UTF8.GetBytes(segment);
-        var sb = new StringBuilder(bytes.Length + 8);
+        var sb = new StringBuilder(segment.Length + 8);
         var reserved = IsReserved(segment);
-        for (var i = 0; i < bytes.Length; i++)
+        Span<byte> utf8 = stackalloc byte[4];
+        var rest = segment.AsSpan();
+        while (!rest.IsEmpty)
         {
-            var b = bytes[i];
-            var edgeDot = b == '.' && (i == 0 || i == bytes.Length - 1);
-            if (IsPlain(b) && !edgeDot && !(reserved && i == 0)) sb.Append((char)b);
-            else sb.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                // A lone surrogate has no UTF-8 form; it gets an escape of its own so it never meets U+FFFD.
+                sb.Append("~u").Append(((int)rest[0]).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                rest = rest[1..];
+                continue;
+            }
+            var count = rune.EncodeToUtf8(utf8);
+            rest = rest[used..];
+            for (var i = 0; i < count; i++)
+            {
+                var b = utf8[i];
+                var first = sb.Length == 0;
+                var edgeDot = b == '.' && (first || rest.IsEmpty);
+                if (IsPlain(b) && !edgeDot && !(reserved && first)) sb.Append((char)b);
+                else sb.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            }
         }
         if (sb.Length <= MaxSegmentChars) return sb.ToString();
         return sb.ToString(0, 48) + "~h" + Hash(segment);
@@ -87,6 +102,24 @@ internal static class StoreKeyMap
         return ReservedNames.Contains(stem);
     }
 
-    private static string Hash(string text) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    private static string Hash(string text)
+    {
+        if (IsWellFormed(text)) return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+        // Text with a lone surrogate is hashed as its UTF-16 units behind a byte that no UTF-8 text holds.
+        var units = new byte[1 + 2 * text.Length];
+        units[0] = 0xFF;
+        for (var i = 0; i < text.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(units.AsSpan(1 + 2 * i), text[i]);
+        return Convert.ToHexStringLower(SHA256.HashData(units));
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (var rest = text.AsSpan(); !rest.IsEmpty; )
+        {
+            if (Rune.DecodeFromUtf16(rest, out _, out var used) != System.Buffers.OperationStatus.Done) return false;
+            rest = rest[used..];
+        }
+        return true;
+    }
 }

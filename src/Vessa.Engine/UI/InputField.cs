@@ -4,6 +4,8 @@ namespace Vessa.Engine;
 /// A one-line text field. A click focuses it; while focused, typed characters go in at the caret, Backspace and
 /// Delete remove, Left/Right/Home/End move the caret, and Enter (or a click elsewhere) ends the edit. The field
 /// shows its text in <see cref="TextComponent"/> and its <see cref="Placeholder"/> only while the text is empty.
+/// Text longer than the label is cut at the label's edges and scrolled sideways so the caret stays in view; an
+/// unfocused field shows the start of its text.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -11,8 +13,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private string _text = "";
     private int _caret;
 
-    /// <summary>The label that shows the text.</summary>
-    public Text? TextComponent { get; set; }
+    private Text? _textComponent;
+    private float _scroll;
+
+    /// <summary>The label that shows the text; it is clipped to its rectangle and scrolled to keep the caret in view.</summary>
+    public Text? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            if (_textComponent is { } old && old.OwnerField == this) old.OwnerField = null;
+            _textComponent = value;
+            if (value is not null) value.OwnerField = this;
+        }
+    }
 
     /// <summary>Shown while the text is empty (usually a grey hint text).</summary>
     public Graphic? Placeholder { get; set; }
@@ -164,7 +178,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Placeholder is { IsDestroyed: false } placeholder) placeholder.Enabled = _text.Length == 0;
     }
 
-    /// <summary>The caret's box in the text label's local space, or null without a label.</summary>
+    /// <summary>The caret's box in the text label's local space, before scrolling, or null without a label.</summary>
     internal Rect? CaretBox()
     {
         if (TextComponent is not { IsDestroyed: false } label || label.RectTransform is null) return null;
@@ -176,5 +190,27 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var prefix = shown[..Math.Min(_caret, Math.Min(shown.Length, line.Text.Length))];
         var caretX = line.Box.X + Host.UI.TextMeasurer.MeasureWidth(prefix, layout.FontSize, label.Bold);
         return new Rect(caretX, line.Box.Y, width, line.Box.Height);
+    }
+
+    /// <summary>
+    /// How far the label's text is moved left to show the part around the caret (label units): zero while the text
+    /// fits; otherwise kept within the text's ends and, while focused, moved just enough to keep the caret inside.
+    /// </summary>
+    internal float TextScroll()
+    {
+        if (TextComponent is not { IsDestroyed: false } label || label.RectTransform is null) return _scroll = 0;
+        var layout = label.Layout();
+        if (layout.Lines.Count == 0) return _scroll = 0;
+        var box = label.RectTransform.Rect;
+        var line = layout.Lines[0].Box;
+        if (line.Width <= box.Width) return _scroll = 0;
+        var least = line.X - box.X;
+        var most = line.XMax - box.XMax;
+        if (!IsFocused || CaretBox() is not { } caret) return _scroll = least;
+        // Room for the caret at the right end, so it is not cut off behind the last character.
+        most += caret.Width;
+        if (caret.X - _scroll < box.X) _scroll = caret.X - box.X;
+        if (caret.XMax - _scroll > box.XMax) _scroll = caret.XMax - box.XMax;
+        return _scroll = Math.Clamp(_scroll, least, most);
     }
 }

@@ -34,6 +34,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>The input field that shows its text in this label (which then clips and scrolls it), if any.</summary>
+    internal InputField? OwnerField { get; set; }
+
     /// <summary>Lays the text out in its rectangle (cached until the text, its settings, size or measurer change).</summary>
     public TextLayout Layout()
     {

@@ -204,10 +204,19 @@ public sealed partial class UISystem
     private void EmitText(Text text, UIDrawItem item, Matrix4x4 matrix, List<UIDrawItem> items)
     {
         var layout = text.Layout();
-        items.Add(item with { Kind = UIDrawKind.Text, Text = layout });
-        if (FocusedField is not { } field || field.TextComponent != text || !CaretVisible()) return;
+        if (text.OwnerField is not { IsDestroyed: false } field || field.TextComponent != text || text.RectTransform is null)
+        {
+            items.Add(item with { Kind = UIDrawKind.Text, Text = layout });
+            return;
+        }
+        // A field's text stays inside the label's rectangle, moved sideways to show the caret.
+        var bounds = UIQuad.FromRect(text.RectTransform.Rect, matrix).Bounds;
+        var clip = item.Clip is { } outer ? Intersect(outer, bounds) : bounds;
+        var scrolled = Matrix4x4.CreateTranslation(-field.TextScroll(), 0, 0) * matrix;
+        items.Add(item with { Kind = UIDrawKind.Text, Text = layout, Matrix = scrolled, Clip = clip });
+        if (FocusedField != field || !CaretVisible()) return;
         if (field.CaretBox() is not { } caret) return;
-        items.Add(item with { Kind = UIDrawKind.Caret, Quad = UIQuad.FromRect(caret, matrix), Text = null });
+        items.Add(item with { Kind = UIDrawKind.Caret, Quad = UIQuad.FromRect(caret, scrolled), Text = null, Matrix = scrolled, Clip = clip });
     }
 
     /// <summary>The caret blinks twice a second on unscaled time.</summary>

@@ -79,12 +79,20 @@ public abstract class ImageDownloaderCore<TSelf> : Behaviour where TSelf : Image
             yield break;
         }
 
-        if (TryLoadFromCache(url, out var cached))
+        if (TryLoadFromCache(url, out var cached, out var budgetRefusal))
         {
             SeverAssets[url] = cached;
             Announce(url);
             ImageDownloaded++;
             Log.Info("Image from cache: " + url);
+            CheckCompletion();
+            yield break;
+        }
+
+        if (budgetRefusal is not null)
+        {
+            // The cached copy is sound; there is just no room for it in this visit, nor would a download have.
+            Log.Error(FailureLine(budgetRefusal, url));
             CheckCompletion();
             yield break;
         }
@@ -121,13 +129,15 @@ public abstract class ImageDownloaderCore<TSelf> : Behaviour where TSelf : Image
 
     // The cache is trusted without comparing it with the server; an entry that can no longer be read is
     // dropped and the picture fetched again, rather than leaving the scene waiting for it forever.
-    private bool TryLoadFromCache(string url, out Texture2D picture)
+    private bool TryLoadFromCache(string url, out Texture2D picture, out string? budgetRefusal)
     {
         picture = null!;
+        budgetRefusal = null;
         var key = ImageCacheRule.EntryKey(url);
         var store = Host.SaveStore;
         if (!store.Exists(key)) return false;
-        var loaded = store.LoadPicture(key);
+        var loaded = store.LoadPicture(key, out budgetRefusal);
+        if (budgetRefusal is not null) return false;
         if (loaded is null)
         {
             Log.Warning("Cached picture unreadable, fetching it again: " + url);

@@ -21,8 +21,8 @@ public static class BuildList
     {
         ArgumentNullException.ThrowIfNull(settings);
         host.Scenes.AddToBuild("Dispatch", DispatchScene.Build);
-        host.Scenes.AddToBuild("FacePaintBootstrap", PlaceholderScene.Builder("Face paint"));
-        host.Scenes.AddToBuild("FacePaintCamera", PlaceholderScene.Builder("Face paint camera"));
+        host.Scenes.AddToBuild("FacePaintBootstrap", FacePaint.FacePaintBootstrapScene.Build);
+        host.Scenes.AddToBuild("FacePaintCamera", FacePaint.FacePaintCameraScene.Build);
         host.Scenes.AddToBuild("Portal", Vessa.Module.Scenes.Portal.PortalScene.Builder(settings.Portal));
         host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
         host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));

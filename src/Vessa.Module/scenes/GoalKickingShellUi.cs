@@ -14,6 +14,8 @@ public static class GoalKickingShellUi
     public const int CanvasOrder = 10;
     public const int ShareCardSize = 1080;
     private const float LeaderBoardWidth = 980;
+    private const float BoardTop = 230;
+    private const float BoardBottom = 200;
 
     private static readonly Color Panel = ClubUi.DeepNavy;
     private static readonly Color Field = ClubUi.Chalk;
@@ -31,14 +33,15 @@ public static class GoalKickingShellUi
 
         var canvas = ClubUi.Canvas(host, "ShellCanvas");
         canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
+        var layout = canvas.SceneObject.AddComponent<ShapeLayout>();
         Mediator? mediator = null;
-        var scoreBoard = ScoreBoard(host, canvas, () => mediator?.OnLeaveDuringGame());
-        var wind = WindIndicator(host, canvas);
-        var gameOver = GameOver(host, canvas, out var gameOverImages);
-        var leaderBoard = LeaderBoard(host, canvas, out var exitButton);
-        var username = Username(host, canvas, out var usernameBg);
+        var scoreBoard = ScoreBoard(host, canvas, layout, () => mediator?.OnLeaveDuringGame());
+        var wind = WindIndicator(host, canvas, layout);
+        var gameOver = GameOver(host, canvas, layout, out var gameOverImages);
+        var leaderBoard = LeaderBoard(host, canvas, layout, out var exitButton);
+        var username = Username(host, canvas, layout, out var usernameBg);
         var splash = Splash(host, canvas, settings, out var startButton);
-        BonusQuestion(host, canvas);
+        BonusQuestion(host, canvas, layout);
         var loading = Loading(host, canvas);
         var (card, shareTitle, shareCamera) = ShareCard(host);
 
@@ -117,46 +120,80 @@ public static class GoalKickingShellUi
         return screen;
     }
 
-    private static UsernameScreen Username(EngineHost host, Transform canvas, out ServerLoadImage background)
+    private static UsernameScreen Username(EngineHost host, Transform canvas, ShapeLayout layout, out ServerLoadImage background)
     {
         var screen = Screen<UsernameScreen>(host, canvas, "UsernameScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        background = Picture(host, "UsernameBackground", screen.Transform);
-        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.78f), new Vector2(960, 200), "Who's kicking?", 88, ClubUi.Chalk, bold: true)
-            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        background = Picture(host, "UsernameBackground", screen.Transform, AspectMode.EnvelopeParent);
+        var title = ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.78f), new Vector2(960, 200), "Who's kicking?", 88, ClubUi.Chalk, bold: true);
+        title.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         screen.username = Input(host, "UsernameInput", "Nickname", screen.Transform, new Vector2(0.5f, 0.6f), InputContentType.Standard);
         screen.email = Input(host, "EmailInput", "E-mail address", screen.Transform, new Vector2(0.5f, 0.48f), InputContentType.EmailAddress);
         screen.next = DottedButton(host, "Next", "NEXT", screen.Transform, new Vector2(0.5f, 0.3f), new Vector2(560, 160), screen.OnClickNext);
+        // Landscape is short: the same column, spread over more of the height.
+        layout.Add((RectTransform)title.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.82f), new Vector2(960, 200)));
+        layout.Add((RectTransform)screen.username.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.63f), new Vector2(860, 140)));
+        layout.Add((RectTransform)screen.email.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.45f), new Vector2(860, 140)));
+        layout.Add((RectTransform)screen.next.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.24f), new Vector2(560, 160)));
         return screen;
     }
 
-    private static ScoreBoardScreen ScoreBoard(EngineHost host, Transform canvas, Action onLeave)
+    // The play screens hang from the top edge by fixed distances, so the bar, LEAVE and the wind stay above the
+    // crossbar whatever the window's height; in landscape they share the top row, the wind off to the right.
+    private const float BarTop = 40;
+    private const float BarHeight = 220;
+    private const float PlayRow = BarTop + BarHeight + 24 + 70;
+
+    private static ScoreBoardScreen ScoreBoard(EngineHost host, Transform canvas, ShapeLayout layout, Action onLeave)
     {
         var screen = Screen<ScoreBoardScreen>(host, canvas, "ScoreBoardScreen");
         // A way home while the clock runs, under the bar's left end and clear of the wind indicator.
-        DottedButton(host, "LeaveGame", "LEAVE", screen.Transform, new Vector2(0.13f, 0.835f), new Vector2(220, 96), onLeave);
+        var leave = (RectTransform)DottedButton(host, "LeaveGame", "LEAVE", screen.Transform, new Vector2(0, 1), new Vector2(220, 96), onLeave).Transform;
+        ShapePlacement.At(new Vector2(0, 1), new Vector2(220, 96), new Vector2(140, -PlayRow)).ApplyTo(leave);
+        layout.Add(leave, landscape: ShapePlacement.At(new Vector2(0, 1), new Vector2(220, 96), new Vector2(140, -68)));
         var bar = (RectTransform)host.CreateObject<RectTransform>("Bar", screen.Transform).Transform;
-        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 220), new Vector2(0, -40));
-        ClubUi.Rounded(bar, new Vector2(1040, 220), 40, ClubUi.Shade);
-        screen.score = Stat(host, bar, "Score", "SCORE", 0.2f);
-        screen.timer = Stat(host, bar, "Timer", "TIME", 0.5f);
-        screen.highScore = Stat(host, bar, "HighScore", "BEST", 0.8f);
-        // Below the wind indicator, above the crossbar as the camera frames it.
-        var streakAt = new Vector2(0.5f, 0.66f);
-        var streakSize = new Vector2(1000, 140);
-        var shadow = ClubUi.Label(host, "OnAStreakShadow", screen.Transform, streakAt, streakSize, "", 80, new Color(0, 0, 0, 0.7f), bold: true);
-        ((RectTransform)shadow.Transform).AnchoredPosition = TextShadow.Offset;
-        screen.onAStreak = ClubUi.Label(host, "OnAStreak", screen.Transform, streakAt, streakSize, "", 80, ClubUi.Gold, bold: true);
+        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, BarHeight), new Vector2(0, -BarTop));
+        layout.Add(bar, landscape: ShapePlacement.Pinned(new Vector2(0.5f, 1), new Vector2(1000, 170), new Vector2(0, -20)));
+        ClubUi.Rounded(bar, new Vector2(1040, BarHeight), 40, ClubUi.Shade);
+        screen.score = Stat(host, bar, layout, "Score", "SCORE", 0.125f);
+        screen.timer = Stat(host, bar, layout, "Timer", "TIME", 0.375f);
+        screen.lives = Stat(host, bar, layout, "Lives", "LIVES", 0.625f);
+        screen.lives.Value = ScoreBoardScreen.LifeMark + ScoreBoardScreen.LifeMark + ScoreBoardScreen.LifeMark;
+        screen.highScore = Stat(host, bar, layout, "HighScore", "BEST", 0.875f);
+        // Below the wind indicator, above the crossbar as the camera frames it; a miss is told in the same place.
+        screen.onAStreak = Shadowed(host, screen.Transform, layout, "OnAStreak", 80, ClubUi.Gold);
         screen.onAStreak.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
-        screen.onAStreak.SceneObject.AddComponent<TextShadow>(t => { t.source = screen.onAStreak; t.shadow = shadow; });
+        screen.missMessage = Shadowed(host, screen.Transform, layout, "MissMessage", 64, ClubUi.Chalk);
+        screen.missMessage.Enabled = false;
         return screen;
     }
 
-    private static WindIndicatorScreen WindIndicator(EngineHost host, Transform canvas)
+    // A label drawn straight over the stadium, with a dark copy under it that keeps it readable.
+    private static Text Shadowed(EngineHost host, Transform parent, ShapeLayout layout, string name, float fontSize, Color color)
+    {
+        var at = new Vector2(0.5f, 0.66f);
+        var size = new Vector2(1000, 140);
+        var shadow = ClubUi.Label(host, name + "Shadow", parent, at, size, "", fontSize, new Color(0, 0, 0, 0.7f), bold: true);
+        var label = ClubUi.Label(host, name, parent, at, size, "", fontSize, color, bold: true);
+        foreach (var (text, offset) in new[] { (shadow, TextShadow.Offset), (label, Vector2.Zero) })
+        {
+            var rect = (RectTransform)text.Transform;
+            rect.AnchoredPosition = offset;
+            layout.Add(rect, ShapePlacement.At(new Vector2(0.5f, 0.64f), size, offset), ShapePlacement.At(new Vector2(0.5f, 0.5f), size, offset));
+        }
+        label.SceneObject.AddComponent<TextShadow>(t => { t.source = label; t.shadow = shadow; });
+        return label;
+    }
+
+    private static WindIndicatorScreen WindIndicator(EngineHost host, Transform canvas, ShapeLayout layout)
     {
         var screen = Screen<WindIndicatorScreen>(host, canvas, "WindIndicatorScreen");
         var boxSize = new Vector2(440, 140);
         var box = ClubUi.Box(host, "Wind", screen.Transform, new Vector2(0.5f, 0.77f), boxSize);
+        // A little lower on phones: on screens twice as tall as wide the score board moves down 60 units.
+        ShapePlacement.At(new Vector2(0.5f, 1), boxSize, new Vector2(0, -PlayRow - 60)).ApplyTo(box);
+        layout.Add(box, ShapePlacement.At(new Vector2(0.5f, 1), boxSize, new Vector2(0, -PlayRow)),
+            ShapePlacement.Pinned(new Vector2(1, 1), boxSize, new Vector2(-30, -210)));
         ClubUi.Rounded(box, boxSize, 28, ClubUi.Shade);
         ClubUi.Label(host, "Caption", box, new Vector2(0.5f, 0.78f), new Vector2(400, 50), "WIND", 34, ClubUi.Chalk, bold: true);
         // The strength fills a rounded track; the arrow head at its end turns to show which way the wind blows.
@@ -188,40 +225,59 @@ public static class GoalKickingShellUi
     private readonly record struct GameOverImages(ServerLoadImage Background, ServerLoadImage Sponsor, ServerLoadImage PlayAgain,
         ServerLoadImage LeaderBoard, ServerLoadImage Leave);
 
-    private static GameOverScreen GameOver(EngineHost host, Transform canvas, out GameOverImages images)
+    private static GameOverScreen GameOver(EngineHost host, Transform canvas, ShapeLayout layout, out GameOverImages images)
     {
         var screen = Screen<GameOverScreen>(host, canvas, "GameOverScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        var background = Picture(host, "GameOverBackground", screen.Transform);
-        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.86f), new Vector2(960, 160), "GAME OVER", 100, ClubUi.Gold, bold: true)
-            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
-        var results = ClubUi.Box(host, "Results", screen.Transform, new Vector2(0.5f, 0.62f), new Vector2(920, 560));
-        ClubUi.Rounded(results, new Vector2(920, 560), 48, new Color(0, 0, 0, 0.45f));
-        screen.totalScrore = Result(host, screen.Transform, "TotalScore", "SCORE", 0.72f);
-        screen.bestStreak = Result(host, screen.Transform, "BestStreak", "BEST STREAK", 0.62f);
-        screen.highScore = Result(host, screen.Transform, "HighScore", "HIGH SCORE", 0.52f);
+        var background = Picture(host, "GameOverBackground", screen.Transform, AspectMode.EnvelopeParent);
+        var title = ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.86f), new Vector2(960, 160), "GAME OVER", 100, ClubUi.Gold, bold: true);
+        title.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        var resultsSize = new Vector2(920, 560);
+        var results = ClubUi.Box(host, "Results", screen.Transform, new Vector2(0.5f, 0.62f), resultsSize);
+        ClubUi.Rounded(results, resultsSize, 48, new Color(0, 0, 0, 0.45f));
+        screen.totalScrore = Result(host, results, "TotalScore", "SCORE", 0.843f);
+        screen.bestStreak = Result(host, results, "BestStreak", "BEST STREAK", 0.5f);
+        screen.highScore = Result(host, results, "HighScore", "HIGH SCORE", 0.157f);
         var sponsorBox = ClubUi.Box(host, "GameOverSponsor", screen.Transform, new Vector2(0.5f, 0.43f), new Vector2(600, 100));
         sponsorBox.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
         var sponsor = sponsorBox.SceneObject.AddComponent<ServerLoadImage>();
         var restart = PictureButton(host, "Restart", screen.Transform, new Vector2(0.5f, 0.32f), new Vector2(640, 150), screen.OnClickRestart);
         var leaderBoard = PictureButton(host, "LeaderBoard", screen.Transform, new Vector2(0.5f, 0.22f), new Vector2(640, 130), screen.OnClickLeaderBoard);
         // The document has no picture for sharing: a pill drawn like the picture buttons, in the club's colour.
-        DottedButton(host, "Share", "SHARE", screen.Transform, new Vector2(0.3f, 0.1f), new Vector2(400, 120), screen.OnClickShare);
-        var leave = PictureButton(host, "Leave", screen.Transform, new Vector2(0.7f, 0.1f), new Vector2(400, 120), screen.OnClickLeave);
+        var share = DottedButton(host, "Share", "SHARE", screen.Transform, new Vector2(0.28f, 0.1f), new Vector2(400, 120), screen.OnClickShare);
+        var leave = PictureButton(host, "Leave", screen.Transform, new Vector2(0.72f, 0.1f), new Vector2(400, 120), screen.OnClickLeave);
         images = new GameOverImages(background, sponsor, restart.Picture, leaderBoard.Picture, leave.Picture);
+
+        // Landscape: the title and the results on the left, the sponsor and the buttons in a column on the right.
+        const float left = 0.3f, right = 0.77f;
+        layout.Add((RectTransform)title.Transform, landscape: ShapePlacement.At(new Vector2(left, 0.86f), new Vector2(960, 160)));
+        layout.Add(results, landscape: ShapePlacement.At(new Vector2(left, 0.45f), resultsSize with { X = 860 }));
+        layout.Add(sponsorBox, ShapePlacement.At(new Vector2(0.5f, 0.415f), new Vector2(600, 100)), ShapePlacement.At(new Vector2(right, 0.8f), new Vector2(600, 100)));
+        layout.Add((RectTransform)restart.Button.Transform, landscape: ShapePlacement.At(new Vector2(right, 0.62f), new Vector2(640, 150)));
+        layout.Add((RectTransform)leaderBoard.Button.Transform, landscape: ShapePlacement.At(new Vector2(right, 0.46f), new Vector2(640, 130)));
+        layout.Add((RectTransform)share.Transform, landscape: ShapePlacement.At(new Vector2(right, 0.31f), new Vector2(400, 120)));
+        layout.Add((RectTransform)leave.Button.Transform, landscape: ShapePlacement.At(new Vector2(right, 0.16f), new Vector2(400, 120)));
         return screen;
     }
 
-    private static LeaderBoardScreen LeaderBoard(EngineHost host, Transform canvas, out ServerLoadImage exitButton)
+    private static LeaderBoardScreen LeaderBoard(EngineHost host, Transform canvas, ShapeLayout layout, out ServerLoadImage exitButton)
     {
         const float rowHeight = 110;
         var screen = Screen<LeaderBoardScreen>(host, canvas, "LeaderBoardScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 0.91f), new Vector2(960, 150), "LEADERBOARD", 92, ClubUi.Gold, bold: true)
-            .SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        // The title and the back button hang from the top and bottom edges and the board fills the height between
+        // them, so nothing overlaps in any window shape.
+        var title = ClubUi.Label(host, "Title", screen.Transform, new Vector2(0.5f, 1), new Vector2(960, 150), "LEADERBOARD", 92, ClubUi.Gold, bold: true);
+        title.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        ShapePlacement.Pinned(new Vector2(0.5f, 1), new Vector2(960, 150), new Vector2(0, -50)).ApplyTo((RectTransform)title.Transform);
 
         // The board: a rounded panel with column headings above the rows, which scroll when they do not fit.
         var board = ClubUi.Box(host, "Board", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(LeaderBoardWidth, 1340));
+        // On phones it keeps a margin to the sides (narrower on the tallest); wider windows keep its own width.
+        var margin = (ClubUi.Reference.X - LeaderBoardWidth) / 2;
+        board.Place(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(-2 * margin, -(BoardTop + BoardBottom)), new Vector2(0, BoardBottom));
+        var fixedWidth = new ShapePlacement(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(LeaderBoardWidth, -(BoardTop + BoardBottom)), new Vector2(0, BoardBottom));
+        layout.Add(board, fixedWidth, fixedWidth);
         ClubUi.Rounded(board, new Vector2(LeaderBoardWidth, 1340), 40, new Color(0, 0, 0, 0.4f));
         var heading = (RectTransform)host.CreateObject<RectTransform>("Heading", board).Transform;
         heading.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-20, 90), new Vector2(0, -10));
@@ -253,7 +309,8 @@ public static class GoalKickingShellUi
         var rowShape = ButtonArt.RoundedRect((int)LeaderBoardWidth - 40, (int)rowHeight, 24, "LeaderBoardRow");
         screen.leaderBoardRow = new Prefab("LeaderBoardRow", (h, parent) => Row(h, parent, rowHeight, rowShape));
 
-        var back = PictureButton(host, "LeaderBoardBack", screen.Transform, new Vector2(0.5f, 0.075f), new Vector2(520, 130), screen.OnClickBack);
+        var back = PictureButton(host, "LeaderBoardBack", screen.Transform, new Vector2(0.5f, 0), new Vector2(520, 130), screen.OnClickBack);
+        ShapePlacement.Pinned(new Vector2(0.5f, 0), new Vector2(520, 130), new Vector2(0, 40)).ApplyTo((RectTransform)back.Button.Transform);
         exitButton = back.Picture;
         return screen;
     }
@@ -307,7 +364,7 @@ public static class GoalKickingShellUi
         });
     }
 
-    private static void BonusQuestion(EngineHost host, Transform canvas)
+    private static void BonusQuestion(EngineHost host, Transform canvas, ShapeLayout layout)
     {
         var screen = Screen<BonusQuestionScreen>(host, canvas, "BonusQuestionScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
@@ -321,7 +378,14 @@ public static class GoalKickingShellUi
         screen.answerField = Input(host, "AnswerInput", "Your answer", screen.Transform, new Vector2(0.5f, 0.5f), InputContentType.Standard);
         screen.submit = TextButton(host, "Submit", "SUBMIT", screen.Transform, new Vector2(0.5f, 0.38f), new Vector2(520, 140), screen.OnAnsweredField, 56);
         screen.submitAnswerButton = screen.submit.SceneObject;
-        TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
+        var skip = TextButton(host, "Skip", "Skip", screen.Transform, new Vector2(0.5f, 0.2f), new Vector2(400, 110), () => screen.OnClickOptionSelected(0), 44);
+        // Landscape is short: the question higher, the answers further apart.
+        layout.Add((RectTransform)screen.question.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.82f), new Vector2(960, 340)));
+        layout.Add((RectTransform)option1.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.56f), new Vector2(760, 140)));
+        layout.Add((RectTransform)option2.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.42f), new Vector2(760, 140)));
+        layout.Add((RectTransform)screen.answerField.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.56f), new Vector2(860, 140)));
+        layout.Add((RectTransform)screen.submit.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.42f), new Vector2(520, 140)));
+        layout.Add((RectTransform)skip.Transform, landscape: ShapePlacement.At(new Vector2(0.5f, 0.22f), new Vector2(400, 110)));
     }
 
     // Drawn only by the share camera, into its texture: the canvas never reaches the screen.
@@ -357,10 +421,14 @@ public static class GoalKickingShellUi
 
     // Widgets ------------------------------------------------------------------------------------------------
 
-    private static ServerLoadImage Picture(EngineHost host, string name, Transform parent)
+    // A configured picture over the whole screen at its own proportions: whole inside the window (pictures that
+    // carry text and art), or covering it and cropped (backgrounds).
+    private static ServerLoadImage Picture(EngineHost host, string name, Transform parent, AspectMode mode = AspectMode.FitInParent)
     {
         var rect = ClubUi.Area(host, name, parent);
-        rect.SceneObject.AddComponent<RawImage>(r => { r.Color = new Color(1, 1, 1, 1); r.RaycastTarget = false; });
+        var raw = rect.SceneObject.AddComponent<RawImage>(r => { r.Color = new Color(1, 1, 1, 1); r.RaycastTarget = false; });
+        var fitter = rect.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = mode; f.AspectRatio = ClubUi.Reference.X / ClubUi.Reference.Y; });
+        rect.SceneObject.AddComponent<PictureAspect>(a => { a.picture = raw; a.fitter = fitter; });
         return rect.SceneObject.AddComponent<ServerLoadImage>();
     }
 
@@ -429,11 +497,14 @@ public static class GoalKickingShellUi
         });
     }
 
-    private static Text Stat(EngineHost host, RectTransform bar, string name, string caption, float x)
+    private static Text Stat(EngineHost host, RectTransform bar, ShapeLayout layout, string name, string caption, float x)
     {
-        ClubUi.Label(host, name + "Caption", bar, new Vector2(x, 0.75f), new Vector2(300, 60), caption, 40, ClubUi.Chalk, bold: true);
-        var value = ClubUi.Label(host, name, bar, new Vector2(x, 0.33f), new Vector2(300, 110), "0", 84, ClubUi.Gold, bold: true);
+        var label = ClubUi.Label(host, name + "Caption", bar, new Vector2(x, 0.75f), new Vector2(250, 60), caption, 40, ClubUi.Chalk, bold: true);
+        var value = ClubUi.Label(host, name, bar, new Vector2(x, 0.33f), new Vector2(250, 110), "0", 84, ClubUi.Gold, bold: true);
         value.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
+        // The landscape bar is lower: caption and value closer together.
+        layout.Add((RectTransform)label.Transform, landscape: ShapePlacement.At(new Vector2(x, 0.8f), new Vector2(240, 50)));
+        layout.Add((RectTransform)value.Transform, landscape: ShapePlacement.At(new Vector2(x, 0.36f), new Vector2(240, 100)));
         return value;
     }
 

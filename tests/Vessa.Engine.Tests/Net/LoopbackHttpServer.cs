@@ -20,6 +20,9 @@ public sealed class Route
     public byte[] Body { get; init; } = [];
     public string ContentType { get; init; } = "application/octet-stream";
 
+    /// <summary>A Location header (for redirects).</summary>
+    public string? Location { get; init; }
+
     /// <summary>Send the body without a length, chunk-encoded.</summary>
     public bool Chunked { get; init; }
 
@@ -28,6 +31,9 @@ public sealed class Route
 
     /// <summary>Send the headers and this many body bytes, then stall until the server stops.</summary>
     public int? StallAfterBytes { get; init; }
+
+    public static Route Redirect(string location, int status = 302, string reason = "Found") =>
+        new() { Status = status, Reason = reason, Location = location };
 
     public static Route Text(string text, int status = 200, string reason = "OK") =>
         new() { Status = status, Reason = reason, Body = Encoding.UTF8.GetBytes(text), ContentType = "text/plain; charset=utf-8" };
@@ -126,6 +132,7 @@ public sealed class LoopbackHttpServer : IDisposable
         head.Append($"HTTP/1.1 {route.Status} {route.Reason}\r\n");
         head.Append($"Content-Type: {route.ContentType}\r\n");
         head.Append("X-Test-Server: loopback\r\nConnection: close\r\n");
+        if (route.Location is not null) head.Append($"Location: {route.Location}\r\n");
         head.Append(route.Chunked ? "Transfer-Encoding: chunked\r\n" : $"Content-Length: {route.Body.Length}\r\n");
         head.Append("\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);

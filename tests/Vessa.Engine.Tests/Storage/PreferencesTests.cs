@@ -112,6 +112,50 @@ public sealed class PreferencesTests
         Assert.Equal(1, new Preferences(_dir).GetInt("scene_id"));
     }
 
+    public static TheoryData<byte[]> DamagedEntries => new()
+    {
+        Encoding.UTF8.GetBytes("{\"a\":{\"type\":1,\"value\":2}}"),
+        Encoding.UTF8.GetBytes("{\"a\":{\"type\":[\"int\"],\"value\":2}}"),
+        Encoding.UTF8.GetBytes("{\"a\":{\"type\":null,\"value\":2}}"),
+        WithRawBytes("{\"a\":{\"type\":\"string\",\"value\":\"", [0xFF, 0xFE], "\"}}"),
+        WithRawBytes("{\"", [0xC3], "\":{\"type\":\"int\",\"value\":1}}"),
+        WithRawBytes("{\"a\":{\"type\":\"in", [0xED, 0xA0, 0x80], "t\",\"value\":1}}"),   // an encoded lone surrogate
+        Encoding.UTF8.GetBytes("{\"a\":{\"type\":\"string\",\"value\":\"\\ud800\"}}"),
+    };
+
+    private static byte[] WithRawBytes(string before, byte[] raw, string after) =>
+        [.. Encoding.UTF8.GetBytes(before), .. raw, .. Encoding.UTF8.GetBytes(after)];
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void EntryOfTheWrongShapeOrNotUtf8_IsSetAside_EveryStart(byte[] contents)
+    {
+        File.WriteAllBytes(PrefsFile, contents);
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+
+        var prefs = new Preferences(_dir, log);
+
+        Assert.Empty(prefs.Keys);
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Equal(contents, File.ReadAllBytes(PrefsFile + ".corrupt-1"));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("prefs.json.corrupt-1"));
+        Assert.Empty(new Preferences(_dir).Keys);
+    }
+
+    [Fact]
+    public void FileWithAByteOrderMark_IsRead()
+    {
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"scene_id\":{\"type\":\"int\",\"value\":2},\"username\":{\"type\":\"string\",\"value\":\"Zoë\"}}")]);
+
+        var prefs = new Preferences(_dir);
+
+        Assert.Equal(2, prefs.GetInt("scene_id"));
+        Assert.Equal("Zoë", prefs.GetString("username"));
+        Assert.False(File.Exists(PrefsFile + ".corrupt-1"));
+    }
+
     [Fact]
     public void SecondDamagedFile_GetsTheNextSetAsideNumber()
     {

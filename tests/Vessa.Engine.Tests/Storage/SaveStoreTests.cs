@@ -50,6 +50,17 @@ public sealed class SaveStoreTests
         "headshots/" + new string('x', 1000),
         "headshots/" + new string('x', 1000) + "y",
         string.Join('/', Enumerable.Repeat(new string('d', 100), 40)),
+        // Lone surrogates have no UTF-8 form and must not fall together with U+FFFD or with each other.
+        "k\uD800",
+        "k\uDBFF",
+        "k\uDC00",
+        "k\uFFFD",
+        "k\uD800\uDC00",
+        "k\uDC00\uD800",
+        "\uD800.",
+        "headshots/" + new string('x', 1000) + "\uD800",
+        "headshots/" + new string('x', 1000) + "\uFFFD",
+        string.Join('/', Enumerable.Repeat(new string('d', 100), 40)) + "\uD800",
     ];
 
     public static TheoryData<string> Keys => new(KeyList);
@@ -71,9 +82,10 @@ public sealed class SaveStoreTests
     public void DifferentKeys_NeverShareAnEntry()
     {
         var keys = KeyList;
-        foreach (var key in keys) _store.SaveText(key, "value of " + key);
+        // Values are numbered, because a text with a lone surrogate cannot itself be stored as UTF-8.
+        for (var i = 0; i < keys.Length; i++) _store.SaveText(keys[i], "value #" + i);
 
-        foreach (var key in keys) Assert.Equal("value of " + key, _store.LoadText(key));
+        for (var i = 0; i < keys.Length; i++) Assert.Equal("value #" + i, _store.LoadText(keys[i]));
         var files = Directory.GetFiles(_store.RootPath, "*", SearchOption.AllDirectories);
         Assert.Equal(keys.Length, files.Length);
         // Names stay apart even on disks that ignore case.

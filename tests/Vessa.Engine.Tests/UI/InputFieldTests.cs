@@ -56,6 +56,50 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void TextLongerThanTheField_IsClippedToIt_AndScrolledSoTheCaretStaysInView()
+    {
+        using var ui = new UiFixture();
+        var (field, label, _) = Field(ui, "email", Vector2.Zero);
+        label.Wrap = false;
+        label.Alignment = TextAnchor.MiddleLeft;
+        ui.Frame();
+        Assert.True(ui.Host.UI.Click("email"));
+        ui.Input.Type(new string('w', 120) + "END");
+        ui.Frame();
+
+        var box = label.RectTransform!.ScreenQuad.Bounds;
+        var (text, caret) = Drawn(ui, label);
+        Assert.Equal(box, text.Clip);
+        Assert.Equal(box, caret!.Value.Clip);
+        var caretBox = caret.Value.Quad.Bounds;
+        Assert.InRange(caretBox.XMax, box.XMax - 2, box.XMax + 0.01f);
+        Assert.True(text.LineQuad(text.Text!.Lines[0]).Bounds.XMax <= caretBox.X + 0.01f, "the end of the text is not at the caret");
+
+        ui.Input.PressKey(KeyCode.Home);
+        ui.Frame();
+        (text, caret) = Drawn(ui, label);
+        Assert.InRange(caret!.Value.Quad.Bounds.X, box.X - 0.01f, box.X + 2);
+        Assert.Equal(box.X, text.LineQuad(text.Text!.Lines[0]).Bounds.X, 2);
+
+        ui.Input.PressKey(KeyCode.End);
+        ui.Frame();
+        ui.Input.PressKey(KeyCode.Enter);
+        ui.Frame();
+        (text, caret) = Drawn(ui, label);
+        Assert.False(field.IsFocused);
+        Assert.Null(caret);
+        Assert.Equal(box.X, text.LineQuad(text.Text!.Lines[0]).Bounds.X, 2);
+        Assert.Equal(box, text.Clip);
+    }
+
+    private static (UIDrawItem Text, UIDrawItem? Caret) Drawn(UiFixture ui, Text label)
+    {
+        var items = ui.Host.UI.DrawList.Where(i => i.Graphic == label).ToList();
+        var caret = items.Where(i => i.Kind == UIDrawKind.Caret).Select(i => (UIDrawItem?)i).SingleOrDefault();
+        return (items.Single(i => i.Kind == UIDrawKind.Text), caret);
+    }
+
+    [Fact]
     public void CharacterLimitAndEmailContent_FilterWhatIsTyped()
     {
         using var ui = new UiFixture();

@@ -68,6 +68,32 @@ public sealed class PortalRenderingTests : IDisposable
         return (doorway, dome, camera);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(90, 10)]
+    [InlineData(-120, -20)]
+    public void ARayFromTheCamera_HitsTheDomeOnLayer9_AtTheEquirectangularCoordinateOfItsDirection(float yaw, float pitch)
+    {
+        _world.Device.Look(0, 0);
+        _world.Engine.Step(PortalWorld.Frame);
+        _world.Controller.PlacePlanelessPortal();
+        _world.Device.Walk(3.5f);
+        _world.Device.Look(yaw, pitch);
+        _world.Engine.Step(PortalWorld.Frame);
+
+        var camera = _world.Device.SessionCamera!;
+        var ray = camera.ScreenPointToRay(new Vector2(270, 480));
+        Assert.True(_world.Engine.Physics.Raycast(ray, float.PositiveInfinity, 1 << 9, out var hit));
+        Assert.Equal("skydome", hit.Collider.Tag);
+        // Seen from the dome's centre the hit point lies in a direction whose heading and elevation give u and v.
+        var local = Vector3.Normalize(_world.Controller.skyDome.InverseTransformPoint(hit.Point));
+        var u = 0.5f + MathF.Atan2(local.X, local.Z) / (2 * MathF.PI);
+        var v = 0.5f + MathF.Asin(local.Y) / MathF.PI;
+        Assert.Equal(u, hit.TextureCoord.X, 2);
+        Assert.Equal(v, hit.TextureCoord.Y, 2);
+        Assert.InRange(hit.Distance, 7, 12);
+    }
+
     [Fact]
     public void TheDomePicture_IsAppliedClamped_UnlessTheDomeIsConfiguredForVideo()
     {

@@ -126,6 +126,24 @@ public sealed class ConfigFetchTests : IDisposable
         Assert.False(_scene.Host.SaveStore.Exists(ImageCacheRule.TagKey));
     }
 
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\r\n")]
+    [InlineData(" \t\n ")]
+    public void BodyOfBlanks_IsNotJson_SoTheModelStays(string body)
+    {
+        var sceneModel = new FieldGoalKicking.ConfigModel();
+        _scene.Config.ConfigModel = sceneModel;
+
+        _scene.Config.OnConfigReceived(body);
+
+        Assert.Same(sceneModel, _scene.Config.ConfigModel);
+        Assert.DoesNotContain("Model is null", _scene.Log.Texts);
+        Assert.Contains(_scene.Log.Lines, l => l.Level == Vessa.Engine.LogLevel.Error);
+        Assert.Equal(0, _scene.ConfigReadyCount);
+        Assert.False(_scene.Host.SaveStore.Exists(ImageCacheRule.TagKey));
+    }
+
     [Fact]
     public void ErrorStatus_LogsWwwError_AndRaisesNothing()
     {

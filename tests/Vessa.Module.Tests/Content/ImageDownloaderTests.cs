@@ -152,6 +152,31 @@ public sealed class ImageDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void PicturesPastTheMemoryBudget_AreLoggedAndNotCounted_SoTheLoadingScreenStays_OnEveryVisit()
+    {
+        var roomy = NewScene();
+        FetchAndSettle(roomy);
+        var needed = roomy.Host.Pictures.UsedBytes;
+        var tight = NewScene(new EngineSettings { PictureMemoryBudget = needed - 1 });
+
+        FetchAndSettle(tight);
+
+        var total = tight.Config.ConfigModel!.fieldGoal.totalNumberOfImages;
+        Assert.InRange(tight.Downloader.ImageDownloaded, 0, total - 1);
+        Assert.Equal(0, tight.AllImagesDownloadedCount);
+        Assert.Contains(tight.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("would exceed the picture memory budget", StringComparison.Ordinal));
+        var counted = tight.Downloader.ImageDownloaded;
+
+        // The next visit reads what fitted from the cache and meets the same budget; nothing cached is thrown away.
+        tight.Load();
+        FetchAndSettle(tight);
+
+        Assert.Equal(counted, tight.Downloader.ImageDownloaded);
+        Assert.Equal(0, tight.AllImagesDownloadedCount);
+        Assert.DoesNotContain(tight.Log.Lines, l => l.Text.StartsWith("Cached picture unreadable", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ZeroExpected_FirstAddedPictureAnnouncesAll()
     {
         var scene = NewScene(gamePictures: false);

@@ -57,6 +57,43 @@ public class SceneDispatcherTests
         Assert.False(module.Log.Contains(LoadingAfter));
     }
 
+    /// <summary>The texts a user can see: active, enabled, not transparent and not inside a faded-out group.</summary>
+    private static string[] ShownTexts(EngineHost engine) =>
+        [.. engine.Scenes.FindObjectsOfType<Text>()
+            .Where(t => t.Enabled && t.Color.A > 0.01f && GroupAlpha(t.Transform) > 0.01f)
+            .Select(t => t.Value)];
+
+    private static float GroupAlpha(Transform? transform)
+    {
+        var alpha = 1f;
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is not { Enabled: true } group) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheCountdown_ShowsTheLoadingView_AndKeepsThePermissionMessageOnTheHiddenWarningPanel(int sceneId)
+    {
+        var (module, dispatcher) = OpenDispatch(sceneId);
+        using var _ = module;
+
+        module.Seconds(1.5);
+
+        Assert.Equal(SceneDispatcher.PermissionMessage, dispatcher.errorText!.Value);
+        var shown = ShownTexts(module.Engine);
+        Assert.DoesNotContain(SceneDispatcher.PermissionMessage, shown);
+        Assert.Contains(DispatchScene.LoadingTitle, shown);
+        var bar = module.Engine.Scenes.Find("Progress")!.GetComponent<Image>()!;
+        Assert.InRange(bar.FillAmount, 0.5f, 0.7f);
+    }
+
     [Theory]
     [InlineData(0, BuildList.FacePaintBootstrap)]
     [InlineData(1, BuildList.Portal)]

@@ -86,6 +86,30 @@ public sealed class KickTests : IDisposable
     }
 
     [Fact]
+    public void ASwipeWhosePressMoveAndReleaseArriveWithinOneFrame_StillLaunches()
+    {
+        var shots = 0;
+        Shoot.EventShoot += CountShot;
+        _rig.Shoot.reset(0, -25);
+        _rig.Cameras.reset();
+
+        try
+        {
+            _input.PointerDown(new Vector2(540, 100));
+            _input.PointerMove(new Vector2(540, 1060));
+            _input.PointerUp(new Vector2(540, 1060));
+            for (var i = 0; i < 4; i++) _scene.Frame();
+        }
+        finally { Shoot.EventShoot -= CountShot; }
+
+        Assert.True(_rig.Shoot._isShoot);
+        Assert.Equal(1, shots);
+        Assert.Equal(28.8f, _rig.Ball.Velocity.Y, 3);
+
+        void CountShot() => shots++;
+    }
+
+    [Fact]
     public void AStraightUpwardSwipe_LaunchesWithNoSideSpeed_AndAnUpwardSpeedFromItsLength()
     {
         var shots = 0;

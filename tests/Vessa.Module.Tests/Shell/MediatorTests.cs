@@ -55,6 +55,22 @@ public sealed class MediatorTests : WithContentServer
         Assert.Equal(["1. Zoë \"The Boot\" O\\Neill 9"], scene.RowTexts());
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void ANameOfBlanks_CountsAsNoName_ForTheNameEntryAndTheScorePost(string blanks)
+    {
+        using var shell = new ShellHost();
+        shell.Engine.Prefs.SetInt("isFirstTime", 0);
+        var scene = Open(shell, blanks);
+
+        Assert.Equal(Mediator.MissingUsername, scene.Mediator.username);
+        PlayAndFinish(scene, goals: 1);
+        RunUntil(shell, () => shell.Engine.Web.InFlight == 0 && Server.Scores.Count() == 1);
+
+        Assert.Equal(Mediator.MissingUsername, Server.Scores.Top(1)[0].UserName);
+    }
+
     [Fact]
     public void TwoGames_PostTwoScoresUnderDifferentSessions()
     {
@@ -121,4 +137,49 @@ public sealed class MediatorTests : WithContentServer
         Assert.Equal(y, scene.ScoreBoard.Transform.LocalPosition.Y, 3);
         Assert.True(shell.Log.Contains("Aspect RAtio: "));
     }
+
+    [Fact]
+    public void TheScoreBoard_ShowsLivesLeft_SaysSoOnAMiss_AndDropsTheStreakTextOnceTheStreakEnds()
+    {
+        using var shell = new ShellHost();
+        var scene = Open(shell);
+        var board = scene.ScoreBoard;
+        Text Label(string name) => shell.Element(name, board.Transform).SceneObject.AddComponent<Text>();
+        board.onAStreak = Label("OnAStreak");
+        board.lives = Label("Lives");
+        board.missMessage = Label("Miss");
+        scene.Mediator.OnGameStart();
+        shell.Frames(2);
+        Assert.Equal("\u2665\u2665\u2665", board.lives.Value);
+        Assert.False(board.missMessage.Enabled);
+
+        scene.Game.UpdateScore!(0);
+        shell.Frames(2);
+        Assert.Equal("Delicious!", board.onAStreak.Value);
+        Assert.True(board.onAStreak.Enabled);
+
+        scene.Game.GoalMissed!();
+        shell.Frames(2);
+        Assert.True(board.missMessage.Enabled);
+        Assert.Equal("Missed! 2 lives left", board.missMessage.Value);
+        Assert.Equal("\u2665\u2665", board.lives.Value);
+        Assert.False(board.onAStreak.Enabled, "the last goal's streak text stayed up after a miss");
+
+        scene.Game.ShotComplete!();
+        shell.Frames(2);
+        Assert.False(board.missMessage.Enabled);
+        Assert.Equal("\u2665\u2665", board.lives.Value);
+
+        scene.Game.UpdateScore!(0);
+        shell.Frames(2);
+        Assert.True(board.onAStreak.Enabled);
+        Assert.Equal("Great shot!", board.onAStreak.Value);
+    }
+
+    [Theory]
+    [InlineData(3, "Missed! 3 lives left")]
+    [InlineData(2, "Missed! 2 lives left")]
+    [InlineData(1, "Missed! 1 life left")]
+    [InlineData(0, "Missed! No lives left")]
+    public void TheMissMessage_CountsTheLivesLeft(int lives, string text) => Assert.Equal(text, ScoreBoardScreen.MissText(lives));
 }

@@ -71,6 +71,9 @@ public class ScreenTests
     [Theory]
     [InlineData("Jane", "jane@example.com", true)]
     [InlineData("", "jane@example.com", false)]
+    [InlineData("   ", "jane@example.com", false)]
+    [InlineData(" \t\u00A0\u3000", "jane@example.com", false)]
+    [InlineData(" J ", "jane@example.com", true)]
     [InlineData("Jane", "", false)]
     [InlineData("Jane", "jane@example", false)]
     [InlineData("Jane", "jane@example.com\n", false)]
@@ -99,6 +102,43 @@ public class ScreenTests
         Assert.Equal(" Jane ", shell.Engine.Prefs.GetString("username"));
         Assert.Equal("jane@example.com", shell.Engine.Prefs.GetString("email"));
         Assert.Equal(1, hides);
+    }
+
+    [Fact]
+    public void UsernameScreen_TabMovesBetweenTheFields_AndEnterPressesNextOnlyWhenItIsEnabled()
+    {
+        using var shell = new ShellHost();
+        var screen = UsernameScreen(shell);
+        var hides = 0;
+        screen.HideScreen += () => hides++;
+        shell.Input.PressKey(KeyCode.Enter);
+        shell.Frames(2);
+        Assert.Equal(0, hides);   // hidden screens ignore the keyboard
+
+        screen.ShowScreen!.Invoke();
+        screen.username!.ActivateInputField();
+        shell.Input.Type("Jane");
+        shell.Input.PressKey(KeyCode.Tab);
+        shell.Frames(2);
+        Assert.True(screen.email!.IsFocused);
+        shell.Input.Type("jane@example");
+        shell.Input.PressKey(KeyCode.Enter);
+        shell.Frames(2);
+        Assert.Equal(0, hides);   // Next is disabled: the address is incomplete
+
+        screen.email.ActivateInputField();
+        shell.Input.PressKey(KeyCode.Tab);
+        shell.Frames(2);
+        Assert.True(screen.username.IsFocused);
+        shell.Input.PressKey(KeyCode.Tab);
+        shell.Frames(2);
+        shell.Input.PressKey(KeyCode.End);
+        shell.Input.Type(".com");
+        shell.Input.PressKey(KeyCode.Enter);
+        shell.Frames(3);
+
+        Assert.Equal(1, hides);
+        Assert.Equal(("Jane", "jane@example.com"), (shell.Engine.Prefs.GetString("username"), shell.Engine.Prefs.GetString("email")));
     }
 
     private static UsernameScreen UsernameScreen(ShellHost shell) => Screen<UsernameScreen>(shell, configure: s =>

@@ -34,7 +34,7 @@ internal static class RoomTextures
         for (var x = 0; x < 64; x++)
         {
             var k = 0.97f + 0.03f * Noise(x, y, 3);
-            tex.SetPixel32(x, y, Rgb(228 * k, 221 * k, 204 * k));
+            tex.SetPixel32(x, y, Rgb(214 * k, 206 * k, 190 * k));
         }
         tex.Apply();
         return tex;

@@ -60,29 +60,30 @@ internal sealed class VirtualRoom
         var occluders = new List<RoomBox>();
 
         var floor = parts.Object("Floor", PrimitiveMesh.Plane(2 * HalfWidth, 2 * HalfDepth, 1), Vector3.Zero,
-            parts.Textured(RoomTextures.FloorBoards(), new Vector2(2 * HalfWidth / 1.6f, 2 * HalfDepth / 1.6f)));
+            parts.Textured(RoomTextures.FloorBoards(), new Vector2(2 * HalfWidth / 1.6f, 2 * HalfDepth / 1.6f), lit: false));
         floor.Name = "Floor";
         boxes.Add(new RoomBox("Floor", new(-HalfWidth, -0.1f, -HalfDepth), new(HalfWidth, 0, HalfDepth)));
         boxes.Add(new RoomBox("Ceiling", new(-HalfWidth, Height, -HalfDepth), new(HalfWidth, Height + 0.1f, HalfDepth)));
         // Lit from above, the ceiling's underside would be in shadow; a real one is bright with the room's light.
         parts.Box("Ceiling", boxes[^1].Min, boxes[^1].Max, new Material("Unlit/Color") { Color = new Color(0.86f, 0.86f, 0.84f), Name = "Ceiling" });
 
-        var paint = parts.Textured(RoomTextures.WallPaint(), new Vector2(4, 2));
+        var paint = parts.Textured(RoomTextures.WallPaint(), new Vector2(4, 2), lit: false);
         var t = WallThickness;
         AddWall(parts, boxes, "Wall far", new(-HalfWidth - t, 0, HalfDepth), new(HalfWidth + t, Height, HalfDepth + t), paint);
         AddWall(parts, boxes, "Wall near", new(-HalfWidth - t, 0, -HalfDepth - t), new(HalfWidth + t, Height, -HalfDepth), paint);
         AddWall(parts, boxes, "Wall left", new(-HalfWidth - t, 0, -HalfDepth), new(-HalfWidth, Height, HalfDepth), paint);
         AddWall(parts, boxes, "Wall right", new(HalfWidth, 0, -HalfDepth), new(HalfWidth + t, Height, HalfDepth), paint);
-        var skirting = parts.Plain(new Color(0.97f, 0.97f, 0.95f));
+        var skirting = new Material("Unlit/Color") { Color = new Color(0.95f, 0.95f, 0.93f), Name = "Skirting" };
         parts.Box("Skirting far", new(-HalfWidth, 0, HalfDepth - 0.02f), new(HalfWidth, 0.1f, HalfDepth), skirting);
         parts.Box("Skirting left", new(-HalfWidth, 0, -HalfDepth), new(-HalfWidth + 0.02f, 0.1f, HalfDepth), skirting);
         parts.Box("Skirting right", new(HalfWidth - 0.02f, 0, -HalfDepth), new(HalfWidth, 0.1f, HalfDepth), skirting);
 
         BuildWindow(parts);
         BuildPrint(parts);
+        BuildDoorAndShelf(parts, boxes, occluders);
         parts.Object("Rug", PrimitiveMesh.Plane(RugArea.Max.X - RugArea.Min.X, RugArea.Max.Y - RugArea.Min.Y, 1),
             new Vector3((RugArea.Min.X + RugArea.Max.X) / 2, 0.006f, (RugArea.Min.Y + RugArea.Max.Y) / 2),
-            parts.Textured(RoomTextures.Rug(), Vector2.One));
+            parts.Textured(RoomTextures.Rug(), Vector2.One, lit: false));
         BuildSofa(parts, boxes, occluders);
         BuildTable(parts, boxes, occluders);
         var sideboard = parts.Textured(RoomTextures.DarkWood(), Vector2.One);
@@ -121,8 +122,42 @@ internal sealed class VirtualRoom
     private static void BuildPrint(Parts parts)
     {
         var print = parts.Object("Print", PrimitiveMesh.Quad(0.6f, 0.8f), new Vector3(HalfWidth - 0.01f, 1.5f, 1.6f),
-            parts.Textured(RoomTextures.Print(), Vector2.One));
+            parts.Textured(RoomTextures.Print(), Vector2.One, lit: false));
         print.Transform.LocalRotation = EulerMath.FromEuler(0, 90, 0);
+    }
+
+    /// <summary>The wall behind the phone's start: the room's door, a second print and a bookshelf.</summary>
+    private static void BuildDoorAndShelf(Parts parts, List<RoomBox> boxes, List<RoomBox> occluders)
+    {
+        var z = -HalfDepth + 0.01f;
+        var door = parts.Object("Room door", PrimitiveMesh.Quad(0.9f, 2.05f), new Vector3(-1.6f, 1.025f, z), parts.Textured(RoomTextures.DarkWood(), new Vector2(1, 2), lit: false));
+        door.Transform.LocalRotation = EulerMath.FromEuler(0, 180, 0);
+        var frame = parts.Plain(new Color(0.96f, 0.96f, 0.94f));
+        parts.Box("Door frame left", new(-2.1f, 0, z - 0.03f), new(-2.05f, 2.1f, -HalfDepth), frame);
+        parts.Box("Door frame right", new(-1.15f, 0, z - 0.03f), new(-1.1f, 2.1f, -HalfDepth), frame);
+        parts.Box("Door frame top", new(-2.1f, 2.05f, z - 0.03f), new(-1.1f, 2.1f, -HalfDepth), frame);
+        parts.Box("Door handle", new(-1.3f, 1.0f, z - 0.06f), new(-1.22f, 1.04f, z), parts.Plain(new Color(0.8f, 0.72f, 0.4f)));
+        var print = parts.Object("Print near", PrimitiveMesh.Quad(0.5f, 0.66f), new Vector3(0.2f, 1.55f, z), parts.Textured(RoomTextures.Print(), Vector2.One, lit: false));
+        print.Transform.LocalRotation = EulerMath.FromEuler(0, 180, 0);
+        var wood = parts.Textured(RoomTextures.DarkWood(), Vector2.One);
+        var shelf = new RoomBox("Bookshelf", new(1.3f, 0, -HalfDepth), new(2.5f, 1.9f, -HalfDepth + 0.35f));
+        parts.Box(shelf.Name, shelf.Min, shelf.Max, wood);
+        boxes.Add(shelf);
+        occluders.Add(shelf);
+        var random = new Random(11);
+        for (var row = 0; row < 4; row++)
+        {
+            var x = 1.36f;
+            while (x < 2.4f)
+            {
+                var width = 0.03f + (float)random.NextDouble() * 0.05f;
+                var height = 0.22f + (float)random.NextDouble() * 0.12f;
+                var colour = new Color(0.3f + (float)random.NextDouble() * 0.6f, 0.2f + (float)random.NextDouble() * 0.4f, 0.2f + (float)random.NextDouble() * 0.5f);
+                var y = 0.08f + row * 0.46f;
+                parts.Box("Book", new(x, y, -HalfDepth + 0.36f - 0.02f), new(MathF.Min(x + width, 2.44f), y + height, -HalfDepth + 0.37f), parts.Plain(colour));
+                x += width + 0.005f;
+            }
+        }
     }
 
     private static void BuildSofa(Parts parts, List<RoomBox> boxes, List<RoomBox> occluders)
@@ -174,9 +209,10 @@ internal sealed class VirtualRoom
 
         public Transform Root { get; }
 
-        public Material Textured(Texture2D texture, Vector2 scale)
+        /// <summary>A painted surface; flat ones (floor, walls, pictures) are unlit so the one sun of the scene does not leave whole walls in shade.</summary>
+        public Material Textured(Texture2D texture, Vector2 scale, bool lit = true)
         {
-            var m = new Material("Standard") { MainTexture = texture, Name = texture.Name };
+            var m = new Material(lit ? "Standard" : "Unlit/Texture") { MainTexture = texture, Name = texture.Name };
             m.MainTextureScale = scale;
             return m;
         }

@@ -54,7 +54,7 @@ public class Config : Behaviour
     public void OnConfigReceived(string message)
     {
         var holder = Instance ?? this;
-        if (string.IsNullOrWhiteSpace(message))
+        if (string.IsNullOrEmpty(message))
         {
             Log.Warning("Model is null");
             holder.ConfigModel = null;

@@ -11,4 +11,10 @@ public class GameDataModel
     public bool isOnStreak;
     public int BestStreak;
     public string StreakText = "";
+
+    /// <summary>Lives left, counting a miss that has been reported but not yet taken off.</summary>
+    public int Lives = 3;
+
+    /// <summary>The kick in play has been reported missed (until the next ball is placed).</summary>
+    public bool MissedShot;
 }

@@ -14,7 +14,7 @@ public partial class Mediator
     public void PostDataToServer()
     {
         var sessionId = Guid.NewGuid().ToString("D");
-        username = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        username = ReadUsername();
         email = Host.Prefs.GetString(EmailKey, MissingEmail);
         var score = GameManager.Instance?.KickScore ?? 0;
         var ts = ScorePost.Timestamp(scoreSettings.Clock.GetUtcNow());

@@ -97,7 +97,7 @@ public partial class Mediator : Behaviour
         CheckAspectRatio();
         shootArea?.SetActive(false);
         isFirstTime = Host.Prefs.GetInt(IsFirstTimeKey, -1);
-        username = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        username = ReadUsername();
         email = Host.Prefs.GetString(EmailKey, MissingEmail);
         ostrelId = Host.Prefs.GetString(OstrelIdKey, "");
     }
@@ -115,6 +115,8 @@ public partial class Mediator : Behaviour
             _game.GameOver += OnGameOver;
             _game.ScoreUpdated += OnGoalScored;
             _game.ShotComplete += OnShotComplete;
+            _game.GoalMissed += RefreshScoreBoardSoon;
+            _game.ShotComplete += RefreshScoreBoardSoon;
         }
         if (gameOverScreen is not null)
         {
@@ -138,7 +140,16 @@ public partial class Mediator : Behaviour
         _game.GameOver -= OnGameOver;
         _game.ScoreUpdated -= OnGoalScored;
         _game.ShotComplete -= OnShotComplete;
+        _game.GoalMissed -= RefreshScoreBoardSoon;
+        _game.ShotComplete -= RefreshScoreBoardSoon;
         _game.WindDataUpdated -= OnWindDataUpdated;
+    }
+
+    /// <summary>The player's name from the preferences; a name of only blanks counts as none.</summary>
+    private string ReadUsername()
+    {
+        var name = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        return string.IsNullOrWhiteSpace(name) ? MissingUsername : name;
     }
 
     /// <summary>The game state for the screens, read from the game manager now.</summary>
@@ -155,6 +166,8 @@ public partial class Mediator : Behaviour
             CurrentStreak = game.CurrentStreak,
             HighScore = game.HighScore,
             StreakText = game.GetStreakText(),
+            Lives = Math.Max(0, game.Lives - (game.isGoalMissed ? 1 : 0)),
+            MissedShot = game.isGoalMissed,
         };
     }
 
@@ -190,7 +203,7 @@ public partial class Mediator : Behaviour
 
     public void OnUsernameScreenCompete()
     {
-        username = Host.Prefs.GetString(UsernameKey, MissingUsername);
+        username = ReadUsername();
         email = Host.Prefs.GetString(EmailKey, MissingEmail);
         if (NativeAnalytics.Instance is { } analytics)
         {
@@ -228,6 +241,10 @@ public partial class Mediator : Behaviour
     private void OnGoalScored() { }
 
     private void OnShotComplete() { }
+
+    // The rules raise no refresh on a miss, nor when the missed kick's life is taken: the board catches up at once,
+    // after every listener of the event has run.
+    private void RefreshScoreBoardSoon() => Invoke(OnTimerUpdated, 0f);
 
     public void OnGameOver()
     {

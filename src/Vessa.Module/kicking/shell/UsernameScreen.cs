@@ -2,7 +2,10 @@ using Vessa.Engine;
 
 namespace FieldGoalKicking;
 
-/// <summary>Takes the player's nickname and e-mail address once, before the first game.</summary>
+/// <summary>
+/// Takes the player's nickname and e-mail address once, before the first game. Tab moves between the two fields
+/// and Enter presses Next when it is enabled.
+/// </summary>
 public class UsernameScreen : GameScreen
 {
     public const string UsernameKey = "username";
@@ -17,7 +20,19 @@ public class UsernameScreen : GameScreen
         if (next is null) return;
         var name = username?.Text ?? "";
         var address = email?.Text ?? "";
-        next.Interactable = name.Length > 0 && address.Length > 0 && Validator.EmailIsValid(address);
+        // A name of blanks is no name: it would post a score that shows as an empty row on the leaderboard.
+        next.Interactable = !string.IsNullOrWhiteSpace(name) && address.Length > 0 && Validator.EmailIsValid(address);
+        if (screenCG is not { Interactable: true }) return;
+        // The keyboard's way through the form: Tab to the other field, Enter for Next.
+        if (Input.GetKeyDown(KeyCode.Tab)) FocusOtherField();
+        else if (Input.GetKeyDown(KeyCode.Enter) && next.IsInteractable()) OnClickNext();
+    }
+
+    private void FocusOtherField()
+    {
+        if (username is null || email is null) return;
+        if (username.IsFocused) email.ActivateInputField();
+        else username.ActivateInputField();
     }
 
     /// <summary>Stores both texts as typed and hides the screen.</summary>

@@ -59,6 +59,7 @@ public static class GoalKickingScene
         var stadium = StadiumBuilder.Build(host, mainCamera.SceneObject);
         var crowd = CrowdBuilder.Build(host, stadium.Tiers);
         var (ball, ballSurface) = BuildBall(host, goal);
+        stadium.DisplayBall.AddComponent<BallPictureCopy>(c => c.source = ballSurface.GetComponent<MeshRenderer>());
 
         host.CreateObject("Cameras").AddComponent<CameraManager>(c =>
         {

@@ -165,7 +165,8 @@ internal sealed class MeshBuilder
             {
                 var theta = MathF.Tau * s / segments;
                 var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Add(unit * radii, Vector3.Normalize(unit / radii), new Vector2(s / (float)segments, r / (float)rings));
+                // Pictures are stored bottom row first: the top of the picture (v = 1) wraps the top of the shape.
+                b.Add(unit * radii, Vector3.Normalize(unit / radii), new Vector2(s / (float)segments, 1 - r / (float)rings));
             }
         }
         var row = segments + 1;

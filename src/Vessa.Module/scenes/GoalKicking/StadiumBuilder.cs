@@ -16,7 +16,7 @@ internal static class StadiumBuilder
 
     /// <summary>The tiers for the crowd, and the surfaces that take the club's configured pictures.</summary>
     public sealed record Parts(List<Tier> Tiers, ServerLoadImage AudienceBackdrop, ServerLoadImage StandSponsor,
-        Material PencilAd, SceneObject PencilAdGroup);
+        Material PencilAd, SceneObject PencilAdGroup, SceneObject DisplayBall);
 
     // The end stand: five tiers 3 deep from z 24.5, the top one ending at z 39.5 and 7.9 high, under a roof at 14.
     private const float EndStandBack = 39.5f;
@@ -65,8 +65,8 @@ internal static class StadiumBuilder
         var standSponsor = BuildBanner(host, root, mainCamera);
         var audience = BuildAudienceBackdrop(host, root);
         var (pencilAd, pencilAdGroup) = BuildPencilAds(host, root);
-        BuildSpinningBall(host, root);
-        return new Parts(tiers, audience, standSponsor, pencilAd, pencilAdGroup);
+        var displayBall = BuildSpinningBall(host, root);
+        return new Parts(tiers, audience, standSponsor, pencilAd, pencilAdGroup, displayBall);
     }
 
     /// <summary>
@@ -121,28 +121,52 @@ internal static class StadiumBuilder
             for (var z = -84f; z <= 12f; z += 12f) Board(new Vector3(side * 40, 0.5f, z), 90, 12);
     }
 
+    /// <summary>
+    /// Two opposing players beside the goal, facing the kicker: boots, socks, shorts, a shirt with sleeves and a
+    /// chest stripe, bare forearms, a head with hair. Their capsule is what the ball meets.
+    /// </summary>
     private static void BuildPlayers(EngineHost host, Transform root)
     {
-        var kit = SceneParts.Coloured(new Color(0.8f, 0.1f, 0.15f));
+        var kit = SceneParts.Coloured(new Color(0.78f, 0.1f, 0.14f));
+        var white = SceneParts.Coloured(new Color(0.94f, 0.94f, 0.92f));
         var skin = SceneParts.Coloured(new Color(0.85f, 0.65f, 0.5f));
+        var hair = SceneParts.Coloured(new Color(0.2f, 0.13f, 0.08f));
+        var boots = SceneParts.Coloured(new Color(0.08f, 0.08f, 0.1f));
         foreach (var x in new[] { -7.5f, 7.5f })
         {
             var player = host.CreateObject("Player", root);
             player.Tag = "Player";
             player.Transform.Position = new Vector3(x, 0, 1);
+            // Facing the kicker, a little turned toward the ball's line.
+            player.Transform.EulerAngles = new Vector3(0, 180 + MathF.Sign(x) * 12, 0);
             player.AddComponent<CapsuleCollider>(c =>
             {
                 c.Radius = 0.35f;
                 c.Height = 1.85f;
                 c.Center = new Vector3(0, 0.925f, 0);
             });
-            var body = host.CreateObject("Body", player.Transform);
-            body.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
-            SceneParts.Show(body, MeshBuilder.Ellipsoid(new Vector3(0.3f, 0.6f, 0.2f)), kit);
-            var head = host.CreateObject("Head", player.Transform);
-            head.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
-            SceneParts.Show(head, MeshBuilder.Ellipsoid(new Vector3(0.14f, 0.16f, 0.14f)), skin);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Limb(host, player, "Boot", MeshBuilder.Box(new Vector3(0.13f, 0.09f, 0.28f)), boots, new Vector3(side * 0.11f, 0.045f, 0.04f));
+                Limb(host, player, "Sock", MeshBuilder.Cylinder(0.065f, 0.42f), kit, new Vector3(side * 0.11f, 0.08f, 0));
+                Limb(host, player, "Thigh", MeshBuilder.Cylinder(0.08f, 0.36f), skin, new Vector3(side * 0.11f, 0.48f, 0));
+                Limb(host, player, "Sleeve", MeshBuilder.Box(new Vector3(0.14f, 0.24f, 0.15f)), kit, new Vector3(side * 0.3f, 1.42f, 0));
+                Limb(host, player, "Forearm", MeshBuilder.Cylinder(0.05f, 0.46f), skin, new Vector3(side * 0.31f, 0.86f, 0));
+            }
+            Limb(host, player, "Shorts", MeshBuilder.Box(new Vector3(0.44f, 0.26f, 0.26f)), white, new Vector3(0, 0.86f, 0));
+            Limb(host, player, "Shirt", MeshBuilder.Box(new Vector3(0.48f, 0.6f, 0.26f)), kit, new Vector3(0, 1.27f, 0));
+            Limb(host, player, "ChestStripe", MeshBuilder.Box(new Vector3(0.49f, 0.07f, 0.27f)), white, new Vector3(0, 1.38f, 0));
+            Limb(host, player, "Neck", MeshBuilder.Cylinder(0.055f, 0.1f), skin, new Vector3(0, 1.56f, 0));
+            Limb(host, player, "Head", MeshBuilder.Ellipsoid(new Vector3(0.11f, 0.13f, 0.12f)), skin, new Vector3(0, 1.74f, 0));
+            Limb(host, player, "Hair", MeshBuilder.Ellipsoid(new Vector3(0.118f, 0.075f, 0.128f)), hair, new Vector3(0, 1.81f, -0.012f));
         }
+    }
+
+    private static void Limb(EngineHost host, SceneObject player, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var part = host.CreateObject(name, player.Transform);
+        part.Transform.LocalPosition = at;
+        SceneParts.Show(part, mesh, material);
     }
 
     /// <summary>The curved sponsor banner above the end stand, which takes the club's stand sponsor.</summary>
@@ -163,14 +187,26 @@ internal static class StadiumBuilder
         return banner.AddComponent<ServerLoadImage>();
     }
 
-    private static void BuildSpinningBall(EngineHost host, Transform root)
+    /// <summary>
+    /// A giant club ball turning on a display plinth in the corner: a navy column with gold trim, the ball
+    /// wearing the same picture as the ball in play.
+    /// </summary>
+    private static SceneObject BuildSpinningBall(EngineHost host, Transform root)
     {
-        var plinth = SceneParts.SolidBox(host, "Plinth", root, new Vector3(-24, 1, 14), new Vector3(2, 2, 2),
-            SceneParts.Coloured(new Color(0.2f, 0.2f, 0.25f)), "Wall");
+        var navy = SceneParts.Coloured(new Color(0.05f, 0.13f, 0.3f));
+        var gold = SceneParts.Coloured(new Color(0.95f, 0.72f, 0.05f));
+        var plinth = SceneParts.SolidBox(host, "Plinth", root, new Vector3(-24, 1, 14), new Vector3(2, 2, 2), navy, "Wall");
+        foreach (var (name, y, size) in new[] { ("Foot", -0.92f, new Vector3(2.3f, 0.16f, 2.3f)), ("Top", 1.04f, new Vector3(2.2f, 0.12f, 2.2f)) })
+        {
+            var trim = host.CreateObject(name, plinth.Transform);
+            trim.Transform.LocalPosition = new Vector3(0, y, 0);
+            SceneParts.Show(trim, MeshBuilder.Box(size), gold);
+        }
         var ball = host.CreateObject("ClubBall", plinth.Transform);
         ball.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
         ball.Transform.EulerAngles = new Vector3(90, 0, 0);
-        SceneParts.Show(ball, MeshBuilder.Ellipsoid(new Vector3(0.9f, 0.9f, 1.4f)), SceneParts.Coloured(new Color(0.75f, 0.18f, 0.12f)));
+        SceneParts.Show(ball, MeshBuilder.Ellipsoid(new Vector3(0.9f, 0.9f, 1.4f)), SceneParts.Textured(StadiumTextures.Ball()));
         ball.AddComponent<BallRotate>(r => r.rotateSpeed = 45f);
+        return ball;
     }
 }

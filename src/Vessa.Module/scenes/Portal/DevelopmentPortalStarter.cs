@@ -6,11 +6,15 @@ namespace Vessa.Module.Scenes.Portal;
 
 /// <summary>
 /// Stands in for the visit's flow while the portal scene runs alone: fetches the portal document, loads the
-/// dome's and the door's pictures, runs plane detection, and opens the portal in front of the device when P is pressed.
+/// dome's and the door's pictures, runs plane detection, opens the portal in front of the device when P is pressed
+/// and stands the surface portal where the view's middle meets a surface when Space is.
 /// </summary>
 public sealed class DevelopmentPortalStarter : Behaviour
 {
     public const KeyCode OpenKey = KeyCode.P;
+
+    /// <summary>Stands the surface portal on whatever is in the middle of the view.</summary>
+    public const KeyCode PlaceOnSurfaceKey = KeyCode.Space;
 
     public string? configURL;
     public PortalController portalController = null!;
@@ -23,7 +27,7 @@ public sealed class DevelopmentPortalStarter : Behaviour
         var url = Host.Prefs.GetString("vessa_config", "");
         if (string.IsNullOrEmpty(url)) url = configURL;
         portalController.StartPlaneTracking();
-        Log.Info("Development start: plane detection runs; press P to open the portal");
+        Log.Info("Development start: plane detection runs; press P to open the portal, Space to stand one on the surface in view");
         if (string.IsNullOrEmpty(url))
         {
             Log.Warning("Development start: no portal document address");
@@ -35,6 +39,7 @@ public sealed class DevelopmentPortalStarter : Behaviour
     protected override void Update()
     {
         if (Host.Input.GetKeyDown(OpenKey)) OpenPortal();
+        if (Host.Input.GetKeyDown(PlaceOnSurfaceKey)) portalController.PlacePortal();
     }
 
     /// <summary>What the open-portal button does in the visit: stop detection, place and open the portal, play the dome.</summary>

@@ -48,8 +48,11 @@ public static partial class PortalScene
     // The detected planes' dots fade in over a third of a second and out over a second.
     public const float PlaneFadeOnSeconds = 0.35f;
     public const float PlaneFadeOffSeconds = 1f;
-    public const float PlaneOpacity = 0.55f;
+    public const float PlaneOpacity = 0.4f;
     public const float PlaneDotsPerMetre = 5f;
+
+    /// <summary>The surface portal is a model of the doorway a quarter of its size, to stand on a table or the floor.</summary>
+    public const float SurfacePortalModelScale = 0.25f;
 
     public static Action<EngineHost> Builder(PortalSettings settings) => host => Build(host, settings);
 
@@ -239,12 +242,14 @@ public static partial class PortalScene
     {
         var obj = host.CreateObject("arPortal");
         var inner = PortalMeshes.Hexagon(DoorwayWidth, DoorwayHeight);
-        var frame = host.CreateObject("Frame", obj.Transform);
+        var model = host.CreateObject("Model", obj.Transform);
+        model.Transform.LocalScale = new Vector3(SurfacePortalModelScale);
+        var frame = host.CreateObject("Frame", model.Transform);
         frame.AddComponent<MeshFilter>().Mesh = PortalMeshes.Frame(inner, PortalMeshes.Grown(inner, FrameThickness), FrameDepth);
         frame.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard") { Name = "Surface portal stone", MainTexture = PortalTextures.Stone() };
-        var glow = host.CreateObject("Glow", obj.Transform);
+        var glow = host.CreateObject("Glow", model.Transform);
         glow.AddComponent<MeshFilter>().Mesh = PortalMeshes.Disc(inner, 0f, "Surface portal glow");
-        var glowMaterial = new Material("Unlit/Additive") { Name = "Surface portal glow", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, RenderQueue = FireQueue };
+        var glowMaterial = new Material("Unlit/Additive") { Name = "Surface portal glow", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue };
         glowMaterial.SetInt("_CullMode", (int)CullMode.Off);
         glow.AddComponent<MeshRenderer>().SharedMaterial = glowMaterial;
         obj.SetActive(false);

@@ -1,0 +1,87 @@
+using System.Data.Common;
+using System.Globalization;
+using Npgsql;
+
+namespace Vessa.ContentServer.Scores;
+
+/// <summary>The score store on a PostgreSQL server, for a club that runs several service instances on one database. The
+/// connection string comes from the settings or the environment and is never logged.</summary>
+public sealed class PostgresScoreStore : SqlScoreStore, IDisposable
+{
+    // Any fixed number: service instances starting together take it so only one of them creates the schema.
+    private const long SchemaLockKey = 0x5653_5341_5343;
+
+    private readonly NpgsqlDataSource _dataSource;
+
+    public PostgresScoreStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        _dataSource = NpgsqlDataSource.Create(builder);
+        CreateOrUpgradeSchema();
+    }
+
+    public override string Description { get; }
+
+    protected override DbConnection Open() => _dataSource.OpenConnection();
+
+    public void Dispose() => _dataSource.Dispose();
+
+    private void CreateOrUpgradeSchema()
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", ("@key", SchemaLockKey));
+        Execute(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_info (version INTEGER NOT NULL)");
+        var stored = Scalar(connection, transaction, "SELECT MAX(version) FROM schema_info");
+        var version = stored is null or DBNull ? 0 : Convert.ToInt32(stored, CultureInfo.InvariantCulture);
+        if (version > SchemaVersion)
+            throw new InvalidOperationException($"The score database {Description} has schema version {version}; this server reads version {SchemaVersion}.");
+        if (version == SchemaVersion)
+            return;
+        Execute(connection, transaction, """
+            CREATE TABLE IF NOT EXISTS scores (
+                id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+                session_id TEXT NOT NULL UNIQUE,
+                user_name TEXT NOT NULL,
+                user_email TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                place BIGINT NOT NULL,
+                ts BIGINT NOT NULL,
+                received_utc TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS scores_by_place ON scores (score DESC, place ASC);
+            CREATE TABLE IF NOT EXISTS score_counts (
+                score INTEGER PRIMARY KEY,
+                n BIGINT NOT NULL);
+            CREATE TABLE IF NOT EXISTS profiles (
+                ticket_digest TEXT PRIMARY KEY,
+                nickname TEXT NOT NULL,
+                updated_utc TEXT NOT NULL);
+            DELETE FROM schema_info;
+            """);
+        Execute(connection, transaction, "INSERT INTO schema_info (version) VALUES (@version)", ("@version", SchemaVersion));
+        transaction.Commit();
+    }
+
+    /// <summary>Adds synthetic scores in one transaction, for load tests at a season's size.</summary>
+    public void AddSyntheticScores(int count, int maximumScore)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, transaction, "LOCK TABLE score_counts IN EXCLUSIVE MODE");
+        Execute(connection, transaction, """
+            INSERT INTO scores (session_id, user_name, user_email, score, place, ts, received_utc)
+            SELECT 'synthetic-' || md5(random()::text || i), 'Fan ' || i, 'fan' || i || '@example.org',
+                   3 * floor(random() * (@steps + 1))::int, 0, 0, @received
+            FROM generate_series(1, @count) AS i
+            """, ("@count", count), ("@steps", maximumScore / 3), ("@received", Stamp(DateTimeOffset.UtcNow)));
+        Execute(connection, transaction, """
+            UPDATE scores SET place = ranked.p
+            FROM (SELECT id, ROW_NUMBER() OVER (PARTITION BY score ORDER BY id) AS p FROM scores) AS ranked
+            WHERE ranked.id = scores.id AND scores.place <> ranked.p;
+            DELETE FROM score_counts;
+            INSERT INTO score_counts (score, n) SELECT score, COUNT(*) FROM scores GROUP BY score;
+            """);
+        transaction.Commit();
+    }
+}

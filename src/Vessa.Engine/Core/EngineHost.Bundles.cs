@@ -1,0 +1,9 @@
+namespace Vessa.Engine;
+
+public sealed partial class EngineHost
+{
+    private BundleCache? _bundleCache;
+
+    /// <summary>The versioned bundle cache in the profile folder.</summary>
+    public BundleCache BundleCache => _bundleCache ??= new BundleCache(this);
+}

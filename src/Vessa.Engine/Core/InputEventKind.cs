@@ -1,0 +1,4 @@
+namespace Vessa.Engine;
+
+/// <summary>What one queued input event is.</summary>
+public enum InputEventKind { PointerMove, PointerDown, PointerUp, KeyDown, KeyUp }

@@ -1,0 +1,37 @@
+using Npgsql;
+
+namespace Vessa.ContentServer.Tests.Stores;
+
+/// <summary>The PostgreSQL server of the test run (CI starts one on loopback), and a fresh schema of it per test.</summary>
+public static class TestPostgres
+{
+    public const string Variable = "VESSA_TEST_POSTGRES";
+
+    public static string MissingMessage =>
+        $"No PostgreSQL server for the store tests: set {Variable} to a connection string (.ci/run starts a server and sets it).";
+
+    public static string? ConnectionString =>
+        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } value ? value : null;
+
+    /// <summary>Creates an empty schema and returns a connection string that works in it.</summary>
+    public static string NewSchema(out string schema)
+    {
+        schema = "vessa_test_" + Guid.NewGuid().ToString("N");
+        using var connection = new NpgsqlConnection(ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"CREATE SCHEMA {schema}";
+        command.ExecuteNonQuery();
+        return new NpgsqlConnectionStringBuilder(ConnectionString) { SearchPath = schema }.ToString();
+    }
+
+    public static void DropSchema(string schema)
+    {
+        NpgsqlConnection.ClearAllPools();
+        using var connection = new NpgsqlConnection(ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"DROP SCHEMA IF EXISTS {schema} CASCADE";
+        command.ExecuteNonQuery();
+    }
+}

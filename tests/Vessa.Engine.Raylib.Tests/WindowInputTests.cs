@@ -1,0 +1,92 @@
+using Raylib_cs;
+using Vessa.Testing;
+using RL = Raylib_cs.Raylib;
+
+namespace Vessa.Engine.Raylib.Tests;
+
+/// <summary>
+/// Real pointer and key events, sent through the display server's test extension to the shown window: a press
+/// and its release that reach the window within one frame (a touchpad's tap, a quick key) must both count.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests
+{
+    private readonly SharedWindow _window;
+
+    public WindowInputTests(SharedWindow window) => _window = window;
+
+    private sealed class Probe : Behaviour
+    {
+        public int Downs, Ups, Escapes, Enters;
+
+        protected override void Update()
+        {
+            if (Input.GetMouseButtonDown(0)) Downs++;
+            if (Input.GetMouseButtonUp(0)) Ups++;
+            if (Input.GetKeyDown(KeyCode.Escape)) Escapes++;
+            if (Input.GetKeyDown(KeyCode.Enter)) Enters++;
+        }
+    }
+
+    [WindowFact]
+    public void ClicksAndKeysWithinOneFrame_AllCount_InTheUiAndForComponents()
+    {
+        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        var backend = _window.Backend!;
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        Probe probe = null!;
+        var clicks = 0;
+        host.Scenes.AddToBuild("Test", h =>
+        {
+            probe = h.CreateObject("Probe").AddComponent<Probe>();
+            var canvas = h.CreateObject<RectTransform>("Canvas");
+            canvas.AddComponent<Canvas>();
+            var button = h.CreateObject<RectTransform>("Button", canvas.Transform);
+            ((RectTransform)button.Transform).Stretch();
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        });
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        using var x = FakeInputDevices.Open();
+        Assert.True(x is not null, "the display server cannot be opened for test events");
+        try
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            RL.SetWindowPosition(0, 0);
+            Frames(backend, host, 10);
+            x!.MovePointer(SharedWindow.Size / 2, SharedWindow.Size / 2);
+            Frames(backend, host, 3);
+            Assert.True(backend.Input.HearsEveryClick, "the window's input could not hear every click");
+
+            for (var i = 0; i < 3; i++)
+            {
+                x.Click();
+                Frames(backend, host, 4);
+            }
+            x.Tap("Escape");
+            Frames(backend, host, 4);
+            x.Tap("Escape");
+            x.Tap("Return");
+            Frames(backend, host, 4);
+
+            Assert.Equal((3, 3, 3), (probe.Downs, probe.Ups, clicks));
+            Assert.Equal((2, 1), (probe.Escapes, probe.Enters));
+        }
+        finally
+        {
+            RL.SetWindowState(ConfigFlags.HiddenWindow);
+            backend.Detach(host);
+        }
+    }
+
+    private static void Frames(RaylibBackend backend, EngineHost host, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            backend.StepAndPresent(host, 1.0 / 60);
+            host.Screen.Width = SharedWindow.Size;
+            host.Screen.Height = SharedWindow.Size;
+        }
+    }
+}
