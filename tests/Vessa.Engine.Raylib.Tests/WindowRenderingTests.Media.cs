@@ -49,6 +49,21 @@ public sealed partial class WindowRenderingTests
         Assert.True(wall.R > 0.7f && wall.B < wall.R - 0.05f, $"the camera's wall is not on the screen: {wall}");
     }
 
+    [WindowFact]
+    public void ACameraTexture_FillsACamerasBackground()
+    {
+        var picture = Render(h =>
+        {
+            h.Cameras.Configure(CameraSetting.ParseList("back"));
+            var cam = new WebCamTexture(h);
+            cam.Play();
+            Camera(h, new Vector3(0, 0, -6)).BackgroundTexture = cam;
+        }).Picture;
+
+        var wall = picture.GetPixel(100, 160);
+        Assert.True(wall.R > 0.7f && wall.B < wall.R - 0.05f, $"the camera's wall is not behind the scene: {wall}");
+    }
+
     private static string WriteTopRedBottomBlueVideo()
     {
         var folder = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));

@@ -27,5 +27,6 @@ public static class BuildList
         host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
         host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
         host.Scenes.AddNamed(Demos.StencilDoorwayScene.Name, Demos.StencilDoorwayScene.Build);
+        host.Scenes.AddNamed(Demos.MediaCheckScene.Name, Demos.MediaCheckScene.Builder(settings));
     }
 }

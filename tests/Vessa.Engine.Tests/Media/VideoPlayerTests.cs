@@ -72,6 +72,53 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
+    public void A_decoder_slower_than_the_video_still_shows_every_frame_at_its_game_time()
+    {
+        var path = TestVideos.Write(frames: 12, fps: 30);
+        List<int> Run(bool slow)
+        {
+            using var f = new EngineFixture();
+            if (slow) f.Host.Video.Decoders = new SlowDecoders(f.Host.Video.Decoders, TimeSpan.FromMilliseconds(40));
+            var (player, _) = Player(f, path);
+            player.Play();
+            var shown = new List<int>();
+            for (var i = 0; i < 24; i++)
+            {
+                f.Frame();
+                shown.Add(TestVideos.FrameShown((Texture2D)player.Texture!));
+            }
+            return shown;
+        }
+        var fast = Run(slow: false);
+        Assert.Equal(fast, Run(slow: true));
+        Assert.Equal(Enumerable.Range(0, 12), fast.Distinct());
+    }
+
+    /// <summary>A machine whose decoder takes longer per frame than the video's frame time.</summary>
+    private sealed class SlowDecoders(IVideoDecoderFactory inner, TimeSpan perFrame) : IVideoDecoderFactory
+    {
+        public IVideoDecoder Open(string path) => new Slow(inner.Open(path), perFrame);
+
+        private sealed class Slow(IVideoDecoder decoder, TimeSpan perFrame) : IVideoDecoder
+        {
+            public int Width => decoder.Width;
+            public int Height => decoder.Height;
+            public double FramesPerSecond => decoder.FramesPerSecond;
+            public int FrameCount => decoder.FrameCount;
+
+            public bool Read(byte[] rgba)
+            {
+                Thread.Sleep(perFrame);
+                return decoder.Read(rgba);
+            }
+
+            public bool Skip() => decoder.Skip();
+            public void Rewind() => decoder.Rewind();
+            public void Dispose() => decoder.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_looping_video_reaches_its_loop_point_every_pass_and_goes_on()
     {
         using var f = new EngineFixture();
@@ -158,6 +205,9 @@ public sealed class VideoPlayerTests
         WebPump.StepUntil(f.Host, () => events.Count > 0 && goneEvents.Count > 0);
         Assert.StartsWith("prepared", events[0]);
         Assert.Equal(0.3, player.Length, 3);
+        Assert.Single(Directory.GetFiles(f.Host.Video.CacheFolder));
+        player.Stop();
+        Assert.Empty(Directory.GetFiles(f.Host.Video.CacheFolder));
         Assert.StartsWith("error:" + server.Url("/videos/gone.mp4") + " could not be downloaded", goneEvents[0]);
     }
 

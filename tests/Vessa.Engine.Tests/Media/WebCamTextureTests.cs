@@ -166,6 +166,30 @@ public sealed class WebCamTextureTests
         Assert.NotEqual(held, cam.GetPixels32());
     }
 
+    [Fact]
+    public void Frames_are_handed_over_after_input_so_the_update_hooks_of_the_same_frame_see_them()
+    {
+        using var f = new EngineFixture();
+        var watcher = f.Add<CameraWatcher>("watcher");
+        f.Frame();   // Start plays the camera; this frame's hand-over comes after it, before Update
+        Assert.Equal([(true, 480)], watcher.Seen);
+    }
+
+    private sealed class CameraWatcher : Behaviour
+    {
+        private WebCamTexture? _cam;
+
+        public List<(bool Updated, int Width)> Seen { get; } = [];
+
+        protected internal override void Start()
+        {
+            _cam = new WebCamTexture(Host, CameraDeviceService.FrontName);
+            _cam.Play();
+        }
+
+        protected internal override void Update() => Seen.Add((_cam!.DidUpdateThisFrame, _cam.Width));
+    }
+
     /// <summary>How much the red channel varies over the middle band of the frame (a plain wall hardly does).</summary>
     private static double Spread(WebCamTexture cam)
     {

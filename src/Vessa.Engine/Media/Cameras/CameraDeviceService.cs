@@ -21,6 +21,7 @@ public sealed class CameraDeviceService : IDisposable
     private readonly HashSet<string> _reported = [];
     private IReadOnlyList<CameraSetting>? _settings;
     private List<Entry>? _entries;
+    private IReadOnlyList<WebCamDevice>? _devices;
 
     private sealed record Entry(WebCamDevice Device, CameraSetting Setting, string? DevicePath);
 
@@ -37,13 +38,14 @@ public sealed class CameraDeviceService : IDisposable
     public IReadOnlyList<CameraSetting>? Settings => _settings;
 
     /// <summary>The cameras, in list order.</summary>
-    public IReadOnlyList<WebCamDevice> Devices => Entries.Select(e => e.Device).ToList();
+    public IReadOnlyList<WebCamDevice> Devices => _devices ??= Entries.Select(e => e.Device).ToList();
 
     /// <summary>Replaces the device list (null: the default one). Textures already playing keep their source.</summary>
     public void Configure(IReadOnlyList<CameraSetting>? settings)
     {
         _settings = settings;
         _entries = null;
+        _devices = null;
     }
 
     private List<Entry> Entries => _entries ??= Resolve();

@@ -117,7 +117,7 @@ public sealed class VideoPlayer : Behaviour
         if (Host.Video.Unavailable is { } missing) { Fail(missing); return; }
         _preparing = true;
         if (IsWebAddress(_url)) _download = Host.Web.GetBytes(_url);
-        else Open(LocalPath(_url));
+        else Open(LocalPath(_url), deleteWhenClosed: false);
     }
 
     /// <summary>Plays from the current time, preparing first when needed.</summary>
@@ -233,7 +233,7 @@ public sealed class VideoPlayer : Behaviour
                 return;
             }
             if (!TryKeep(download.Bytes, out var path)) return;
-            Open(path);
+            Open(path, deleteWhenClosed: true);
         }
         if (_stream is not { } stream || !stream.WaitOpened(OpenWait)) return;
         if (stream.Error is { } error)
@@ -254,7 +254,7 @@ public sealed class VideoPlayer : Behaviour
 
     private bool TryKeep(byte[] bytes, out string path)
     {
-        path = Host.Video.CachePathFor(_url);
+        path = Host.Video.DownloadPathFor(_url);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -270,10 +270,10 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    private void Open(string path)
+    private void Open(string path, bool deleteWhenClosed)
     {
         _stream?.Dispose();
-        _stream = new VideoStream(Host.Video.Decoders, path, _looping);
+        _stream = new VideoStream(Host.Video.Decoders, path, _looping, deleteWhenClosed);
     }
 
     private long SequenceAt(double time)

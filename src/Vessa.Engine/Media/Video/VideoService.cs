@@ -13,10 +13,11 @@ public sealed class VideoService
     private IVideoDecoderFactory? _decoders;
     private OpenCvRuntime _runtime = new();
     private bool _reportedLibrary;
+    private bool _swept;
 
     internal VideoService(EngineHost host) => _host = host;
 
-    /// <summary>Downloaded videos, one file per address.</summary>
+    /// <summary>Downloaded videos while a player has them open; each file goes when its player closes it.</summary>
     public string CacheFolder => Path.Combine(_host.Settings.DataDirectory, "VideoCache");
 
     /// <summary>Null when videos can be decoded here; otherwise why not and what to install.</summary>
@@ -51,12 +52,35 @@ public sealed class VideoService
         _host.Log.Warning($"{subject}: {error}");
     }
 
-    /// <summary>The file a downloaded video is kept in, named after a hash of its address.</summary>
-    internal string CachePathFor(string url)
+    /// <summary>
+    /// A new file for one download of a video: named after a hash of its address and made unique, since two
+    /// players may hold the same address. Files left behind by a run that ended abruptly go the first time.
+    /// </summary>
+    internal string DownloadPathFor(string url)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..24];
+        if (!_swept)
+        {
+            _swept = true;
+            SweepLeftovers();
+        }
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..16];
         var ext = Path.GetExtension(new Uri(url).AbsolutePath);
         if (ext.Length is 0 or > 5) ext = ".mp4";
-        return Path.Combine(CacheFolder, hash + ext);
+        return Path.Combine(CacheFolder, $"{hash}-{Guid.NewGuid():N}{ext}");
+    }
+
+    private void SweepLeftovers()
+    {
+        try
+        {
+            if (!Directory.Exists(CacheFolder)) return;
+            var stale = DateTime.UtcNow - TimeSpan.FromHours(1);
+            foreach (var file in Directory.GetFiles(CacheFolder))
+                if (File.GetLastWriteTimeUtc(file) < stale) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Warning("Old downloaded videos could not be removed: " + ex.Message);
+        }
     }
 }

@@ -10,11 +10,14 @@ internal sealed class VideoStream : IDisposable
 {
     public const int FramesAhead = 4;
 
+    private static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(500);
+
     private readonly object _gate = new();
     private readonly Queue<VideoFrame> _ready = new();
     private readonly Stack<byte[]> _spare = new();
     private readonly IVideoDecoderFactory _factory;
     private readonly string _path;
+    private readonly bool _deleteWhenClosed;
     private readonly Thread _worker;
     private IVideoDecoder? _decoder;
     private long _next;
@@ -23,10 +26,12 @@ internal sealed class VideoStream : IDisposable
     private bool _disposed;
     private bool _looping;
 
-    public VideoStream(IVideoDecoderFactory factory, string path, bool looping)
+    /// <summary>Starts decoding <paramref name="path"/>; a downloaded file is deleted once the decoder has closed it.</summary>
+    public VideoStream(IVideoDecoderFactory factory, string path, bool looping, bool deleteWhenClosed = false)
     {
         _factory = factory;
         _path = path;
+        _deleteWhenClosed = deleteWhenClosed;
         _looping = looping;
         _worker = new Thread(Run) { IsBackground = true, Name = "Video decode " + Path.GetFileName(path) };
         _worker.Start();
@@ -158,6 +163,7 @@ internal sealed class VideoStream : IDisposable
         finally
         {
             _decoder?.Dispose();
+            if (_deleteWhenClosed) TryDelete(_path);
         }
     }
 
@@ -215,6 +221,14 @@ internal sealed class VideoStream : IDisposable
         }
     }
 
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Stops the worker and lets it close the file; it is usually idle, so this returns at once.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -222,5 +236,7 @@ internal sealed class VideoStream : IDisposable
             _disposed = true;
             Monitor.PulseAll(_gate);
         }
+        // A frame being decoded finishes first; a file still opening (a slow disk) is left to close on its own.
+        if (Thread.CurrentThread != _worker) _worker.Join(CloseWait);
     }
 }
