@@ -14,6 +14,11 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "score-load")
             return Scores.ScoreLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
+        if (args.Length > 0 && args[0] == InterleavedStencilFrames.Command)
+        {
+            InterleavedStencilFrames.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 600);
+            return 0;
+        }
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {
