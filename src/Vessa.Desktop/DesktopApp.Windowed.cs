@@ -82,6 +82,8 @@ public sealed partial class DesktopApp
         var engine = session.Engine;
         // A user sits at the window: links the module opens (official rules, hotspots) go to their browser.
         engine.Platform.Urls.Opener = new XdgUrlOpener(engine.Log);
+        // In real time a video frame that is late is dropped rather than holding up the window.
+        engine.Video.WaitForLateFrames = false;
         var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click } : null;
         backend.Attach(engine, scripted);
         backend.Window.SetTitle("Vessa City — fan experiences");

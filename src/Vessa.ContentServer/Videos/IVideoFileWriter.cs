@@ -8,6 +8,3 @@ public interface IVideoFileWriter : IDisposable
     /// <summary>Appends a frame (RGBA, the writer's size).</summary>
     void Write(SKBitmap frame);
 }
-
-/// <summary>Opens a video file for writing; throws when the encoder cannot run here.</summary>
-public delegate IVideoFileWriter VideoWriterFactory(string path, double framesPerSecond, int width, int height);

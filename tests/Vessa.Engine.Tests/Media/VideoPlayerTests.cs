@@ -94,6 +94,50 @@ public sealed class VideoPlayerTests
         Assert.Equal(Enumerable.Range(0, 12), fast.Distinct());
     }
 
+    [Fact]
+    public void Without_waiting_for_late_frames_the_newest_ready_frame_shows_and_nothing_holds_up()
+    {
+        using var f = new EngineFixture();
+        using var gate = new ManualResetEventSlim(false);
+        f.Host.Video.WaitForLateFrames = false;
+        f.Host.Video.Decoders = new GatedDecoders(f.Host.Video.Decoders, gate);
+        var (player, _) = Player(f, TestVideos.Write(frames: 10, fps: 10));
+        player.Play();
+        f.Frames(30);
+        Assert.True(player.Time > 0.4);
+        Assert.Equal(0, TestVideos.FrameShown((Texture2D)player.Texture!));
+        // Once the decoder can go on and late frames are waited for again, the frame of the game time is back.
+        gate.Set();
+        f.Host.Video.WaitForLateFrames = true;
+        f.Frame();
+        Assert.Equal((int)Math.Floor(player.Time * 10 + 1e-6), TestVideos.FrameShown((Texture2D)player.Texture!));
+    }
+
+    /// <summary>A decoder that gives its first frame at once and the others only once the gate opens.</summary>
+    private sealed class GatedDecoders(IVideoDecoderFactory inner, ManualResetEventSlim gate) : IVideoDecoderFactory
+    {
+        public IVideoDecoder Open(string path) => new Gated(inner.Open(path), gate);
+
+        private sealed class Gated(IVideoDecoder decoder, ManualResetEventSlim gate) : IVideoDecoder
+        {
+            private int _read;
+            public int Width => decoder.Width;
+            public int Height => decoder.Height;
+            public double FramesPerSecond => decoder.FramesPerSecond;
+            public int FrameCount => decoder.FrameCount;
+
+            public bool Read(byte[] rgba)
+            {
+                if (_read++ > 0) gate.Wait(TimeSpan.FromSeconds(30));
+                return decoder.Read(rgba);
+            }
+
+            public bool Skip() => decoder.Skip();
+            public void Rewind() => decoder.Rewind();
+            public void Dispose() => decoder.Dispose();
+        }
+    }
+
     /// <summary>A machine whose decoder takes longer per frame than the video's frame time.</summary>
     private sealed class SlowDecoders(IVideoDecoderFactory inner, TimeSpan perFrame) : IVideoDecoderFactory
     {

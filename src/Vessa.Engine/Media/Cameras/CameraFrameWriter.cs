@@ -20,42 +20,48 @@ internal sealed class CameraFrameWriter(int rotation, bool mirrored)
     /// <summary>Copies an RGBA picture (top row first unless <paramref name="bottomUp"/>) into the target.</summary>
     public void Copy(Texture2D target, byte[] rgba, int width, int height, bool bottomUp)
     {
+        var (w, h) = OutputSize(width, height);
+        if (target.Width != w || target.Height != h || target.Format != TextureFormat.RGBA32)
+            target.Reinitialize(w, h, TextureFormat.RGBA32);
+        Copy(rgba, width, height, bottomUp, target.RawData);
+        target.Apply();
+    }
+
+    /// <summary>Writes the stored frame of an RGBA picture into <paramref name="frame"/> (<see cref="OutputSize"/> × 4 bytes).</summary>
+    public void Copy(byte[] rgba, int width, int height, bool bottomUp, byte[] frame)
+    {
+        var (w, h) = OutputSize(width, height);
         if (Rotation == 0 && Mirrored != bottomUp)
         {
             // Mirrored frames are stored top row first, upright ones bottom row first: this one needs no turn.
-            Prepare(target, width, height);
-            Buffer.BlockCopy(rgba, 0, target.RawData, 0, Math.Min(rgba.Length, target.RawData.Length));
-            target.Apply();
+            Buffer.BlockCopy(rgba, 0, frame, 0, Math.Min(rgba.Length, frame.Length));
+            return;
+        }
+        if (Rotation == 0)
+        {
+            // Only the row order changes: row copies are far cheaper than drawing.
+            var row = width * 4;
+            for (var y = 0; y < height; y++) Buffer.BlockCopy(rgba, y * row, frame, (height - 1 - y) * row, row);
             return;
         }
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        var pin = GCHandle.Alloc(frame, GCHandleType.Pinned);
         try
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var image = SKImage.FromPixels(info, handle.AddrOfPinnedObject(), width * 4)
                 ?? throw new InvalidOperationException("A camera frame could not be read");
-            var (w, h) = Prepare(target, width, height);
-            var pin = GCHandle.Alloc(target.RawData, GCHandleType.Pinned);
-            try
-            {
-                using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), pin.AddrOfPinnedObject(), w * 4)
-                    ?? throw new InvalidOperationException("A camera frame surface could not be made");
-                surface.Canvas.SetMatrix(Matrix(width, height, bottomUp));
-                surface.Canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
-                surface.Canvas.Flush();
-            }
-            finally { pin.Free(); }
+            using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), pin.AddrOfPinnedObject(), w * 4)
+                ?? throw new InvalidOperationException("A camera frame surface could not be made");
+            surface.Canvas.SetMatrix(Matrix(width, height, bottomUp));
+            surface.Canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
+            surface.Canvas.Flush();
         }
-        finally { handle.Free(); }
-        target.Apply();
-    }
-
-    private (int W, int H) Prepare(Texture2D target, int width, int height)
-    {
-        var (w, h) = OutputSize(width, height);
-        if (target.Width != w || target.Height != h || target.Format != TextureFormat.RGBA32)
-            target.Reinitialize(w, h, TextureFormat.RGBA32);
-        return (w, h);
+        finally
+        {
+            pin.Free();
+            handle.Free();
+        }
     }
 
     /// <summary>

@@ -68,5 +68,9 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
         canvas.DrawRect(Width * 0.82f, 0, Width * 0.03f, Height, edge);
     }
 
-    public override void Dispose() => _portrait?.Dispose();
+    public override void Dispose()
+    {
+        base.Dispose();
+        _portrait?.Dispose();
+    }
 }

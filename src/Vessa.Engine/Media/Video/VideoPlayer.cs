@@ -5,7 +5,8 @@ namespace Vessa.Engine;
 /// thread and raises <see cref="PrepareCompleted"/>; while playing, the player's time follows the engine's
 /// scaled frame time, and the frame for that time is handed over once a frame, right after input is sampled
 /// (before the update hooks), into a material's texture, a render texture or <see cref="Texture"/>. A frame
-/// that is not decoded yet is waited for, never skipped, so a game time shows the same frame on every machine.
+/// that is not decoded yet is waited for, never skipped, so a game time shows the same frame on every machine
+/// (unless <see cref="VideoService.WaitForLateFrames"/> is off, as in a window running in real time).
 /// Events are raised on the main thread, at that same point of the frame (errors at once).
 /// </summary>
 public sealed class VideoPlayer : Behaviour
@@ -249,7 +250,8 @@ public sealed class VideoPlayer : Behaviour
             _frame = new Texture2D(stream.Width, stream.Height) { Name = "Video " + _url, WrapMode = WrapMode.Clamp, UseMipmaps = false };
             _frameShown = false;
         }
-        ShowSequence(SequenceAt(_time));
+        // Prepared means the first picture is there, however late frames are treated afterwards.
+        ShowSequence(SequenceAt(_time), waitIfLate: true);
     }
 
     private bool TryKeep(byte[] bytes, out string path)
@@ -283,10 +285,10 @@ public sealed class VideoPlayer : Behaviour
         return _loop * stream.FrameCount + Math.Clamp(index, 0, stream.FrameCount - 1);
     }
 
-    private void ShowSequence(long sequence)
+    private void ShowSequence(long sequence, bool waitIfLate = false)
     {
         if (sequence == _shownSequence || _stream is not { } stream || _frame is null) return;
-        var frame = stream.Take(sequence, LateFrameWait);
+        var frame = stream.Take(sequence, waitIfLate || Host.Video.WaitForLateFrames ? LateFrameWait : TimeSpan.Zero);
         if (frame is null)
         {
             if (stream.Error is { } error) Fail(error);

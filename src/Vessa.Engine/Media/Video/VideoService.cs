@@ -20,6 +20,13 @@ public sealed class VideoService
     /// <summary>Downloaded videos while a player has them open; each file goes when its player closes it.</summary>
     public string CacheFolder => Path.Combine(_host.Settings.DataDirectory, "VideoCache");
 
+    /// <summary>
+    /// True (the default, and what headless runs keep) waits for a frame the decoder has not finished, so a game
+    /// time shows the same frame on every machine; false shows the newest frame that is ready instead, so a
+    /// window in real time never waits on a slow decoder.
+    /// </summary>
+    public bool WaitForLateFrames { get; set; } = true;
+
     /// <summary>Null when videos can be decoded here; otherwise why not and what to install.</summary>
     public string? Unavailable => _decoders is null ? _runtime.Failure : null;
 
