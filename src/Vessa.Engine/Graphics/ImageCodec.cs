@@ -57,7 +57,9 @@ public static class ImageCodec
     {
         ArgumentNullException.ThrowIfNull(texture);
         var rgba = ToTopDownRgba(texture);
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        // A picture without alpha is written as an RGB file, so no reader finds an alpha channel in it.
+        var alpha = texture.Format == TextureFormat.RGB24 ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, alpha);
         unsafe
         {
             fixed (byte* p = rgba)

@@ -55,6 +55,8 @@ public abstract class ServerLoadImageCore<TDownloader> : Behaviour where TDownlo
         if (_downloader is null) Log.Warning($"{Name}: no ImageDownloader in the scene");
         else _downloader.ImageDownloadingDone += OnImageDownloadingDone;
         if (offlineMode) SetOfflineAssets();
+        // An element that wakes after its picture arrived (a model kept inactive until it is shown) shows it now.
+        ShowIfLoaded();
     }
 
     protected override void OnDestroy()

@@ -81,10 +81,12 @@ public sealed class ImageCodecTests
         t.SetPixel32(0, 0, new Color32(1, 2, 3));
         t.SetPixel32(1, 0, new Color32(4, 5, 6));
 
-        var decoded = ImageCodec.Decode(t.EncodeToPNG());
+        var png = t.EncodeToPNG();
+        var decoded = ImageCodec.Decode(png);
 
         Assert.Equal(new Color32(1, 2, 3, 255), decoded.GetPixel32(0, 0));
         Assert.Equal(new Color32(4, 5, 6, 255), decoded.GetPixel32(1, 0));
+        Assert.Equal(2, png[25]); // the file's colour type: RGB, without an alpha channel
     }
 
     public static TheoryData<string, byte[]> BadPictures()

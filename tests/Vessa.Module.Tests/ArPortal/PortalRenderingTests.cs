@@ -107,6 +107,9 @@ public sealed class PortalRenderingTests : IDisposable
         Assert.Null(skydome.skydomeMat.GetTexture("_MainTex"));
 
         _world.Accept(m => m.portal.skydomeImage = url);
+        // The visit's mediator loads the dome picture when the document is ready, and it is in the table already.
+        Assert.Same(picture, skydome.skydomeMat.GetTexture("_MainTex"));
+        skydome.skydomeMat.SetTexture("_MainTex", null);
         skydome.OnImageDownloadingDone("http://club.test/pictures/portal/other.jpg");
         Assert.Null(skydome.skydomeMat.GetTexture("_MainTex"));
         skydome.OnImageDownloadingDone(url);
