@@ -80,7 +80,8 @@ public sealed class PortalCaptureTests : IAsyncLifetime
         Capture();
 
         Assert.NotSame(first, _rig.Mediator.screenshotTex);
-        Assert.Single(Directory.GetFiles(_rig.Engine.Settings.DataDirectory, "screenshot*"));
+        var captures = Directory.GetFiles(_rig.Engine.Settings.DataDirectory, "screenshot*");
+        Assert.True(captures.Length == 1, "capture files: " + string.Join(", ", captures) + "\n" + string.Join("\n", _rig.Log.Texts.TakeLast(15)));
         var saved = new Texture2D(1, 1);
         Assert.True(saved.LoadImage(File.ReadAllBytes(ScreenshotPath)));
         Assert.Equal(255, saved.GetPixel32(10, 10).R);
