@@ -1,4 +1,5 @@
 using Portal;
+using Vessa.Engine;
 
 namespace Vessa.Module.Content;
 
@@ -7,6 +8,31 @@ public static class PortalDocument
 {
     /// <summary>Parses the document; a text that is not one JSON object throws a JSON exception.</summary>
     public static ConfigModel Parse(string json) => JsonRecordReader.Read<ConfigModel>(json);
+
+    /// <summary>
+    /// Reads a fetched document that the portal can use: a text that is not a JSON object logs the parser's error, a
+    /// document without an object the portal reads is refused whole with one line naming it; both give false.
+    /// </summary>
+    public static bool TryRead(string text, Log log, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ConfigModel? model)
+    {
+        model = null;
+        ConfigModel parsed;
+        try { parsed = Parse(text); }
+        catch (System.Text.Json.JsonException ex)
+        {
+            log.Error(ex.Message);
+            return false;
+        }
+        // Every portal component reads these objects without looking.
+        var missing = MissingObjects(parsed);
+        if (missing.Count > 0)
+        {
+            log.Error("Config document refused, it has no " + string.Join(", ", missing));
+            return false;
+        }
+        model = parsed;
+        return true;
+    }
 
     /// <summary>
     /// The nested objects the portal reads without looking, by their document paths ("portal.splash",

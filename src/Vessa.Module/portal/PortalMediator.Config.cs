@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Vessa.Engine;
 using Vessa.Module.Content;
 
@@ -37,28 +36,14 @@ public partial class PortalMediator
             Log.Warning("PortalMediator: no Config to store the document in");
             return;
         }
-        if (string.IsNullOrWhiteSpace(text))
+        // Only an empty text means no document; blanks are a text that is not JSON, so the model stays.
+        if (string.IsNullOrEmpty(text))
         {
             Log.Warning("Model is null");
             config.ConfigModel = null;
             return;
         }
-
-        ConfigModel model;
-        try { model = PortalDocument.Parse(text); }
-        catch (JsonException ex)
-        {
-            Log.Error(ex.Message);
-            return;
-        }
-
-        // Every portal component reads these objects without looking; a document without them is refused whole.
-        var missing = PortalDocument.MissingObjects(model);
-        if (missing.Count > 0)
-        {
-            Log.Error("Config document refused, it has no " + string.Join(", ", missing));
-            return;
-        }
+        if (!PortalDocument.TryRead(text, Log, out var model)) return;
 
         ImageCacheRule.Apply(Host, model.global.useCache, model.global.crc);
         config.Accept(model);

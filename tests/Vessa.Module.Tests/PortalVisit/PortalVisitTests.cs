@@ -66,6 +66,23 @@ public sealed class PortalVisitTests : IDisposable
         Assert.False(rig.Screen("OnboardingScreen").IsShown);
     }
 
+    [Theory]
+    [InlineData(" ", false)]
+    [InlineData("\r\n", false)]
+    [InlineData("", true)]
+    public async Task ABodyOfBlanks_IsNotJson_SoTheModelStays_WhileAnEmptyBodyDropsIt(string body, bool dropped)
+    {
+        var doc = await PortalDocuments.FetchAsync(_server);
+        var rig = Open(PortalDocuments.Nowhere);
+        rig.Mediator.OnConfigReceived(doc.ToJsonString());
+        var model = Config.Instance!.ConfigModel;
+
+        rig.Mediator.OnConfigReceived(body);
+
+        Assert.Equal(dropped ? null : model, Config.Instance!.ConfigModel);
+        Assert.Equal(dropped, rig.Log.Count("Model is null") == 1);
+    }
+
     [Fact]
     public void BackDuringLoading_EndsTheHostPage_AndReturnsToTheHost()
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vessa.Engine;
 using Vessa.Module.Content;
 
@@ -40,29 +39,14 @@ public class Config : Behaviour
     public bool OnConfigReceived(string? message)
     {
         var holder = Instance ?? this;
-        if (string.IsNullOrWhiteSpace(message))
+        // Only an empty text means no document; blanks are a text that is not JSON, so the model stays.
+        if (string.IsNullOrEmpty(message))
         {
             Log.Warning("Model is null");
             holder.ConfigModel = null;
             return false;
         }
-
-        ConfigModel model;
-        try { model = PortalDocument.Parse(message); }
-        catch (JsonException ex)
-        {
-            Log.Error(ex.Message);
-            return false;
-        }
-
-        // Every portal component reads these objects without looking; a document without them is refused whole.
-        var missing = PortalDocument.MissingObjects(model);
-        if (missing.Count > 0)
-        {
-            Log.Error("Config document refused, it has no " + string.Join(", ", missing));
-            return false;
-        }
-
+        if (!PortalDocument.TryRead(message, Log, out var model)) return false;
         holder.Accept(model);
         return true;
     }
