@@ -75,13 +75,7 @@ public sealed class PostgresScoreStore : SqlScoreStore, IDisposable
                    3 * floor(random() * (@steps + 1))::int, 0, 0, @received
             FROM generate_series(1, @count) AS i
             """, ("@count", count), ("@steps", maximumScore / 3), ("@received", Stamp(DateTimeOffset.UtcNow)));
-        Execute(connection, transaction, """
-            UPDATE scores SET place = ranked.p
-            FROM (SELECT id, ROW_NUMBER() OVER (PARTITION BY score ORDER BY id) AS p FROM scores) AS ranked
-            WHERE ranked.id = scores.id AND scores.place <> ranked.p;
-            DELETE FROM score_counts;
-            INSERT INTO score_counts (score, n) SELECT score, COUNT(*) FROM scores GROUP BY score;
-            """);
+        Execute(connection, transaction, RebuildPlacesAndCounts);
         transaction.Commit();
     }
 }

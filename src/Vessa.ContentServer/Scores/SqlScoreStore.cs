@@ -16,6 +16,16 @@ public abstract class SqlScoreStore : IScoreStore
 
     public abstract string Description { get; }
 
+    /// <summary>Gives every stored score its place among equal scores in the order stored, and counts each value again
+    /// (after bulk loads, and when upgrading a store that had neither).</summary>
+    protected const string RebuildPlacesAndCounts = """
+        UPDATE scores SET place = ranked.p
+        FROM (SELECT id, ROW_NUMBER() OVER (PARTITION BY score ORDER BY id) AS p FROM scores) AS ranked
+        WHERE ranked.id = scores.id AND scores.place <> ranked.p;
+        DELETE FROM score_counts;
+        INSERT INTO score_counts (score, n) SELECT score, COUNT(*) FROM scores GROUP BY score;
+        """;
+
     protected abstract DbConnection Open();
 
     public int? TryAdd(ScoreSubmission submission, long ts, DateTimeOffset receivedUtc)

@@ -99,9 +99,8 @@ public sealed class SqliteScoreStore : SqlScoreStore
                 ticket_digest TEXT PRIMARY KEY,
                 nickname TEXT NOT NULL,
                 updated_utc TEXT NOT NULL);
-            DELETE FROM score_counts;
-            INSERT INTO score_counts (score, n) SELECT score, COUNT(*) FROM scores GROUP BY score;
             """);
+        Execute(connection, transaction, RebuildPlacesAndCounts);
         Execute(connection, transaction, $"PRAGMA user_version = {SchemaVersion}");
         transaction.Commit();
     }
@@ -111,9 +110,6 @@ public sealed class SqliteScoreStore : SqlScoreStore
     private static void UpgradeFromFirstVersion(DbConnection connection, DbTransaction transaction) =>
         Execute(connection, transaction, """
             ALTER TABLE scores ADD COLUMN place INTEGER NOT NULL DEFAULT 0;
-            UPDATE scores SET place = ranked.p
-            FROM (SELECT id, ROW_NUMBER() OVER (PARTITION BY score ORDER BY id) AS p FROM scores) AS ranked
-            WHERE ranked.id = scores.id;
             DROP INDEX IF EXISTS scores_by_rank;
             """);
 
@@ -129,16 +125,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
                    3 * (abs(random()) % (@steps + 1)), 0, 0, @received
             FROM seq
             """, ("@count", count), ("@steps", maximumScore / 3), ("@received", Stamp(DateTimeOffset.UtcNow)));
-        RebuildPlaces(connection, transaction);
+        Execute(connection, transaction, RebuildPlacesAndCounts);
         transaction.Commit();
     }
-
-    private static void RebuildPlaces(DbConnection connection, DbTransaction transaction) =>
-        Execute(connection, transaction, """
-            UPDATE scores SET place = ranked.p
-            FROM (SELECT id, ROW_NUMBER() OVER (PARTITION BY score ORDER BY id) AS p FROM scores) AS ranked
-            WHERE ranked.id = scores.id AND scores.place <> ranked.p;
-            DELETE FROM score_counts;
-            INSERT INTO score_counts (score, n) SELECT score, COUNT(*) FROM scores GROUP BY score;
-            """);
 }
