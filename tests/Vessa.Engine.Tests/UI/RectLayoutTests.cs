@@ -102,6 +102,23 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(540, 960), rect.ScreenRect.Center);
     }
 
+    [Theory]
+    [InlineData(AspectMode.EnvelopeParent, -90f, 1920, 1440)]
+    [InlineData(AspectMode.EnvelopeParent, 90f, 1920, 1440)]
+    [InlineData(AspectMode.FitInParent, 270f, 1440, 1080)]
+    [InlineData(AspectMode.EnvelopeParent, 180f, 2560, 1920)]
+    public void AspectFitter_GoesByTheOutlineAsTurned(AspectMode mode, float degrees, float width, float height)
+    {
+        // A 640 × 480 picture turned upright on a tall screen: its width runs up the screen.
+        using var ui = new UiFixture(1080, 1920);
+        var rect = ui.Element("camera");
+        rect.LocalEulerAngles = new Vector3(0, 0, degrees);
+        rect.SceneObject.AddComponent<AspectRatioFitter>(a => { a.Mode = mode; a.AspectRatio = 4f / 3f; });
+        ui.Host.UI.Layout();
+        Assert.Equal(width, rect.Size.X, 2);
+        Assert.Equal(height, rect.Size.Y, 2);
+    }
+
     [Fact]
     public void AspectFitter_WidthControlsHeight()
     {
