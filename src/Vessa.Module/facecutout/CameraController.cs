@@ -3,7 +3,8 @@ using Vessa.Engine;
 
 /// <summary>
 /// Runs the front camera for the face-cutout photo and keeps its picture upright and full screen: the view is
-/// turned back by the camera's rotation and mirroring and kept at the camera's aspect ratio.
+/// turned back by the camera's rotation and mirroring and kept at the camera's aspect ratio, and its fitter
+/// envelopes the full-screen area with the picture as turned, which is what makes it screen-sized.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -58,7 +59,6 @@ public sealed class CameraController : Behaviour
         {
             background.Transform.LocalEulerAngles = new Vector3(0, 0, ViewRotation(wct));
             background.UvRect = ViewRect;
-            if (background.Transform is RectTransform rect) rect.SizeDelta = new Vector2(Host.Screen.Width, Host.Screen.Height);
         }
         if (fit is not null) fit.AspectRatio = (float)wct.Width / wct.Height;
     }

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Vessa.Engine;
 
-/// <summary>The face-cutout photo with a poster: the tap copies the camera's frame and shows it inside the poster.</summary>
+/// <summary>
+/// The face-cutout photo with a poster: the tap copies the camera's frame and shows it inside the poster. The mask
+/// and the poster stand upright over the turned camera view, so they take the picture's aspect as seen, not as sent.
+/// </summary>
 public sealed class FaceCutout : Behaviour
 {
     public Image? mask;
@@ -13,6 +17,7 @@ public sealed class FaceCutout : Behaviour
     {
         if (webcamTextureAspectRatio is null) return;
         var aspect = webcamTextureAspectRatio.AspectRatio;
+        if (AspectRatioFitter.IsQuarterTurned(webcamTextureAspectRatio.Transform)) aspect = 1f / aspect;
         if (mask?.GetComponent<AspectRatioFitter>() is { } maskFit) maskFit.AspectRatio = aspect;
         if (poster?.GetComponent<AspectRatioFitter>() is { } posterFit) posterFit.AspectRatio = aspect;
     }
@@ -20,10 +25,15 @@ public sealed class FaceCutout : Behaviour
     /// <summary>The photo button.</summary>
     public void OnClickPhoto()
     {
-        var photo = FaceCutoutPhoto.Copy(this, cameraController?.frontCam);
-        if (photo is null) return;
+        var camera = cameraController?.frontCam;
+        var photo = FaceCutoutPhoto.Copy(this, camera);
+        if (photo is null || camera is null) return;
         if (croppedPhoto?.GetComponent<RawImage>() is { } image)
         {
+            // The copy keeps the camera's own orientation, so it is shown turned like the live view.
+            image.Transform.LocalEulerAngles = new Vector3(0, 0, CameraController.ViewRotation(camera));
+            if (image.GetComponent<AspectRatioFitter>() is { } fit) fit.AspectRatio = (float)camera.Width / camera.Height;
+            image.UvRect = CameraController.ViewRect;
             image.Texture = photo;
             if (image.Material is { } material) material.MainTexture = photo;
         }

@@ -17,9 +17,15 @@ internal static class FaceCutoutArt
     public static readonly Vector2 FaceCentre = new(0.5f, 0.7f);
     public static readonly Vector2 FaceRadius = new(0.3f, 0.2f);
 
-    /// <summary>The poster's photo window, as fractions of the picture.</summary>
-    public static readonly Vector2 WindowMin = new(0.07f, 0.26f);
-    public static readonly Vector2 WindowMax = new(0.93f, 0.84f);
+    /// <summary>
+    /// The poster's photo window, as fractions of the picture: as wide a share as it is tall, so the window has the
+    /// poster's aspect ratio, which is the photo's.
+    /// </summary>
+    public static readonly Vector2 WindowMin = new(0.1f, 0.05f);
+    public static readonly Vector2 WindowMax = new(0.9f, 0.85f);
+
+    /// <summary>The height of the title band's middle, as a fraction of the poster.</summary>
+    public const float TitleCentre = 0.92f;
 
     private static readonly Color32 Clear = new(0, 0, 0, 0);
 
@@ -49,7 +55,7 @@ internal static class FaceCutoutArt
             if (inWindow) return Clear;
             var onEdge = u > WindowMin.X - 0.01f && u < WindowMax.X + 0.01f && v > WindowMin.Y - 0.006f && v < WindowMax.Y + 0.006f;
             if (onEdge) return chalk;
-            if (v > 0.86f && v < 0.96f && u > 0.06f && u < 0.94f) return gold;
+            if (MathF.Abs(v - TitleCentre) < 0.045f && u > 0.06f && u < 0.94f) return gold;
             var stripe = ((int)((u + v) * 40) & 1) == 0;
             return stripe ? navy : ClubUi.DeepNavy.ToColor32();
         });

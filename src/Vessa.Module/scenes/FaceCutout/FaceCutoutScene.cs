@@ -5,7 +5,7 @@ namespace Vessa.Module.Scenes.FaceCutout;
 
 /// <summary>
 /// The "FaceCutout" scene on the 1080 × 1920 reference: the front camera's picture full screen under the cut-out
-/// mask; a tap on the picture puts the frame into the poster, "Photo" freezes the frame behind the poster, "Helmet"
+/// mask; a tap on the picture puts the frame into the poster, "Photo" freezes the frame into the poster, "Helmet"
 /// puts the helmet over the face, and Back returns to the host.
 /// </summary>
 public static class FaceCutoutScene
@@ -24,20 +24,32 @@ public static class FaceCutoutScene
 
         var canvas = ClubUi.Canvas(host, "Canvas");
         var viewArea = ClubUi.Area(host, "CameraArea", canvas);
-        var view = Picture(host, "CameraView", viewArea, AspectMode.EnvelopeParent);
-        var frozen = Picture(host, "CroppedImage", viewArea, AspectMode.EnvelopeParent);
-        frozen.SceneObject.SetActive(false);
+        var view = Picture(host, "CameraView", viewArea);
 
+        // The helmet is painted on the mask's layout and stretched with it, so its face opening is the mask's window.
         var mask = Overlay(host, "CameraMask", canvas, FaceCutoutArt.Mask());
-        var helmet = Overlay(host, "Hemlet", canvas, FaceCutoutArt.Helmet());
+        var helmet = ClubUi.Area(host, "Hemlet", mask.Transform);
+        helmet.SceneObject.AddComponent<Image>(i => { i.Sprite = FaceCutoutArt.Helmet(); i.RaycastTarget = false; });
         helmet.SceneObject.SetActive(false);
-        var poster = Overlay(host, "Poster", canvas, FaceCutoutArt.Poster());
-        var photoWindow = (RectTransform)host.CreateObject<RectTransform>("CroppedPhoto", poster.Transform).Transform;
+
+        // The whole poster shows on any screen; the surround hides what is left of the screen around it.
+        var poster = ClubUi.Area(host, "Poster", canvas);
+        poster.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = AspectMode.FitInParent; f.AspectRatio = 9f / 16f; });
+        var surround = ClubUi.Area(host, "PosterSurround", poster);
+        surround.SizeDelta = new Vector2(Surround, Surround);
+        surround.SceneObject.AddComponent<Image>(i => { i.Color = ClubUi.DeepNavy; i.RaycastTarget = false; });
+        ClubUi.Area(host, "PosterFrame", poster).SceneObject.AddComponent<Image>(i => { i.Sprite = FaceCutoutArt.Poster(); i.RaycastTarget = false; });
+        var photoWindow = (RectTransform)host.CreateObject<RectTransform>("PhotoWindow", poster).Transform;
         photoWindow.Place(FaceCutoutArt.WindowMin, FaceCutoutArt.WindowMax, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        photoWindow.SceneObject.AddComponent<RawImage>(r => { r.RaycastTarget = false; r.Material = new Material { Name = "CroppedPhoto" }; });
-        photoWindow.SetAsFirstSibling();
-        photoWindow.SceneObject.SetActive(false);
-        ClubUi.Label(host, "PosterTitle", poster.Transform, new Vector2(0.5f, 0.91f), new Vector2(860, 180), "MATCHDAY FAN", 92, ClubUi.DeepNavy, bold: true);
+        photoWindow.SceneObject.AddComponent<RectMask2D>();
+        var frozen = Picture(host, "CroppedImage", photoWindow);
+        frozen.RaycastTarget = false;
+        frozen.SceneObject.SetActive(false);
+        var croppedPhoto = Picture(host, "CroppedPhoto", photoWindow);
+        croppedPhoto.RaycastTarget = false;
+        croppedPhoto.Material = new Material { Name = "CroppedPhoto" };
+        croppedPhoto.SceneObject.SetActive(false);
+        ClubUi.Label(host, "PosterTitle", poster, new Vector2(0.5f, FaceCutoutArt.TitleCentre), new Vector2(860, 160), "MATCHDAY FAN", 88, ClubUi.DeepNavy, bold: true);
         poster.SceneObject.SetActive(false);
 
         var controller = host.CreateObject("CameraController").AddComponent<CameraController>(c =>
@@ -50,7 +62,7 @@ public static class FaceCutoutScene
             c.mask = mask;
             c.webcamTextureAspectRatio = view.GetComponent<AspectRatioFitter>();
             c.cameraController = controller;
-            c.croppedPhoto = photoWindow.SceneObject;
+            c.croppedPhoto = croppedPhoto.SceneObject;
             c.poster = poster.SceneObject;
         });
         var simple = host.CreateObject("SimpleFaceCutOut").AddComponent<SimpleFaceCutOut>(c =>
@@ -67,13 +79,17 @@ public static class FaceCutoutScene
         var helmetButton = ClubUi.Button(host, "Helmet", canvas, new Vector2(0.5f, 0.19f), simple.OnClickHelemt);
         var back = ClubUi.Button(host, "Back", canvas, new Vector2(0.5f, 0.03f), () => ReturnToHost.Back(host));
         foreach (var b in new[] { photo, helmetButton, back }) b.Transform.LocalScale = new Vector3(0.8f);
-        return new FaceCutoutParts(controller, cutout, simple, view, frozen, mask, poster.SceneObject, helmet.SceneObject, photoWindow.SceneObject);
+        return new FaceCutoutParts(controller, cutout, simple, view, frozen, mask, poster.SceneObject, helmet.SceneObject, croppedPhoto.SceneObject);
     }
 
-    private static RawImage Picture(EngineHost host, string name, Transform parent, AspectMode mode)
+    /// <summary>Canvas units the poster's surround reaches past the poster on every side: more than any screen.</summary>
+    private const float Surround = 8000;
+
+    /// <summary>A camera picture covering its area, kept at the picture's aspect ratio as it is turned.</summary>
+    private static RawImage Picture(EngineHost host, string name, Transform parent)
     {
         var rect = ClubUi.Area(host, name, parent);
-        rect.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = mode; f.AspectRatio = 9f / 16f; });
+        rect.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = AspectMode.EnvelopeParent; f.AspectRatio = 9f / 16f; });
         return rect.SceneObject.AddComponent<RawImage>(r => r.Color = Color.White);
     }
 
