@@ -7,11 +7,11 @@ namespace Vessa.Module.Tests.FaceCutout;
 
 public class FaceCutoutTests
 {
-    private static FaceCutoutParts Open(ModuleHost module, string cameras)
+    private static FaceCutoutParts Open(ModuleHost module, string cameras, int width = 540, int height = 960)
     {
         module.Engine.Cameras.Configure(CameraSetting.ParseList(cameras));
-        module.Engine.Screen.Width = 540;
-        module.Engine.Screen.Height = 960;
+        module.Engine.Screen.Width = width;
+        module.Engine.Screen.Height = height;
         FaceCutoutParts? parts = null;
         module.Engine.Scenes.AddNamed(FaceCutoutScene.Name, h => parts = FaceCutoutScene.BuildParts(h));
         module.Engine.Scenes.LoadScene(FaceCutoutScene.Name);
@@ -61,6 +61,56 @@ public class FaceCutoutTests
         Assert.Equal(degrees, NormalizedZ(parts.View.Transform.LocalEulerAngles.Z, degrees), 3);
         var cam = parts.Controller.frontCam!;
         Assert.Equal((float)cam.Width / cam.Height, parts.Controller.fit!.AspectRatio, 4);
+    }
+
+    public static TheoryData<string, int, int> CamerasAndScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var camera in new[] { "front", "front:rot=90", "front:mirror", "front:rot=270:mirror" })
+        foreach (var (width, height) in new[] { (540, 960), (768, 1024) })
+            data.Add(camera, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CamerasAndScreens))]
+    public void TheTurnedView_TheMaskAndTheHelmet_CoverTheSameUprightPicture_OverTheWholeScreen(string camera, int width, int height)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, camera, width, height);
+        parts.Simple.OnClickHelemt();
+        module.Seconds(0.2);
+
+        var view = Drawn(module, parts.View).Quad.Bounds;
+        Near(Drawn(module, parts.Mask).Quad.Bounds, view);
+        Near(Drawn(module, parts.Helmet.GetComponent<Image>()!).Quad.Bounds, view);
+        Assert.True(view.X <= 0.5f && view.Y <= 0.5f && view.XMax >= width - 0.5f && view.YMax >= height - 0.5f, $"{view} leaves part of the screen bare");
+        var cam = parts.Controller.frontCam!;
+        var upright = Math.Abs(parts.View.Transform.LocalEulerAngles.Z % 180) > 1 ? (float)cam.Height / cam.Width : (float)cam.Width / cam.Height;
+        Assert.Equal(upright, view.Width / view.Height, 3);
+    }
+
+    [Theory]
+    [InlineData("front:rot=90", 540, 960, true)]
+    [InlineData("front:mirror", 768, 1024, true)]
+    [InlineData("front", 540, 960, false)]
+    public void BothPhotos_FillThePostersWindow_UprightAndUndistorted_WithTheWholePosterOnScreen(string camera, int width, int height, bool tap)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, camera, width, height);
+        module.Seconds(0.2);
+        var turn = parts.View.Transform.LocalEulerAngles.Z;
+
+        if (tap) parts.Cutout.OnClickPhoto();
+        else parts.Simple.OnClickPhoto();
+        module.Seconds(0.1);
+
+        var photo = Drawn(module, tap ? parts.CroppedPhoto.GetComponent<RawImage>()! : parts.Frozen);
+        Assert.Equal(turn, photo.Graphic!.Transform.LocalEulerAngles.Z, 3);
+        var window = photo.Clip!.Value;
+        Near(window, photo.Quad.Bounds);
+        var poster = module.Engine.UI.DrawList.Single(i => i.Graphic?.SceneObject.Name == "PosterFrame").Quad.Bounds;
+        Assert.True(poster.X >= -0.5f && poster.Y >= -0.5f && poster.XMax <= width + 0.5f && poster.YMax <= height + 0.5f, $"{poster} runs off the screen");
     }
 
     [Fact]
@@ -156,6 +206,13 @@ public class FaceCutoutTests
 
         Assert.Equal(1, app.QuitCalls);
     }
+
+    private static UIDrawItem Drawn(ModuleHost module, Graphic graphic) => module.Engine.UI.DrawList.Single(i => i.Graphic == graphic);
+
+    private static void Near(Rect expected, Rect actual) =>
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.5f && MathF.Abs(expected.Y - actual.Y) < 0.5f
+            && MathF.Abs(expected.Width - actual.Width) < 0.5f && MathF.Abs(expected.Height - actual.Height) < 0.5f,
+            $"expected {expected}, got {actual}");
 
     // Euler angles come back in 0..360; the expected value may be negative.
     private static float NormalizedZ(float z, float expected) => expected < 0 && z > 180 ? z - 360 : z;
