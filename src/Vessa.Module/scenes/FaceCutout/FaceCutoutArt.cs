@@ -14,8 +14,8 @@ internal static class FaceCutoutArt
     public const int Height = 960;
 
     /// <summary>The face window's centre and half-axes, as fractions of the picture.</summary>
-    public static readonly Vector2 FaceCentre = new(0.5f, 0.7f);
-    public static readonly Vector2 FaceRadius = new(0.3f, 0.2f);
+    public static readonly Vector2 FaceCentre = new(0.5f, 0.74f);
+    public static readonly Vector2 FaceRadius = new(0.27f, 0.18f);
 
     /// <summary>
     /// The poster's photo window, as fractions of the picture: as wide a share as it is tall, so the window has the
@@ -69,7 +69,7 @@ internal static class FaceCutoutArt
         return Paint("Helmet", (x, y) =>
         {
             var (u, v) = ((x + 0.5f) / Width, (y + 0.5f) / Height);
-            var shell = Oval(u, v, FaceCentre + new Vector2(0, 0.03f), FaceRadius * new Vector2(1.35f, 1.45f));
+            var shell = Oval(u, v, FaceCentre + new Vector2(0, 0.02f), FaceRadius * new Vector2(1.35f, 1.4f));
             if (shell > 1) return Clear;
             var face = OvalDistance(x, y);
             var guardBar = MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.55f)) < 0.008f || MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.8f)) < 0.008f;
