@@ -82,7 +82,7 @@ public static class FaceCutoutScene
         return new FaceCutoutParts(controller, cutout, simple, view, frozen, mask, poster.SceneObject, helmet.SceneObject, croppedPhoto.SceneObject);
     }
 
-    /// <summary>Canvas units the poster's surround reaches past the poster on every side: more than any screen.</summary>
+    /// <summary>Canvas units the surround adds to the poster's width and height: more than any screen.</summary>
     private const float Surround = 8000;
 
     /// <summary>A camera picture covering its area, kept at the picture's aspect ratio as it is turned.</summary>
