@@ -36,6 +36,7 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
         _backdrop = PortraitBackdrop.Compose(portrait, Width * Overscan / portrait.Width);
         return true;
     }
+
     /// <summary>How far the person has moved out of the frame at a time after Play: 0 in view, 1 gone.</summary>
     public static double AwayFraction(double time)
     {
