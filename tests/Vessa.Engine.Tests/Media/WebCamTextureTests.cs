@@ -74,6 +74,32 @@ public sealed class WebCamTextureTests
         Assert.True(present > 4 * away, $"spread with the person {present}, without {away}");
     }
 
+    [Fact]
+    public void The_virtual_front_camera_frames_the_face_in_the_upper_middle_with_room_above_the_head()
+    {
+        using var f = new EngineFixture();
+        var cam = new WebCamTexture(f.Host, CameraDeviceService.FrontName);
+        cam.Play();
+        using var tracker = new FaceTracker();
+        // Through the hand-held sway, tilt and zoom of one cycle, until the person leaves the frame.
+        for (var time = 0.5; time < 4.2; time += 0.6)
+        {
+            f.Host.StepSeconds(0.6, Frame);
+            var frame = cam.CurrentFrame;
+            var face = tracker.Track(frame.RawData, frame.Width, frame.Height, time);
+            Assert.NotNull(face);
+            var points = face.Landmarks.Points;
+            var (top, bottom) = (points.Min(p => p.Y) / frame.Height, points.Max(p => p.Y) / frame.Height);
+            var middle = (points.Min(p => p.X) + points.Max(p => p.X)) / 2 / frame.Width;
+            var at = $"at {time:0.0} s the face spans rows {top:0.00}-{bottom:0.00} of the height, centred at {middle:0.00} across";
+            // A head and a helmet above the forehead need about a quarter of the picture; the face stays a selfie's size.
+            Assert.True(top > 0.25f, at);
+            Assert.InRange((top + bottom) / 2, 0.3f, 0.5f);
+            Assert.True(bottom - top > 0.15f, at);
+            Assert.InRange(middle, 0.35f, 0.65f);
+        }
+    }
+
     [Theory]
     [InlineData(90)]
     [InlineData(180)]

@@ -3,8 +3,10 @@ using SkiaSharp;
 namespace Vessa.Engine;
 
 /// <summary>
-/// The virtual front camera: a portrait in front of a plain wall, swaying, tilting and zooming gently like a
-/// hand-held phone, and leaving the frame sideways for a moment every <see cref="CycleSeconds"/> seconds.
+/// The virtual front camera: a portrait framed as a selfie, its width just filling the frame and its bottom edge
+/// below the frame's, so the face sits in the upper middle with room above the head; the backdrop carries on above
+/// and beside it. It sways, tilts and zooms gently like a hand-held phone, and leaves the frame sideways for a
+/// moment every <see cref="CycleSeconds"/> seconds.
 /// </summary>
 internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?> loadPortrait, string portraitName)
     : DrawnCameraSource(setting, 480, 640)
@@ -14,13 +16,25 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
     private const double Slide = 0.4;
     private const double AbsentFor = 0.8;
 
-    private SKImage? _portrait;
+    /// <summary>How much wider than the frame the portrait is shown, so the sway seldom reaches its sides.</summary>
+    private const float Overscan = 1.06f;
+
+    /// <summary>How far below the frame's bottom edge the portrait's own ends, as a share of the frame's height.</summary>
+    private const float Sink = 0.02f;
+
+    /// <summary>The point the hand-held movement turns and zooms about, as shares of the frame: about the face.</summary>
+    private const float PivotX = 0.5f;
+    private const float PivotY = 0.4f;
+
+    private PortraitBackdrop? _backdrop;
 
     public override bool Open(out string error)
     {
-        _portrait = loadPortrait();
-        error = _portrait is null ? $"the picture {portraitName} could not be read" : "";
-        return _portrait is not null;
+        using var portrait = loadPortrait();
+        error = portrait is null ? $"the picture {portraitName} could not be read" : "";
+        if (portrait is null) return false;
+        _backdrop = PortraitBackdrop.Compose(portrait, Width * Overscan / portrait.Width);
+        return true;
     }
 
     /// <summary>How far the person has moved out of the frame at a time after Play: 0 in view, 1 gone.</summary>
@@ -39,22 +53,25 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
     protected override void DrawPicture(SKCanvas canvas, double time)
     {
         DrawWall(canvas);
-        if (_portrait is not { } portrait) return;
+        if (_backdrop is not { } backdrop) return;
         var sway = Width * 0.035 * Math.Sin(2 * Math.PI * time / 3.7);
-        var bob = Height * 0.015 * Math.Sin(2 * Math.PI * time / 2.9);
+        var bob = Height * 0.012 * Math.Sin(2 * Math.PI * time / 2.9);
         var tilt = 4.0 * Math.Sin(2 * Math.PI * time / 5.3 + 0.7);
-        var zoom = 1.0 + 0.06 * Math.Sin(2 * Math.PI * time / 7.1);
+        var zoom = 1.0 + 0.05 * Math.Sin(2 * Math.PI * time / 7.1);
         var away = AwayFraction(time) * Width * 1.25;
-        // A little larger than the frame, so the tilt never shows the wall at the corners.
-        var scale = Math.Max((double)Width / portrait.Width, (double)Height / portrait.Height) * 1.1 * zoom;
+        var portrait = backdrop.Portrait;
+        // Where the pivot falls on the backdrop when it stands still: the portrait centred across, sunk at the bottom.
+        var left = (Width - portrait.Width) / 2f;
+        var topEdge = Height * (1 + Sink) - portrait.Height;
+        var pivot = new SKPoint(Width * PivotX, Height * PivotY);
+        var onBackdrop = new SKPoint(portrait.Left + pivot.X - left, portrait.Top + pivot.Y - topEdge);
         canvas.Save();
-        canvas.Translate((float)(Width / 2.0 + sway + away), (float)(Height / 2.0 + bob));
+        canvas.Translate((float)(pivot.X + sway + away), (float)(pivot.Y + bob));
         canvas.RotateDegrees((float)tilt);
-        canvas.Scale((float)scale);
-        var half = new SKPoint(portrait.Width / 2f, portrait.Height / 2f);
-        var rect = new SKRect(-half.X, -half.Y, half.X, half.Y);
+        canvas.Scale((float)zoom);
+        canvas.Translate(-onBackdrop.X, -onBackdrop.Y);
         using var paint = new SKPaint { IsAntialias = true };
-        canvas.DrawImage(portrait, rect, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        canvas.DrawImage(backdrop.Image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
         canvas.Restore();
     }
 
@@ -71,6 +88,6 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
     public override void Dispose()
     {
         base.Dispose();
-        _portrait?.Dispose();
+        _backdrop?.Dispose();
     }
 }

@@ -12,30 +12,42 @@ namespace Vessa.Module.Scenes.FacePaint;
 /// </summary>
 public static class HelmetMesh
 {
-    public static readonly Vector3 ShellCentre = new(0, 0.02f, -0.035f);
-    public const float ShellRadius = 0.125f;
+    // Sized for the head with its hair: the crown clears the top of the hair, the sides cover the ears and temples.
+    public static readonly Vector3 ShellCentre = new(0, 0.025f, -0.045f);
+    public const float ShellRadius = 0.14f;
     public const float CanRadius = 0.028f;
     public const float CanHeight = 0.1f;
 
     /// <summary>Where the cans stand on the shell, and how far they lean outward (degrees about z).</summary>
     public static readonly (Vector3 Base, float Lean)[] CanMounts =
     [
-        (new Vector3(-0.075f, 0.11f, -0.045f), 24f),
-        (new Vector3(0.075f, 0.11f, -0.045f), -24f),
+        (new Vector3(-0.075f, 0.13f, -0.05f), 24f),
+        (new Vector3(0.075f, 0.13f, -0.05f), -24f),
     ];
+
+    /// <summary>The face opening, on the shell's grid: its half width (degrees of yaw) and its top edge just above the eyebrows (degrees of latitude).</summary>
+    public const float OpeningHalfWidth = 40f;
+    public const float BrowLatitude = 15f;
+
+    /// <summary>Heights of the face guard's bars: under the nose, across the mouth, at the chin.</summary>
+    public static readonly float[] GuardBars = [-0.02f, -0.05f, -0.08f];
 
     private const int Rings = 18;
     private const int Segments = 36;
+    private const float RimLatitude = -45f;
 
     /// <summary>The shell with its face opening, a brow ridge and a three-bar face guard.</summary>
     public static Mesh Helmet()
     {
         var b = new Builder();
         Shell(b);
+        // A padded lip in the rim's colour round the opening, so the shell's edge reads as solid, not as a cut.
+        b.Tube(OpeningEdge(), 0.0075f, new Vector2(0.26f, 0.29f));
         // Bars of the guard run round the front of the face below the nose, with one upright bar in the middle.
-        foreach (var y in new[] { -0.02f, -0.055f, -0.085f })
-            b.Tube(Arc(y, ShellRadius * 0.98f, -62, 62, 12), 0.0055f, new Vector2(0.05f, 0.15f));
-        b.Tube([new Vector3(0, -0.015f, 0.104f), new Vector3(0, -0.09f, 0.094f)], 0.0055f, new Vector2(0.05f, 0.15f));
+        foreach (var y in GuardBars)
+            b.Tube(Arc(y, ShellRadius * 0.98f, -OpeningHalfWidth - 6, OpeningHalfWidth + 6, 12), 0.006f, new Vector2(0.05f, 0.15f));
+        var front = ShellCentre.Z + ShellRadius * 0.98f;
+        b.Tube([new Vector3(0, -0.012f, front + 0.006f), new Vector3(0, -0.085f, front - 0.004f)], 0.006f, new Vector2(0.05f, 0.15f));
         return b.Build("FootballHelmet");
     }
 
@@ -75,8 +87,8 @@ public static class HelmetMesh
         var start = b.Count;
         for (var ring = 0; ring <= Rings; ring++)
         {
-            // From the rim (below the ears, 35° under the equator) up to the crown.
-            var latitude = -35f + ring / (float)Rings * 125f;
+            // From the rim (below the ears, at the jaw) up to the crown.
+            var latitude = RimLatitude + ring / (float)Rings * (90f - RimLatitude);
             for (var seg = 0; seg <= Segments; seg++)
             {
                 var u = seg / (float)Segments;
@@ -104,13 +116,24 @@ public static class HelmetMesh
         return new Vector3(MathF.Sin(lon) * MathF.Cos(lat), MathF.Sin(lat), MathF.Cos(lon) * MathF.Cos(lat));
     }
 
-    // The face looks out through an opening from the brow down, about 110° wide.
+    // The face looks out through an opening from the brow down, about as wide as the face, so the shell covers the temples.
     private static bool InFaceOpening(params Vector3[] corners)
     {
         var centre = corners.Aggregate(Vector3.Zero, (s, p) => s + p) / corners.Length - ShellCentre;
         var dir = Vector3.Normalize(centre);
         var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        return MathF.Abs(yaw) < 58f && dir.Y < 0.5f;
+        return MathF.Abs(yaw) < OpeningHalfWidth && dir.Y < MathF.Sin(BrowLatitude * MathF.PI / 180f);
+    }
+
+    private static Vector3[] OpeningEdge()
+    {
+        var points = new List<Vector3>();
+        void At(float latitude, float yaw) => points.Add(ShellCentre + Direction(latitude, 0.5f + yaw / 360f) * ShellRadius);
+        const int steps = 8;
+        for (var i = 0; i <= steps; i++) At(RimLatitude + (BrowLatitude - RimLatitude) * i / steps, -OpeningHalfWidth);
+        for (var i = 1; i < steps; i++) At(BrowLatitude, -OpeningHalfWidth + 2 * OpeningHalfWidth * i / steps);
+        for (var i = 0; i <= steps; i++) At(BrowLatitude + (RimLatitude - BrowLatitude) * i / steps, OpeningHalfWidth);
+        return [.. points];
     }
 
     private static Vector3[] Arc(float y, float radius, float fromDegrees, float toDegrees, int steps)
