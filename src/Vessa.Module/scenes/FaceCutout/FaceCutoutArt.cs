@@ -14,7 +14,7 @@ internal static class FaceCutoutArt
     public const int Height = 960;
 
     /// <summary>The face window's centre and half-axes, as fractions of the picture.</summary>
-    public static readonly Vector2 FaceCentre = new(0.5f, 0.74f);
+    public static readonly Vector2 FaceCentre = new(0.5f, 0.63f);
     public static readonly Vector2 FaceRadius = new(0.27f, 0.18f);
 
     /// <summary>
