@@ -58,6 +58,7 @@ public sealed class RaylibBackend : IDisposable
         _attached = host;
         host.Renderer = Renderer;
         Input.Reset();
+        host.Graphics.TargetReader = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
         host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);
@@ -72,6 +73,7 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!ReferenceEquals(host, _attached)) return;
         host.Renderer = new NullRenderer();
+        host.Graphics.TargetReader = null;
         host.InputSource = null;
         host.Platform.Clipboard.Backend = null!;
         if (host.Platform.Bridge.CurrentActivity is HostActivity activity) activity.MoveToBack = null;

@@ -5,7 +5,7 @@ namespace Vessa.Engine.Raylib.Tests;
 
 /// <summary>Draws into a real (hidden) window on Xvfb and reads the picture back.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowRenderingTests
+public sealed partial class WindowRenderingTests
 {
     private readonly SharedWindow _window;
 
@@ -130,12 +130,13 @@ public sealed class WindowRenderingTests
         var backend = _window.Backend!;
         using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
         MeshRenderer? shown = null;
+        // Other tests' pictures may still sit in the shared window's cache: this one is followed by itself.
+        var picture = new Texture2D(4, 4);
+        picture.Fill(Color.Red);
+        picture.Apply();
         host.Scenes.AddToBuild("Test", h =>
         {
             Camera(h, new Vector3(0, 0, -6));
-            var picture = new Texture2D(4, 4);
-            picture.Fill(Color.Red);
-            picture.Apply();
             shown = Show(h, "Picture", Vector3.Zero, PrimitiveMesh.Quad(4, 4), new Material("Unlit/Texture") { MainTexture = picture });
         });
         host.Scenes.LoadScene(0);
@@ -146,15 +147,15 @@ public sealed class WindowRenderingTests
         try
         {
             backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(1, textures.Count);
+            Assert.True(textures.Holds(picture));
 
             shown!.SceneObject.SetActive(false);
             for (var i = 0; i <= TextureCache.IdleFrames + 1; i++) backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(0, textures.Count);
+            Assert.False(textures.Holds(picture));
 
             shown.SceneObject.SetActive(true);
             backend.StepOffscreen(host, 1.0 / 60);
-            Assert.Equal(1, textures.Count);
+            Assert.True(textures.Holds(picture));
             var frame = backend.Renderer.ReadScreen(new Rect(0, 0, SharedWindow.Size, SharedWindow.Size));
             Assert.True(CountNear(frame, 70, 130, 70, 130, Color.Red) > 3000, "the picture did not come back");
         }
@@ -167,7 +168,7 @@ public sealed class WindowRenderingTests
     private sealed record Frame(Texture2D Picture, int Drawn, int Culled, int DrawCalls);
 
     /// <summary>Builds a scene, renders two frames at 200 × 200 and reads the screen back.</summary>
-    private Frame Render(Action<EngineHost> build)
+    private Frame Render(Action<EngineHost> build, Action<EngineHost>? after = null)
     {
         Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
         var backend = _window.Backend!;
@@ -181,6 +182,7 @@ public sealed class WindowRenderingTests
         backend.StepOffscreen(host, 1.0 / 60);
         var renderer = backend.Renderer;
         var frame = new Frame(renderer.ReadScreen(new Rect(0, 0, 200, 200)), renderer.LastRenderersDrawn, renderer.LastRenderersCulled, renderer.LastDrawCalls);
+        after?.Invoke(host);
         backend.Detach(host);
         return frame;
     }

@@ -5,7 +5,8 @@ namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// The offscreen picture a frame is drawn into, kept at the framebuffer's size. Its rows run bottom to top,
-/// like the engine's textures, so a read-back needs no flip and a PNG needs one.
+/// like the engine's textures, so a read-back needs no flip and a PNG needs one. It has a stencil buffer
+/// (see <see cref="HasStencil"/>), so the screen, a hidden window and a screenshot all show the same masking.
 /// </summary>
 public sealed class FrameTarget : IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class FrameTarget : IDisposable
     public int Height { get; private set; }
 
     public bool IsReady => Width > 0 && Height > 0;
+
+    /// <summary>False where the GL could not give the target a stencil buffer: stencil tests then pass everywhere.</summary>
+    public bool HasStencil { get; private set; }
 
     public Raylib_cs.Texture2D Texture => _target.Texture;
 
@@ -29,6 +33,7 @@ public sealed class FrameTarget : IDisposable
         if (IsReady && width == Width && height == Height) return;
         Release();
         _target = RL.LoadRenderTexture(width, height);
+        HasStencil = DepthStencil.Attach(ref _target);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Width = width;
         Height = height;

@@ -3,32 +3,30 @@ using System.Numerics;
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// What one camera draws of the mesh renderers, in order: the ones on its layers whose world box it can see,
-/// opaque ones by queue and sorting order and, within those, grouped by material and mesh so that state
-/// changes are few; then transparent ones by queue, sorting order and from far to near, so what is behind
-/// shows through what is in front. Neighbours with the same material and mesh become one run, drawn as
-/// instances of one draw call; in a transparent queue only draws already next to each other merge, so the
-/// back-to-front order holds.
+/// What one camera draws of the mesh renderers, in order: the ones on its layers whose world box it can see, by
+/// render queue first (a stencil writer before its testers, whatever their blending); within a queue the opaque
+/// ones by sorting order and, within those, grouped by material and mesh so that state changes are few; then the
+/// blended ones by sorting order and from far to near, so what is behind shows through what is in front.
+/// Neighbours with the same material and mesh become one run, drawn as instances of one draw call; among blended
+/// draws only those already next to each other merge, so the back-to-front order holds. Surfaces with nothing to
+/// show (drawn alpha 0 and no stencil write) are left out.
 /// </summary>
 internal sealed class MeshDrawList
 {
-    private readonly List<Draw> _opaque = [];
-    private readonly List<Draw> _transparent = [];
+    private readonly List<Draw> _draws = [];
     private readonly List<MeshRun> _runs = [];
     private readonly Dictionary<Material, int> _materialKeys = new(ReferenceEqualityComparer.Instance);
 
-    private readonly record struct Draw(MeshRenderer Renderer, Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance, int MaterialKey);
+    private readonly record struct Draw(MeshRenderer Renderer, Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance,
+        int MaterialKey, int Queue, bool Blended);
 
-    private static readonly Comparison<Draw> OpaqueOrder = (a, b) =>
-        a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+    private static readonly Comparison<Draw> Order = (a, b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+        : a.Blended != b.Blended ? a.Blended.CompareTo(b.Blended)
         : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+        : a.Blended ? b.Distance.CompareTo(a.Distance)
         : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
         : a.Mesh.Key.CompareTo(b.Mesh.Key);
-
-    private static readonly Comparison<Draw> TransparentOrder = (a, b) =>
-        a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
-        : b.Distance.CompareTo(a.Distance);
 
     /// <summary>The runs to draw, in order; each covers consecutive instances of the camera's buffer.</summary>
     public IReadOnlyList<MeshRun> Runs => _runs;
@@ -38,8 +36,7 @@ internal sealed class MeshDrawList
 
     public void Collect(EngineHost host, Camera camera, MeshCache meshes, Matrix4x4 view, Matrix4x4 projection, InstanceBuffer instances)
     {
-        _opaque.Clear();
-        _transparent.Clear();
+        _draws.Clear();
         _runs.Clear();
         _materialKeys.Clear();
         instances.Clear();
@@ -59,21 +56,21 @@ internal sealed class MeshDrawList
                 Culled++;
                 continue;
             }
-            if (material.IsTransparent)
+            var alpha = material.DrawnAlpha;
+            if (alpha <= 0f && material.GetInt(Material.StencilWriteName) == 0) continue;
+            if (material.IsTransparent || alpha < 1f)
             {
                 // Sorted by the centre of the renderer's own bounds, as the engine reports them.
                 var distance = Vector3.Dot(Vector3.Transform(mesh.Bounds.Center, world) - eye, forward);
-                _transparent.Add(new Draw(renderer, material, gpu, world, distance, 0));
+                _draws.Add(new Draw(renderer, material, gpu, world, distance, 0, material.RenderQueue, true));
             }
             else
             {
-                _opaque.Add(new Draw(renderer, material, gpu, world, 0, MaterialKey(material)));
+                _draws.Add(new Draw(renderer, material, gpu, world, 0, MaterialKey(material), material.RenderQueue, false));
             }
         }
-        _opaque.Sort(OpaqueOrder);
-        _transparent.Sort(TransparentOrder);
-        AddRuns(_opaque, view, projection, instances);
-        AddRuns(_transparent, view, projection, instances);
+        _draws.Sort(Order);
+        AddRuns(_draws, view, projection, instances);
     }
 
     private int MaterialKey(Material material)

@@ -2,12 +2,33 @@ using System.Numerics;
 
 namespace Vessa.Engine.Raylib;
 
-// The UI pass: the UI system's draw list, in order, in screen pixels.
+// The UI pass: the UI system's draw list, in order, in screen pixels. A camera drawing into a texture draws the
+// canvases made for it the same way, into its texture.
 public sealed partial class RaylibRenderer
 {
-    partial void DrawCanvasPass(EngineHost host, Painter2D painter)
+    partial void DrawCanvasPass(EngineHost host, Painter2D painter) => DrawItems(painter, host.UI.DrawList);
+
+    private void DrawCameraCanvases(EngineHost host, Camera camera, RenderTexture texture)
     {
-        var items = host.UI.DrawList;
+        if (!HasCanvasFor(host, camera) || Targets.Resolve(texture) is not { } target) return;
+        var items = host.UI.DrawListFor(camera);
+        if (items.Count == 0) return;
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Painter.Begin(texture.Width, texture.Height);
+        DrawItems(Painter, items);
+        Painter.End();
+        ResetState();
+    }
+
+    private static bool HasCanvasFor(EngineHost host, Camera camera)
+    {
+        foreach (var canvas in host.UI.Canvases)
+            if (canvas.TargetCamera == camera && !canvas.IsWorldSpace && canvas.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private void DrawItems(Painter2D painter, IReadOnlyList<UIDrawItem> items)
+    {
         Rect? clip = null;
         painter.SetClip(null);
         foreach (var item in items)
@@ -17,20 +38,25 @@ public sealed partial class RaylibRenderer
                 clip = item.Clip;
                 painter.SetClip(clip);
             }
-            switch (item.Kind)
-            {
-                case UIDrawKind.Text:
-                    DrawTextItem(painter, item);
-                    break;
-                case UIDrawKind.Caret:
-                    DrawQuadItem(painter, item, null);
-                    break;
-                default:
-                    DrawQuadItem(painter, item, item.Texture is { } t ? ResolveTexture(t) : null);
-                    break;
-            }
+            DrawItem(painter, item);
         }
         painter.SetClip(null);
+    }
+
+    private void DrawItem(Painter2D painter, in UIDrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case UIDrawKind.Text:
+                DrawTextItem(painter, item);
+                break;
+            case UIDrawKind.Caret:
+                DrawQuadItem(painter, item, null);
+                break;
+            default:
+                DrawQuadItem(painter, item, item.Texture is { } t ? ResolveTexture(t) : null);
+                break;
+        }
     }
 
     private void DrawQuadItem(Painter2D painter, in UIDrawItem item, Raylib_cs.Texture2D? texture)

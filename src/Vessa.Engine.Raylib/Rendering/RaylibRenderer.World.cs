@@ -4,8 +4,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vessa.Engine.Raylib;
 
-// The 3D pass. Every live camera, lowest depth first, clears its part of its target and draws the renderers
-// on its layers: opaque ones by queue, then transparent ones back to front. The camera's projection already
+// The 3D pass. Every live camera, lowest depth first, clears its part of its target (colour, depth and stencil),
+// draws its background picture, the renderers on its layers (opaque ones by queue, then transparent ones back to
+// front, each with its material's stencil settings), the world-space canvases and lines; a camera drawing into a
+// texture then draws the canvases made for it. The camera's projection already
 // maps its +z view to OpenGL clip space with +x on the right; the mirror that involves is undone here alone by
 // swapping which face the GPU culls (engine front faces wind clockwise on screen).
 public sealed partial class RaylibRenderer
@@ -67,6 +69,7 @@ public sealed partial class RaylibRenderer
         {
             if (Targets.Resolve(rt) is not { } target) return;
             RL.BeginTextureMode(target);
+            MarkDrawn(rt);
         }
         else
         {
@@ -79,6 +82,7 @@ public sealed partial class RaylibRenderer
         var vh = Math.Max(1, (int)MathF.Round(px.Height));
         Rlgl.Viewport(vx, vy, vw, vh);
         Clear(camera, vx, vy, vw, vh, toScreen);
+        DrawBackground(camera, vw, vh);
         var projection = camera.ProjectionMatrix;
         var view = camera.WorldToCameraMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -87,9 +91,11 @@ public sealed partial class RaylibRenderer
         _draws.Collect(host, camera, Meshes, view, projection, instances);
         LastRenderersCulled += _draws.Culled;
         DrawMeshes(instances);
+        DrawWorldCanvases(host, camera, view, projection);
         DrawLines(host, camera);
         Rlgl.DrawRenderBatchActive();
         ResetState();
+        if (camera.TargetTexture is { } texture) DrawCameraCanvases(host, camera, texture);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h, bool toScreen)
@@ -104,6 +110,7 @@ public sealed partial class RaylibRenderer
         if (camera.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        DepthStencil.Clear();
         Rlgl.DisableScissorTest();
     }
 
@@ -224,6 +231,8 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
+        StencilSetter.Reset();
         // Back to the library's own setting (the GPU culls its back faces): what the 2D drawing and the
         // window's blit expect. Leaving front-face culling on made the window show nothing after a 3D frame.
         Rlgl.SetCullFace(1);

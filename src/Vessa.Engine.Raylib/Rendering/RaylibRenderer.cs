@@ -11,6 +11,7 @@ namespace Vessa.Engine.Raylib;
 public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private bool _disposed;
+    private bool _toldNoStencil;
 
     public RaylibRenderer(FontLibrary fonts)
     {
@@ -43,10 +44,17 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         Frame.EnsureSize(width, height);
+        if (!Frame.HasStencil && !_toldNoStencil)
+        {
+            _toldNoStencil = true;
+            host.Log.Warning("Rendering: this OpenGL gave the frame no stencil buffer; stencil masks (the portal's doorway) show everything");
+        }
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {
             RL.ClearBackground(Painter2D.ToRaylib(BackgroundColor));
+            // The library's clear leaves the stencil: a camera that clears nothing must not see last frame's marks.
+            DepthStencil.Clear();
             DrawWorld(host, width, height);
             Painter.Begin(width, height);
             DrawCanvases(host, Painter);

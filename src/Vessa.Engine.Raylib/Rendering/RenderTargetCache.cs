@@ -3,10 +3,13 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vessa.Engine.Raylib;
 
-/// <summary>GPU targets of the engine's render textures: made on first use, remade when resized, freed when released.</summary>
+/// <summary>
+/// GPU targets of the engine's render textures, each with a depth-stencil buffer: made on first use, remade when
+/// resized, freed when released. Their sampling follows the texture's current filter and wrap mode.
+/// </summary>
 public sealed class RenderTargetCache : IDisposable
 {
-    private readonly Dictionary<int, (RenderTexture2D Target, int Version, WeakReference<RenderTexture> Source)> _targets = [];
+    private readonly Dictionary<int, (RenderTexture2D Target, int Version, WeakReference<RenderTexture> Source, (FilterMode, WrapMode) Sampling)> _targets = [];
 
     public RenderTexture2D? Resolve(RenderTexture texture)
     {
@@ -15,13 +18,28 @@ public sealed class RenderTargetCache : IDisposable
             Drop(texture.Id);
             return null;
         }
-        if (_targets.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Target;
+        if (_targets.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version)
+        {
+            if (entry.Sampling != (texture.FilterMode, texture.WrapMode)) _targets[texture.Id] = entry with { Sampling = ApplySampling(entry.Target, texture) };
+            return entry.Target;
+        }
         Drop(texture.Id);
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
-        RL.SetTextureFilter(target.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        RL.SetTextureWrap(target.Texture, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _targets[texture.Id] = (target, texture.Version, new WeakReference<RenderTexture>(texture));
+        DepthStencil.Attach(ref target);
+        _targets[texture.Id] = (target, texture.Version, new WeakReference<RenderTexture>(texture), ApplySampling(target, texture));
         return target;
+    }
+
+    private static (FilterMode, WrapMode) ApplySampling(RenderTexture2D target, RenderTexture texture)
+    {
+        RL.SetTextureFilter(target.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, texture.WrapMode switch
+        {
+            WrapMode.Repeat => TextureWrap.Repeat,
+            WrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
+        return (texture.FilterMode, texture.WrapMode);
     }
 
     private void Drop(int id)

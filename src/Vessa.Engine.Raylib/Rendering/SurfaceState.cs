@@ -3,25 +3,50 @@ using Raylib_cs;
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// The blending, depth writing, face culling and texture of the mesh draws in progress, changed on the GPU
-/// only when the next material needs something else. Starts unknown, so the first material sets everything.
+/// The blending, depth and colour writing, face culling, stencil and texture of the draws in progress, changed on
+/// the GPU only when the next material needs something else. Starts unknown, so the first material sets everything.
 /// Culling swaps front and back for the GPU's winding: engine front faces wind clockwise on screen.
 /// </summary>
 internal struct SurfaceState
 {
     private Vessa.Engine.BlendMode? _blend;
+    private bool? _depthWrite;
+    private bool? _colorWrite;
     private CullMode? _cull;
+    private MaterialStencil? _stencil;
     private uint? _texture;
 
     public void Apply(Material material, uint texture)
     {
-        ApplyBlend(material.Blend);
-        ApplyCull(material.HasProperty("_CullMode") ? (CullMode)material.GetInt("_CullMode") : CullMode.Back);
+        var stencil = MaterialStencil.Of(material);
+        var blended = material.DrawsBlended;
+        // An opaque material faded by its colour's alpha or its opacity blends like a transparent one.
+        ApplyBlend(material.Blend == Vessa.Engine.BlendMode.Opaque && blended ? Vessa.Engine.BlendMode.Alpha : material.Blend);
+        // A stencil-only surface (no colour) is a mask: it hides nothing behind it from the depth test either.
+        ApplyDepthWrite(!blended && stencil.WritesColor);
+        ApplyColorWrite(stencil.WritesColor);
+        ApplyCull(material.HasProperty(Material.CullModeName) ? (CullMode)material.GetInt(Material.CullModeName) : CullMode.Back);
+        ApplyStencil(stencil);
         if (_texture != texture)
         {
             Rlgl.EnableTexture(texture);
             _texture = texture;
         }
+    }
+
+    /// <summary>The stencil part alone, for draws that bring their own blending and culling (world-space UI).</summary>
+    public void ApplyStencil(MaterialStencil stencil)
+    {
+        if (_stencil == stencil) return;
+        _stencil = stencil;
+        StencilSetter.Apply(stencil);
+    }
+
+    public void ApplyColorWrite(bool write)
+    {
+        if (_colorWrite == write) return;
+        _colorWrite = write;
+        Rlgl.ColorMask(write, write, write, write);
     }
 
     private void ApplyBlend(Vessa.Engine.BlendMode blend)
@@ -33,18 +58,23 @@ internal struct SurfaceState
             case Vessa.Engine.BlendMode.Alpha:
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-                Rlgl.DisableDepthMask();
                 break;
             case Vessa.Engine.BlendMode.Additive:
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-                Rlgl.DisableDepthMask();
                 break;
             default:
                 Rlgl.DisableColorBlend();
-                Rlgl.EnableDepthMask();
                 break;
         }
+    }
+
+    private void ApplyDepthWrite(bool write)
+    {
+        if (_depthWrite == write) return;
+        _depthWrite = write;
+        if (write) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
     }
 
     private void ApplyCull(CullMode mode)

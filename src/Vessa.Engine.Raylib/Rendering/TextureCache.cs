@@ -25,12 +25,16 @@ public sealed class TextureCache : IDisposable
         public int Width;
         public int Height;
         public TextureFormat Format;
+        public (FilterMode, WrapMode) Sampling;
         public bool Owned = true;
         public WeakReference<Texture> Source = null!;
         public long LastUsed;
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>True while this texture has a GPU copy here.</summary>
+    public bool Holds(Texture texture) => _entries.ContainsKey(texture.Id);
 
     /// <summary>The GPU texture of an engine texture, or null for one this cache cannot draw.</summary>
     public Raylib_cs.Texture2D? Resolve(Texture? texture)
@@ -41,6 +45,8 @@ public sealed class TextureCache : IDisposable
             && entry.Format == picture.Format)
         {
             if (entry.Version != picture.Version) Upload(entry, picture);
+            // A wrap or filter mode set after the upload (a picture clamped once it has arrived) changes no pixels.
+            else if (entry.Owned && entry.Sampling != (picture.FilterMode, picture.WrapMode)) entry.Sampling = ApplySampling(entry.Gpu, picture);
             entry.LastUsed = _frame;
             return entry.Gpu;
         }
@@ -68,19 +74,19 @@ public sealed class TextureCache : IDisposable
         }
         // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
         if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref gpu);
-        ApplySampling(gpu, picture);
-        return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Source = new WeakReference<Texture>(picture) };
+        var sampling = ApplySampling(gpu, picture);
+        return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Sampling = sampling, Source = new WeakReference<Texture>(picture) };
     }
 
     private static void Upload(Entry entry, Vessa.Engine.Texture2D picture)
     {
         RL.UpdateTexture(entry.Gpu, picture.RawData);
         if (picture.FilterMode != FilterMode.Point) RL.GenTextureMipmaps(ref entry.Gpu);
-        ApplySampling(entry.Gpu, picture);
+        entry.Sampling = ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
     }
 
-    private static void ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
+    private static (FilterMode, WrapMode) ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
     {
         RL.SetTextureFilter(gpu, source.FilterMode == FilterMode.Point ? TextureFilter.Point
             : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -90,6 +96,7 @@ public sealed class TextureCache : IDisposable
             WrapMode.Mirror => TextureWrap.MirrorRepeat,
             _ => TextureWrap.Repeat,
         });
+        return (source.FilterMode, source.WrapMode);
     }
 
     /// <summary>Ends a frame: frees the GPU copies of textures that were released, collected or left idle.</summary>

@@ -28,6 +28,15 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
 
+    /// <summary>
+    /// A picture that fills the camera's view behind its 3D content (a device camera's picture), cropped to the
+    /// view's aspect rather than stretched; drawn after the clear, whatever the clear flags.
+    /// </summary>
+    public Texture? BackgroundTexture { get; set; }
+
+    /// <summary>Shows <see cref="BackgroundTexture"/> mirrored left to right (a front camera's selfie view).</summary>
+    public bool BackgroundMirrored { get; set; }
+
     /// <summary>Cameras draw from the lowest depth to the highest.</summary>
     public float Depth { get; set; }
 

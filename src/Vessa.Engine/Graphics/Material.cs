@@ -3,14 +3,23 @@ using System.Numerics;
 namespace Vessa.Engine;
 
 /// <summary>
-/// A shader name and its named properties (textures, colours, floats, integers, vectors), read by the backend.
-/// Well-known names: "_MainTex", "_Color", "_TintColor", "_Opacity", "_StencilComp" (see
-/// <see cref="StencilCompare"/>), "_Stencil" (reference value), "_CullMode" (see <see cref="CullMode"/>).
+/// A shader name and its named properties (textures, colours, floats, integers, vectors), read by the backend
+/// at draw time. Well-known names: "_MainTex" (with its texture's wrap mode), "_Color" (alpha is transparency),
+/// "_TintColor", "_Opacity" (absent = 1, 0 invisible), "_CullMode" (see <see cref="CullMode"/>), "_StencilComp" (see
+/// <see cref="StencilCompare"/>, 0 = no test), "_Stencil" (reference value 0–255), "_StencilWrite" (1 writes the
+/// reference where the material draws) and "_ColorMask" (0 writes no colour and no depth, only the stencil).
+/// Materials draw in <see cref="RenderQueue"/> order, so a stencil writer takes a lower queue than its testers.
 /// </summary>
 public sealed class Material
 {
     public const string MainTextureName = "_MainTex";
     public const string ColorName = "_Color";
+    public const string OpacityName = "_Opacity";
+    public const string CullModeName = "_CullMode";
+    public const string StencilCompName = "_StencilComp";
+    public const string StencilName = "_Stencil";
+    public const string StencilWriteName = "_StencilWrite";
+    public const string ColorMaskName = "_ColorMask";
 
     /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
     public const int GeometryQueue = 2000;
@@ -44,6 +53,7 @@ public sealed class Material
         foreach (var (k, v) in source._floats) _floats[k] = v;
         foreach (var (k, v) in source._ints) _ints[k] = v;
         foreach (var (k, v) in source._vectors) _vectors[k] = v;
+        DrawnAlpha = source.DrawnAlpha;
     }
 
     public string Name { get; set; } = "";
@@ -60,6 +70,15 @@ public sealed class Material
     }
 
     public bool IsTransparent => _blend != BlendMode.Opaque;
+
+    /// <summary>"_Opacity" within 0..1; 1 when the material has none.</summary>
+    public float Opacity => HasProperty(OpacityName) ? Math.Clamp(GetFloat(OpacityName), 0f, 1f) : 1f;
+
+    /// <summary>The alpha the surface is drawn with: the colour's alpha times <see cref="Opacity"/> (kept up to date on every change, read per draw).</summary>
+    public float DrawnAlpha { get; private set; } = 1f;
+
+    /// <summary>True when the surface is blended with what lies behind: a blend mode, or a drawn alpha below 1.</summary>
+    public bool DrawsBlended => IsTransparent || DrawnAlpha < 1f;
 
     /// <summary>Draw order; by default geometry for opaque materials and transparent otherwise.</summary>
     public int RenderQueue
@@ -149,7 +168,11 @@ public sealed class Material
 
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        DrawnAlpha = GetColor(ColorName).A * Opacity;
+    }
 
     public override string ToString() => $"{Name} ({ShaderName})";
 }

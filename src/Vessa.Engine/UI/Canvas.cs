@@ -6,7 +6,9 @@ namespace Vessa.Engine;
 /// The root of a screen-space overlay UI: it covers the whole screen, lays its children out in canvas units
 /// (the reference resolution when it has a <see cref="CanvasScaler"/>, else pixels) and is drawn after the
 /// cameras. Canvases draw in ascending <see cref="SortOrder"/>; a canvas inside another is part of its parent.
-/// A canvas given a <see cref="TargetCamera"/> is drawn by that camera into its target texture instead.
+/// A canvas given a <see cref="TargetCamera"/> is drawn by that camera into its target texture instead. A
+/// <see cref="CanvasRenderMode.WorldSpace"/> canvas is a surface in the 3D scene: its rect transform's size is in
+/// canvas units, its transform's scale turns those into metres, and <see cref="WorldCamera"/> delivers its pointer events.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -29,23 +31,35 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// When set, the canvas is not drawn on the screen and takes no pointer input: it is laid out for the
-    /// camera's target texture and drawn into it (see <see cref="UISystem.DrawListFor"/>).
+    /// When set to a camera with a target texture, the canvas is not drawn on the screen and takes no pointer input:
+    /// it is laid out for that texture and drawn into it (see <see cref="UISystem.DrawListFor"/>). A camera that draws
+    /// onto the screen leaves the canvas on the screen.
     /// </summary>
     public Camera? TargetCamera { get; set; }
 
+    /// <summary>Where the canvas is drawn; overlay by default.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera whose ray through the pointer reaches a world-space canvas's elements; none takes no pointer input.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>True for a canvas drawn as a surface in the 3D scene.</summary>
+    public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
+
     /// <summary>The pixels the canvas covers: its camera's target texture, or the screen.</summary>
     public Vector2 SurfaceSize =>
-        TargetCamera?.TargetTexture is { } target ? new Vector2(target.Width, target.Height) : Host.Screen.Size;
+        IsWorldSpace ? RectTransform.SizeDelta
+        : TargetCamera?.TargetTexture is { } target ? new Vector2(target.Width, target.Height) : Host.Screen.Size;
 
     /// <summary>True when the canvas draws onto the screen rather than into a camera's texture.</summary>
-    internal bool DrawsOnScreen => TargetCamera is null;
+    internal bool DrawsOnScreen => !IsWorldSpace && TargetCamera?.TargetTexture is null;
 
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
+            if (IsWorldSpace) return 1f;
             var scaler = GetComponent<CanvasScaler>();
             return scaler is { Enabled: true } ? scaler.ScaleFactorFor(SurfaceSize) : 1f;
         }
@@ -61,11 +75,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Canvas space (origin at its centre) to surface pixels.</summary>
+    /// <summary>Canvas space (origin at its centre) to surface pixels; a world-space canvas keeps its own units.</summary>
     internal Matrix4x4 RootMatrix
     {
         get
         {
+            if (IsWorldSpace) return Matrix4x4.Identity;
             var surface = SurfaceSize;
             return Matrix4x4.CreateScale(ScaleFactor) * Matrix4x4.CreateTranslation(surface.X / 2, surface.Y / 2, 0);
         }

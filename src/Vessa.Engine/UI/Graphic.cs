@@ -9,6 +9,12 @@ public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// A material whose stencil, colour-mask and opacity settings apply where a world-space canvas draws this graphic
+    /// (a view masked like the scene around it); null draws it plainly.
+    /// </summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether the pointer can land on this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -9,18 +9,32 @@ public sealed partial class UISystem
 {
     private readonly List<UIDrawItem> _drawList = [];
     private readonly List<RaycastEntry> _raycastList = [];
+    private readonly List<UIDrawItem> _worldDrawList = [];
+    private readonly List<RaycastEntry> _worldRaycastList = [];
 
     /// <summary>What the backend draws this frame, in draw order (canvases by sort order, then hierarchy order).</summary>
     public IReadOnlyList<UIDrawItem> DrawList => _drawList;
 
-    /// <summary>Runs the layout pass and rebuilds the draw list; the engine calls it before input handling and before rendering.</summary>
+    /// <summary>
+    /// What the world-space canvases draw, in draw order. Quads and matrices are in each item's canvas's own units
+    /// (origin at the canvas's centre): the canvas transform's <see cref="Transform.LocalToWorldMatrix"/> places them in the world.
+    /// </summary>
+    public IReadOnlyList<UIDrawItem> WorldDrawList => _worldDrawList;
+
+    /// <summary>Runs the layout pass and rebuilds the draw lists; the engine calls it before input handling and before rendering.</summary>
     public void Layout()
     {
-        var canvases = Canvases.Where(static c => c.IsActiveAndEnabled && c.DrawsOnScreen).ToArray();
+        var canvases = Canvases.Where(static c => c.IsActiveAndEnabled && (c.DrawsOnScreen || c.IsWorldSpace)).ToArray();
         foreach (var canvas in canvases) LayoutCanvas(canvas);
         _drawList.Clear();
         _raycastList.Clear();
-        foreach (var canvas in canvases) BuildItems(canvas, _drawList, _raycastList);
+        _worldDrawList.Clear();
+        _worldRaycastList.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsWorldSpace) BuildItems(canvas, _worldDrawList, _worldRaycastList);
+            else BuildItems(canvas, _drawList, _raycastList);
+        }
     }
 
     /// <summary>
@@ -32,7 +46,7 @@ public sealed partial class UISystem
         var items = new List<UIDrawItem>();
         foreach (var canvas in Canvases)
         {
-            if (!canvas.IsActiveAndEnabled || canvas.TargetCamera != camera) continue;
+            if (!canvas.IsActiveAndEnabled || canvas.IsWorldSpace || canvas.TargetCamera != camera) continue;
             LayoutCanvas(canvas);
             BuildItems(canvas, items, raycasts: null);
         }
@@ -56,6 +70,8 @@ public sealed partial class UISystem
 
     private static void PlaceRoot(Canvas canvas, RectTransform root)
     {
+        // A world-space canvas stands where its transform puts it.
+        if (canvas.IsWorldSpace) return;
         var screen = canvas.SurfaceSize;
         var position = new Vector3(screen / 2, root.LocalPosition.Z);
         if (root.LocalPosition != position) root.LocalPosition = position;
@@ -127,7 +143,7 @@ public sealed partial class UISystem
     private void Emit(Graphic graphic, NodeState state, Rect local, Matrix4x4 matrix)
     {
         var quad = UIQuad.FromRect(local, matrix);
-        if (graphic.RaycastTarget && state.BlocksRaycasts) state.Raycasts?.Add(new RaycastEntry(graphic, quad, state.Clip));
+        if (graphic.RaycastTarget && state.BlocksRaycasts) state.Raycasts?.Add(new RaycastEntry(graphic, state.Canvas, quad, state.Clip));
         var color = graphic.Color * graphic.TintColor;
         color = color with { A = color.A * state.Alpha };
         if (color.A <= 0f) return;
@@ -216,5 +232,5 @@ public sealed partial class UISystem
     private readonly record struct NodeState(Canvas Canvas, Matrix4x4 Matrix, Vector2 Size, Vector2 ParentPivot,
         float Alpha, bool BlocksRaycasts, Rect? Clip, List<UIDrawItem> Items, List<RaycastEntry>? Raycasts);
 
-    private readonly record struct RaycastEntry(Graphic Graphic, UIQuad Quad, Rect? Clip);
+    private readonly record struct RaycastEntry(Graphic Graphic, Canvas Canvas, UIQuad Quad, Rect? Clip);
 }

@@ -5,7 +5,9 @@ namespace Vessa.Engine;
 // The pointer event system. A press goes to the nearest handler above the topmost raycast target under the
 // pointer; a click is delivered when the pointer comes up over the same click handler it went down on, unless a
 // drag started in between. Graphics whose canvas groups do not block raycasts are skipped, so the pointer
-// reaches what lies beneath; a non-interactable widget still takes the press and simply ignores it.
+// reaches what lies beneath; a non-interactable widget still takes the press and simply ignores it. Screen
+// canvases lie over everything; beneath them, world-space canvases take the pointer where their event camera's
+// ray through it meets them, the nearest first.
 public sealed partial class UISystem
 {
     private readonly PointerEventData _pointer = new();
@@ -27,7 +29,67 @@ public sealed partial class UISystem
             if (entry.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             if (entry.Quad.Contains(screenPoint)) return entry.Graphic;
         }
-        return null;
+        return RaycastWorld(screenPoint);
+    }
+
+    /// <summary>The graphic of a world-space canvas that its event camera's ray through the point meets first.</summary>
+    private Graphic? RaycastWorld(Vector2 screenPoint)
+    {
+        Graphic? best = null;
+        var bestDistance = float.PositiveInfinity;
+        Canvas? canvas = null;
+        Vector2 local = default;
+        var distance = float.PositiveInfinity;
+        for (var i = _worldRaycastList.Count - 1; i >= 0; i--)
+        {
+            var entry = _worldRaycastList[i];
+            if (entry.Graphic.IsDestroyed || !entry.Graphic.IsActiveAndEnabled) continue;
+            if (!ReferenceEquals(entry.Canvas, canvas))
+            {
+                canvas = entry.Canvas;
+                distance = WorldCanvasHit(canvas, screenPoint, out local);
+            }
+            // Later entries of a canvas draw on top; among canvases the nearest wins.
+            if (!(distance < bestDistance)) continue;
+            if (entry.Clip is { } clip && !clip.Contains(local)) continue;
+            if (!entry.Quad.Contains(local)) continue;
+            best = entry.Graphic;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Where the event camera's ray through a screen point meets a world-space canvas's plane: the distance along
+    /// the ray (infinity when it misses or the canvas has no live event camera) and the point in canvas units.
+    /// </summary>
+    private static float WorldCanvasHit(Canvas canvas, Vector2 screenPoint, out Vector2 local)
+    {
+        local = default;
+        if (canvas.WorldCamera is not { IsActiveAndEnabled: true, IsDestroyed: false } camera) return float.PositiveInfinity;
+        if (!camera.PixelRect.Contains(screenPoint)) return float.PositiveInfinity;
+        if (!Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var toLocal)) return float.PositiveInfinity;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var along = Vector3.Transform(ray.Origin + ray.Direction, toLocal) - origin;
+        if (MathF.Abs(along.Z) < 1e-9f) return float.PositiveInfinity;
+        var t = -origin.Z / along.Z;
+        if (t < 0) return float.PositiveInfinity;
+        var hit = origin + along * t;
+        local = new Vector2(hit.X, hit.Y);
+        return t;
+    }
+
+    /// <summary>The screen point (pixels, origin lower left) a user would press to hit an element's centre.</summary>
+    private static Vector2 PressPointOf(SceneObject element)
+    {
+        if (element.Transform is not RectTransform rect) return Vector2.Zero;
+        var centre = rect.ScreenQuad.Center;
+        if (rect.RootCanvas is not { IsWorldSpace: true } canvas) return centre;
+        if (canvas.WorldCamera is not { } camera) return new Vector2(float.NaN);
+        var world = Vector3.Transform(new Vector3(centre, 0), canvas.Transform.LocalToWorldMatrix);
+        var screen = camera.WorldToScreenPoint(world);
+        return screen.Z > 0 ? new Vector2(screen.X, screen.Y) : new Vector2(float.NaN);
     }
 
     /// <summary>
@@ -57,7 +119,7 @@ public sealed partial class UISystem
             reason = $"UI click: '{name}' has nothing that reacts to a click";
             return false;
         }
-        var centre = element.Transform is RectTransform r ? r.ScreenQuad.Center : Vector2.Zero;
+        var centre = PressPointOf(element);
         var hit = Raycast(centre);
         var reached = hit is null ? null : FindHandler<IPointerClickHandler>(hit.SceneObject);
         if (!ReferenceEquals(reached, own))

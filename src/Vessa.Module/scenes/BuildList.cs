@@ -26,5 +26,6 @@ public static class BuildList
         host.Scenes.AddToBuild("Portal", PlaceholderScene.Builder("AR portal"));
         host.Scenes.AddToBuild("GoalKicking", Vessa.Module.Scenes.GoalKicking.GoalKickingScene.Builder(settings.KickingStartsByItself, settings.GoalKicking));
         host.Scenes.AddNamed("FaceCutout", PlaceholderScene.Builder("Face cutout"));
+        host.Scenes.AddNamed(Demos.StencilDoorwayScene.Name, Demos.StencilDoorwayScene.Build);
     }
 }

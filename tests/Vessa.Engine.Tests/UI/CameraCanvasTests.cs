@@ -52,6 +52,19 @@ public sealed class CameraCanvasTests : IDisposable
     }
 
     [Fact]
+    public void ACanvasOfACameraThatDrawsOntoTheScreen_StaysOnTheScreen_AndTakesThePointer()
+    {
+        var screenCamera = _engine.Add<Camera>("ScreenCamera");
+        var obj = Host.CreateObject<RectTransform>("Hud");
+        var canvas = obj.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.ScreenSpaceCamera; c.TargetCamera = screenCamera; });
+        var image = Box(canvas, "Button", new Vector2(100, 100), new Vector2(200, 200)).SceneObject.AddComponent<Image>();
+        _engine.Frame();
+
+        Assert.Single(Host.UI.DrawList);
+        Assert.Same(image, Host.UI.Raycast(new Vector2(100, 100)));
+    }
+
+    [Fact]
     public void ReadingTheTargetInSoftware_DrawsTheClearColourQuadsTexturesRightWayUpAndText()
     {
         var (camera, canvas) = CardRig();

@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Vessa.Engine.Raylib;
+
+/// <summary>
+/// Gives a render target a combined 24-bit depth and 8-bit stencil buffer in place of the library's depth-only
+/// one: its render textures have no stencil bits, so a stencil test on them would pass everywhere.
+/// </summary>
+internal static class DepthStencil
+{
+    /// <summary>Swaps the target's depth buffer for a depth-stencil one; false (the target unchanged) where GL cannot.</summary>
+    public static bool Attach(ref RenderTexture2D target)
+    {
+        if (target.Id == 0 || !OpenGl.HasRenderbuffers) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Id);
+        var buffer = OpenGl.GenRenderbuffer();
+        OpenGl.BindRenderbuffer(buffer);
+        OpenGl.RenderbufferStorage(OpenGl.Depth24Stencil8, target.Texture.Width, target.Texture.Height);
+        OpenGl.BindRenderbuffer(0);
+        OpenGl.FramebufferRenderbuffer(OpenGl.DepthStencilAttachment, buffer);
+        var complete = OpenGl.CheckFramebufferStatus() == OpenGl.FramebufferComplete;
+        if (!complete)
+        {
+            // Back to the library's own depth buffer rather than a target that cannot be drawn into.
+            Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            OpenGl.DeleteRenderbuffer(buffer);
+            Rlgl.DisableFramebuffer();
+            return false;
+        }
+        if (target.Depth.Id != 0) OpenGl.DeleteRenderbuffer(target.Depth.Id);
+        target.Depth.Id = buffer;
+        Rlgl.DisableFramebuffer();
+        return true;
+    }
+
+    /// <summary>Sets every stencil value inside the scissor box (or everywhere) of the current target to 0.</summary>
+    public static void Clear()
+    {
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.StencilMask(0xFF);
+        OpenGl.ClearStencil(0);
+        OpenGl.Clear(OpenGl.StencilBufferBit);
+    }
+}

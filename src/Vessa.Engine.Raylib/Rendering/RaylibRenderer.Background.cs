@@ -1,0 +1,34 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vessa.Engine.Raylib;
+
+// A camera's background picture: one quad over its viewport, behind everything the camera draws after it.
+public sealed partial class RaylibRenderer
+{
+    private void DrawBackground(Camera camera, int width, int height)
+    {
+        if (camera.BackgroundTexture is not { } picture || ResolveTexture(picture) is not { } gpu || gpu.Id == 0) return;
+        var (u0, v0, u1, v1) = BackgroundFit.Crop(picture.Width, picture.Height, width, height, camera.BackgroundMirrored);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(0, height);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(width, 0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(width, height);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+    }
+}

@@ -1,0 +1,34 @@
+namespace Vessa.Engine.Raylib;
+
+// Reading a camera's render texture back: what the GPU drew into it (scene, background and canvases), bottom row first.
+public sealed partial class RaylibRenderer : IRenderTargetReader
+{
+    private readonly HashSet<int> _drawnTargets = [];
+
+    /// <summary>False for a target no camera has drawn into yet, so the engine falls back to its own drawing.</summary>
+    public bool TryRead(Camera camera, Vessa.Engine.Texture2D destination)
+    {
+        if (camera.TargetTexture is not { } texture || !_drawnTargets.Contains(texture.Id)) return false;
+        if (Targets.Resolve(texture) is not { } target) return false;
+        if (destination.Width != texture.Width || destination.Height != texture.Height) return false;
+        var rgba = GpuReadBack.ReadRgba(target.Texture);
+        if (destination.Format == TextureFormat.RGBA32)
+        {
+            destination.LoadRawData(rgba);
+        }
+        else
+        {
+            var rgb = destination.RawData;
+            for (int i = 0, j = 0; j < rgb.Length; i += 4, j += 3)
+            {
+                rgb[j] = rgba[i];
+                rgb[j + 1] = rgba[i + 1];
+                rgb[j + 2] = rgba[i + 2];
+            }
+        }
+        destination.Apply();
+        return true;
+    }
+
+    private void MarkDrawn(RenderTexture texture) => _drawnTargets.Add(texture.Id);
+}
