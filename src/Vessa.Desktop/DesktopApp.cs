@@ -100,21 +100,22 @@ public sealed partial class DesktopApp
     {
         OpenLog();
         _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule);
+        // The server's address is known at once and its requests wait until it answers, so no run waits for it
+        // to start; a server that cannot start says so in the log.
+        var reported = ReportContentFailureAsync();
         try
         {
-            // A module run needs the club's content addresses before its first frame; the launcher alone can
-            // show at once and waits when an experience is picked.
-            if (_options.Headless || _options.StartsModule) await WaitForContentAsync();
             return _options.Headless ? RunHeadless() : RunWindowed();
         }
         finally
         {
+            await reported;
             await _content.DisposeAsync();
             foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
         }
     }
 
-    private async Task WaitForContentAsync()
+    private async Task ReportContentFailureAsync()
     {
         try { await _content.WaitAsync(); }
         catch (Exception ex) { _log.Error("The club content server did not start: " + ex.GetBaseException().Message); }

@@ -1,41 +1,67 @@
+using System.Net;
+using System.Net.Sockets;
 using Vessa.ContentServer;
 
 namespace Vessa.Desktop;
 
 /// <summary>
 /// The club's content server: the embedded one, started on a free loopback port in the background so the
-/// launcher shows at once, or an address given in the settings.
+/// launcher shows at once, or an address given in the settings. The port is bound before the server starts, so
+/// its address is known at once and a request made while the server is still starting waits for it.
 /// </summary>
 public sealed class EmbeddedContent : IAsyncDisposable
 {
     private readonly Task<ContentServerHost>? _starting;
     private readonly string? _external;
+    private readonly Socket? _listener;
 
-    private EmbeddedContent(Task<ContentServerHost>? starting, string? external)
+    private EmbeddedContent(Task<ContentServerHost>? starting, string baseUrl, Socket? listener)
     {
         _starting = starting;
-        _external = external;
+        _external = starting is null ? baseUrl : null;
+        _listener = listener;
+        BaseUrl = baseUrl;
     }
 
     /// <summary>Starts the embedded server in the background; with <paramref name="warm"/>, its first requests are made
     /// at once, so an experience picked in the launcher later finds a server that answers quickly.</summary>
     public static EmbeddedContent Start(AppSettings settings, bool warm = false)
     {
-        if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
+        if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url, null);
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(512);
+        var baseUrl = "http://" + listener.LocalEndPoint;
         var serverSettings = new ContentServerSettings
         {
-            Port = 0,
+            ListenSocket = listener,
             DataFolder = ScoreSigning.ServerDataFolder(settings),
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
         };
         var starting = Task.Run(async () =>
         {
-            var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
-            if (warm) _ = WarmAsync(server);
-            return server;
+            try
+            {
+                var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
+                if (warm) _ = WarmAsync(server);
+                return server;
+            }
+            catch
+            {
+                StopListening(listener);
+                throw;
+            }
         });
-        return new EmbeddedContent(starting, null);
+        return new EmbeddedContent(starting, baseUrl, listener);
+    }
+
+    // Connections waiting for a server that will never answer are refused instead of running into their timeouts.
+    private static void StopListening(Socket listener)
+    {
+        try { listener.Shutdown(SocketShutdown.Both); }
+        catch (SocketException) { /* not listening any more */ }
+        listener.Dispose();
     }
 
     // The first request to a fresh server pays for compiling its whole pipeline (about half a second here); the
@@ -60,10 +86,10 @@ public sealed class EmbeddedContent : IAsyncDisposable
 
     public string? FailureMessage => _starting?.Exception?.GetBaseException().Message;
 
-    /// <summary>The base address, once known.</summary>
-    public string? BaseUrl => _external ?? (_starting is { IsCompletedSuccessfully: true } s ? s.Result.BaseUrl : null);
+    /// <summary>The base address, known from the start; requests to it wait until the embedded server answers.</summary>
+    public string BaseUrl { get; }
 
-    /// <summary>Waits for the embedded server (headless runs wait before their first frame).</summary>
+    /// <summary>Waits for the embedded server; throws when it could not start.</summary>
     public async Task WaitAsync()
     {
         if (_starting is not null) await _starting.ConfigureAwait(false);
@@ -87,5 +113,6 @@ public sealed class EmbeddedContent : IAsyncDisposable
         {
             // A server that never started has nothing to stop.
         }
+        _listener?.Dispose();
     }
 }
