@@ -99,9 +99,9 @@ public sealed partial class DesktopApp
     public async Task<int> RunAsync()
     {
         OpenLog();
-        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule);
         // The server's address is known at once and its requests wait until it answers, so no run waits for it
-        // to start; a server that cannot start says so in the log.
+        // to start; a headless run starts it only when it asks for content. One that cannot start says so in the log.
+        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: _options.Headless);
         var reported = ReportContentFailureAsync();
         try
         {
@@ -109,8 +109,8 @@ public sealed partial class DesktopApp
         }
         finally
         {
-            await reported;
             await _content.DisposeAsync();
+            await reported;
             foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
         }
     }
@@ -118,6 +118,7 @@ public sealed partial class DesktopApp
     private async Task ReportContentFailureAsync()
     {
         try { await _content.WaitAsync(); }
+        catch (OperationCanceledException) { /* never asked for */ }
         catch (Exception ex) { _log.Error("The club content server did not start: " + ex.GetBaseException().Message); }
     }
 

@@ -14,6 +14,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
     private readonly Task<ContentServerHost>? _starting;
     private readonly string? _external;
     private readonly Socket? _listener;
+    private CancellationTokenSource? _stopped;
 
     private EmbeddedContent(Task<ContentServerHost>? starting, string baseUrl, Socket? listener)
     {
@@ -24,8 +25,10 @@ public sealed class EmbeddedContent : IAsyncDisposable
     }
 
     /// <summary>Starts the embedded server in the background; with <paramref name="warm"/>, its first requests are made
-    /// at once, so an experience picked in the launcher later finds a server that answers quickly.</summary>
-    public static EmbeddedContent Start(AppSettings settings, bool warm = false)
+    /// at once, so an experience picked in the launcher later finds a server that answers quickly. With
+    /// <paramref name="onFirstConnection"/> it starts only when something connects to it (a headless run that asks
+    /// for no content then never pays for it).</summary>
+    public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url, null);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -39,8 +42,10 @@ public sealed class EmbeddedContent : IAsyncDisposable
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
         };
+        var stopped = new CancellationTokenSource();
         var starting = Task.Run(async () =>
         {
+            if (onFirstConnection) await WaitForConnectionAsync(listener, stopped.Token).ConfigureAwait(false);
             try
             {
                 var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
@@ -53,7 +58,17 @@ public sealed class EmbeddedContent : IAsyncDisposable
                 throw;
             }
         });
-        return new EmbeddedContent(starting, baseUrl, listener);
+        return new EmbeddedContent(starting, baseUrl, listener) { _stopped = stopped };
+    }
+
+    // A pending connection makes the listening socket readable; it waits in the queue until the server accepts it.
+    private static async Task WaitForConnectionAsync(Socket listener, CancellationToken stopped)
+    {
+        await Task.Factory.StartNew(() =>
+        {
+            while (!listener.Poll(TimeSpan.FromMilliseconds(100), SelectMode.SelectRead)) stopped.ThrowIfCancellationRequested();
+            stopped.ThrowIfCancellationRequested();
+        }, stopped, TaskCreationOptions.LongRunning, TaskScheduler.Default).ConfigureAwait(false);
     }
 
     // Connections waiting for a server that will never answer are refused instead of running into their timeouts.
@@ -104,6 +119,8 @@ public sealed class EmbeddedContent : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (_starting is null) return;
+        // A server still waiting for its first connection is not started just to be stopped.
+        _stopped?.Cancel();
         try
         {
             var server = await _starting.ConfigureAwait(false);
@@ -114,5 +131,6 @@ public sealed class EmbeddedContent : IAsyncDisposable
             // A server that never started has nothing to stop.
         }
         _listener?.Dispose();
+        _stopped?.Dispose();
     }
 }
