@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using Vessa.ContentServer;
+using Vessa.ContentServer.Content;
+using Vessa.ContentServer.Pictures;
 
 namespace Vessa.Desktop;
 
@@ -79,21 +81,25 @@ public sealed class EmbeddedContent : IAsyncDisposable
         listener.Dispose();
     }
 
-    // The first request to a fresh server pays for compiling its whole pipeline (about half a second here); the
-    // documents are small and the answers are thrown away.
+    // The first request to a fresh server pays for compiling its whole pipeline (about half a second here), and a
+    // fresh profile's pictures are drawn on their first request (another 0.4 s of the way into goal kicking): both
+    // are done while the launcher waits for a tap. The answers are thrown away.
     private static async Task WarmAsync(ContentServerHost server)
     {
         try
         {
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-            foreach (var url in new[] { server.KickingConfigUrl, server.PortalConfigUrl })
+            foreach (var url in new[] { server.KickingConfigUrl, server.PortalConfigUrl, server.BaseUrl + ContentPaths.Picture(PictureNames.Ball) })
                 using (await client.GetAsync(url).ConfigureAwait(false)) { }
+            foreach (var kicking in PictureStore.Names.GroupBy(n => n.StartsWith("kicking/", StringComparison.Ordinal)).OrderByDescending(g => g.Key))
+                await Task.WhenAll(kicking.Select(server.Pictures.GetFileAsync)).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        catch (Exception)
         {
-            // A server that cannot answer now says so when the module asks it.
+            // Warming is a head start only: a server that cannot answer or draw now says so when the module asks it.
         }
     }
+
 
     public bool IsReady => _external is not null || _starting is { IsCompletedSuccessfully: true };
 
