@@ -25,6 +25,7 @@ public sealed class WebClient : IDisposable
     private readonly HashSet<WebTransfer> _running = [];
     private readonly ConcurrentQueue<Action> _finishedWork = new();
     private int _workRunning;
+    private Task _workChain = Task.CompletedTask;
     private readonly object _gate = new();
     private long _finishedCount;
     private bool _disposed;
@@ -139,24 +140,30 @@ public sealed class WebClient : IDisposable
     /// <summary>
     /// Runs <paramref name="work"/> off the main thread, counted in <see cref="InFlight"/>; the action it returns runs
     /// on the main thread where finished transfers are handed over, so its outcome reaches the frame at the same
-    /// point as theirs.
+    /// point as theirs. One piece of work runs at a time, in the order given: a scene's cached pictures are decoded
+    /// one after another instead of all holding their decoding buffers at once.
     /// </summary>
     internal void RunOffMainThread(Func<Action> work)
     {
-        lock (_gate) _workRunning++;
-        _ = Task.Run(() =>
+        lock (_gate)
         {
-            Action deliver;
-            try { deliver = work(); }
-            catch (Exception ex) { deliver = () => _host.Log.Exception(ex, "A load off the main thread failed"); }
-            lock (_gate)
-            {
-                _workRunning--;
-                _finishedWork.Enqueue(deliver);
-                _finishedCount++;
-                Monitor.PulseAll(_gate);
-            }
-        });
+            _workRunning++;
+            _workChain = _workChain.ContinueWith(_ => RunWork(work), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private void RunWork(Func<Action> work)
+    {
+        Action deliver;
+        try { deliver = work(); }
+        catch (Exception ex) { deliver = () => _host.Log.Exception(ex, "A load off the main thread failed"); }
+        lock (_gate)
+        {
+            _workRunning--;
+            _finishedWork.Enqueue(deliver);
+            _finishedCount++;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     /// <summary>Detaches an aborted handle; the transfer stops when none is left.</summary>
