@@ -57,7 +57,6 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         _attached = host;
         host.Renderer = Renderer;
-        host.Scenes.SceneUnloaded += OnSceneUnloaded;
         Input.Reset();
         host.Graphics.TargetReader = Renderer;
         host.InputSource = input ?? Input;
@@ -73,7 +72,6 @@ public sealed class RaylibBackend : IDisposable
     public void Detach(EngineHost host)
     {
         if (!ReferenceEquals(host, _attached)) return;
-        host.Scenes.SceneUnloaded -= OnSceneUnloaded;
         host.Renderer = new NullRenderer();
         host.Graphics.TargetReader = null;
         host.InputSource = null;
@@ -114,15 +112,6 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>One frame of the given length, shown in the window.</summary>
-    // Between scenes the old scene's pictures and meshes are collected, their GPU copies freed and the freed native
-    // memory handed back, so that a scene change (a restart reloads the scene) never holds both scenes at once.
-    private void OnSceneUnloaded()
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        Renderer.ReleaseUnused();
-        NativeHeap.Trim();
-    }
-
     public void StepAndPresent(EngineHost host, double seconds)
     {
         SyncScreen(host);

@@ -23,13 +23,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     public FontLibrary Fonts { get; }
 
-    /// <summary>Frees the GPU copies of textures that were released or collected and of meshes not drawn since the last frame.</summary>
-    public void ReleaseUnused()
-    {
-        Textures.Sweep();
-        Meshes.Sweep();
-    }
-
     public TextureCache Textures { get; }
 
     public Painter2D Painter { get; }

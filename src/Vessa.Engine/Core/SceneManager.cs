@@ -28,10 +28,6 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Raised between two scenes: the old one's objects are destroyed and the new one is not built yet, the
-    /// moment to give memory back before the new scene takes its own.</summary>
-    public event Action? SceneUnloaded;
-
     /// <summary>Appends a scene to the build list; returns its position.</summary>
     public int AddToBuild(string name, Action<EngineHost> build)
     {
@@ -119,8 +115,6 @@ public sealed class SceneManager
             _host.Destroy(obj);
         _host.FlushDestroyed();
         _host.Pictures.Reset();
-        try { SceneUnloaded?.Invoke(); }
-        catch (Exception ex) { _host.Log.Exception(ex, "Releasing the old scene failed"); }
         ActiveScene = new Scene(pending.Entry.Name, pending.Index);
         _host.Log.Info($"Scene loaded: {pending.Entry.Name}");
         using (_host.DeferAwake())
