@@ -16,13 +16,45 @@ public sealed class EmbeddedContent : IAsyncDisposable
     private readonly Task<ContentServerHost>? _starting;
     private readonly string? _external;
     private readonly Socket? _listener;
-    private CancellationTokenSource? _stopped;
+    private readonly CancellationTokenSource? _stopped;
+    private readonly StartGate? _gate;
 
-    private EmbeddedContent(Task<ContentServerHost>? starting, string baseUrl, Socket? listener)
+    /// <summary>Whether the server was asked for, decided once against the run's end.</summary>
+    private sealed class StartGate(bool asked)
+    {
+        private readonly Lock _lock = new();
+        private bool _asked = asked;
+        private bool _closed;
+
+        /// <summary>A connection came: the server may start, unless the run has already ended.</summary>
+        public bool Pass()
+        {
+            lock (_lock)
+            {
+                if (!_closed) _asked = true;
+                return _asked;
+            }
+        }
+
+        /// <summary>The run ends: true when the server was asked for (and so must be waited for and stopped).</summary>
+        public bool Close()
+        {
+            lock (_lock)
+            {
+                _closed = true;
+                return _asked;
+            }
+        }
+    }
+
+    private EmbeddedContent(Task<ContentServerHost>? starting, string baseUrl, Socket? listener = null,
+        CancellationTokenSource? stopped = null, StartGate? gate = null)
     {
         _starting = starting;
         _external = starting is null ? baseUrl : null;
         _listener = listener;
+        _stopped = stopped;
+        _gate = gate;
         BaseUrl = baseUrl;
     }
 
@@ -32,7 +64,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
     /// for no content then never pays for it).</summary>
     public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false)
     {
-        if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url, null);
+        if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         listener.Listen(512);
@@ -45,9 +77,14 @@ public sealed class EmbeddedContent : IAsyncDisposable
             ConsoleLogging = false,
         };
         var stopped = new CancellationTokenSource();
+        var gate = new StartGate(asked: !onFirstConnection);
         var starting = Task.Run(async () =>
         {
-            if (onFirstConnection) await WaitForConnectionAsync(listener, stopped.Token).ConfigureAwait(false);
+            if (onFirstConnection)
+            {
+                await WaitForConnectionAsync(listener, stopped.Token).ConfigureAwait(false);
+                if (!gate.Pass()) throw new OperationCanceledException();
+            }
             try
             {
                 var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
@@ -60,7 +97,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
                 throw;
             }
         });
-        return new EmbeddedContent(starting, baseUrl, listener) { _stopped = stopped };
+        return new EmbeddedContent(starting, baseUrl, listener, stopped, gate);
     }
 
     // A pending connection makes the listening socket readable; it waits in the queue until the server accepts it.
@@ -68,7 +105,15 @@ public sealed class EmbeddedContent : IAsyncDisposable
     {
         await Task.Factory.StartNew(() =>
         {
-            while (!listener.Poll(TimeSpan.FromMilliseconds(100), SelectMode.SelectRead)) stopped.ThrowIfCancellationRequested();
+            try
+            {
+                while (!listener.Poll(TimeSpan.FromMilliseconds(100), SelectMode.SelectRead)) stopped.ThrowIfCancellationRequested();
+            }
+            catch (Exception ex) when (ex is ObjectDisposedException or SocketException)
+            {
+                // Closed at the end of a run that never asked for content.
+                throw new OperationCanceledException();
+            }
             stopped.ThrowIfCancellationRequested();
         }, stopped, TaskCreationOptions.LongRunning, TaskScheduler.Default).ConfigureAwait(false);
     }
@@ -125,8 +170,13 @@ public sealed class EmbeddedContent : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (_starting is null) return;
-        // A server still waiting for its first connection is not started just to be stopped.
+        // A server still waiting for its first connection is not started just to be stopped, nor waited for.
         _stopped?.Cancel();
+        if (_gate?.Close() == false)
+        {
+            _listener?.Dispose();
+            return;
+        }
         try
         {
             var server = await _starting.ConfigureAwait(false);
