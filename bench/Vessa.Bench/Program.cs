@@ -18,6 +18,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frame-probe") return Rendering.FrameProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "launcher-splash")
             return Startup.LauncherToSplash.RunAsync(args[1..]).GetAwaiter().GetResult();
+        if (args.Length > 0 && args[0] == InterleavedStencilFrames.Command)
+        {
+            InterleavedStencilFrames.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 600);
+            return 0;
+        }
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {

@@ -123,6 +123,22 @@ public sealed partial class WindowRenderingTests
     }
 
     [WindowFact]
+    public void WorldSpaceCanvases_BlendFarToNear_WhateverOrderTheyWereMadeIn()
+    {
+        var picture = Render(h =>
+        {
+            Camera(h, new Vector3(0, 0, -6));
+            Panel(h, WorldCanvas(h, new Vector3(0, 0, -1), new Vector2(200, 200), 0.01f), new Color(1, 0, 0, 0.5f));
+            Panel(h, WorldCanvas(h, new Vector3(0, 0, 1), new Vector2(200, 200), 0.01f), new Color(0, 0, 1, 0.5f));
+        }).Picture;
+
+        // Black, then the far blue at half (0, 0, 0.5), then the near red at half over it (0.5, 0, 0.25).
+        var centre = picture.GetPixel(100, 100);
+        Assert.InRange(centre.R, 0.46f, 0.54f);
+        Assert.InRange(centre.B, 0.21f, 0.29f);
+    }
+
+    [WindowFact]
     public void CameraCanvas_IsDrawnIntoItsCamerasTexture_ByTheGpu()
     {
         Texture2D? read = null;
