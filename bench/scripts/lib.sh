@@ -71,3 +71,20 @@ stop_content_server() {
     kill "$CONTENT_PID" 2>/dev/null || true
     wait "$CONTENT_PID" 2>/dev/null || true
 }
+
+YARDSTICK_BIN="$REPO/bench/Yardstick/bin/Release/net10.0/Yardstick"
+DESKTOP_PUBLISHED="$REPO/bench/scripts/bin/published"
+DESKTOP_PUBLISHED_BIN="$DESKTOP_PUBLISHED/Vessa.Desktop"
+
+# The yardstick of the start-up scripts: a bare program on the same runtime (bench/Yardstick).
+build_yardstick() {
+    [[ ${VESSA_BENCH_NO_BUILD:-0} == 1 ]] && return 0
+    dotnet build -c Release "$REPO/bench/Yardstick" -v quiet -nologo >/dev/null || { echo "yardstick build failed" >&2; exit 1; }
+}
+
+# The app as it ships: published for linux-x64, compiled ahead of time (ReadyToRun).
+publish_release() {
+    [[ ${VESSA_BENCH_NO_BUILD:-0} == 1 ]] && return 0
+    dotnet publish -c Release -r linux-x64 --self-contained false "$DESKTOP_PROJECT" -o "$DESKTOP_PUBLISHED" -v quiet -nologo >/dev/null \
+        || { echo "publish failed" >&2; exit 1; }
+}

@@ -91,7 +91,9 @@ public sealed class ContentServerHost : IAsyncDisposable
             (scores as IDisposable)?.Dispose();
             throw;
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = settings.ListenSocket is { } socket
+            ? "http://" + socket.LocalEndPoint
+            : app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ContentServerHost(app, address.Replace("localhost", "127.0.0.1").TrimEnd('/'), faults, requests, pictures, scores, clock.Elapsed);
     }
 
@@ -122,7 +124,12 @@ public sealed class ContentServerHost : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
             Args = [],
         });
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, settings.Port));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Kestrel closes the handle it is given, so it gets a copy of the caller's socket.
+            if (settings.ListenSocket is { } socket) kestrel.ListenHandle(SocketHandles.Duplicate(socket));
+            else kestrel.Listen(IPAddress.Loopback, settings.Port);
+        });
         builder.Logging.ClearProviders();
         if (settings.ConsoleLogging)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);

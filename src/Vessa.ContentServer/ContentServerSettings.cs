@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vessa.ContentServer.Faults;
@@ -15,6 +16,12 @@ public sealed class ContentServerSettings
 
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
+
+    /// <summary>A loopback socket already bound and listening, accepted on instead of binding <see cref="Port"/>: an
+    /// embedding program binds it first, so its address is known, and connections wait in its queue, before the
+    /// server is up. The caller keeps it and closes it after the server.</summary>
+    [JsonIgnore]
+    public Socket? ListenSocket { get; set; }
 
     /// <summary>Folder of the score database and the generated pictures.</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();

@@ -99,24 +99,26 @@ public sealed partial class DesktopApp
     public async Task<int> RunAsync()
     {
         OpenLog();
-        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule);
+        // The server's address is known at once and its requests wait until it answers, so no run waits for it
+        // to start; a headless run starts it only when it asks for content. One that cannot start says so in the log.
+        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: _options.Headless);
+        var reported = ReportContentFailureAsync();
         try
         {
-            // A module run needs the club's content addresses before its first frame; the launcher alone can
-            // show at once and waits when an experience is picked.
-            if (_options.Headless || _options.StartsModule) await WaitForContentAsync();
             return _options.Headless ? RunHeadless() : RunWindowed();
         }
         finally
         {
             await _content.DisposeAsync();
+            await reported;
             foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
         }
     }
 
-    private async Task WaitForContentAsync()
+    private async Task ReportContentFailureAsync()
     {
         try { await _content.WaitAsync(); }
+        catch (OperationCanceledException) { /* never asked for */ }
         catch (Exception ex) { _log.Error("The club content server did not start: " + ex.GetBaseException().Message); }
     }
 

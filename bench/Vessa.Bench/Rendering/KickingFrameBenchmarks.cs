@@ -7,23 +7,29 @@ using Vessa.Module.Scenes;
 namespace Vessa.Bench.Rendering;
 
 /// <summary>
-/// One frame of the goal-kicking scene at 540 × 960 in a hidden window (run under `xvfb-run -a`): the scene from
-/// the build list at position 4 with the development start on, so a game runs (the clock, the crowd, the
-/// ball waiting) without the shell. Each measured frame ends with a wait for the graphics driver, so the
-/// figure includes the rasterising, not only the issuing of draw calls.
+/// One frame of the goal-kicking scene in a hidden window (run under `xvfb-run -a`), at the phone sizes 540 × 960
+/// and 1080 × 1920: the scene from the build list at position 4 with the development start on, so a game runs
+/// (the clock, the crowd, the ball waiting) without the shell. Each measured frame ends with a wait for the
+/// graphics driver, so the figure includes the rasterising, not only the issuing of draw calls. The yardstick
+/// is an empty frame in the same window: one camera clearing the screen.
 /// </summary>
 [NeedsDisplay]
 [Config(typeof(InProcessWindowConfig))]
 public class KickingFrameBenchmarks
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const double FrameTime = 1.0 / 60;
     private const int WarmFrames = 120;
 
     private string _folder = null!;
     private RaylibBackend _backend = null!;
     private EngineHost _host = null!;
+    private EngineHost _empty = null!;
+
+    /// <summary>The window's width; its height is 16:9 of it, standing up.</summary>
+    [Params(540, 1080)]
+    public int Width { get; set; }
+
+    private int Height => Width * 16 / 9;
 
     [GlobalSetup]
     public void OpenScene()
@@ -43,6 +49,16 @@ public class KickingFrameBenchmarks
         GpuFence.Wait();
         if (_host.Scenes.ActiveScene?.BuildIndex != BuildList.GoalKicking)
             throw new InvalidOperationException("The goal-kicking scene did not load.");
+        _empty = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(_folder, "empty"), Seed = 7 });
+        _empty.Screen.Width = Width;
+        _empty.Screen.Height = Height;
+        _empty.Scenes.AddToBuild("Empty", h => h.CreateObject("Camera").AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+        }));
+        _empty.Scenes.LoadScene(0);
+        _empty.Step(FrameTime);
     }
 
     [GlobalCleanup]
@@ -50,12 +66,22 @@ public class KickingFrameBenchmarks
     {
         _backend.Detach(_host);
         _host.Dispose();
+        _empty.Dispose();
         _backend.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    /// <summary>A whole engine frame: the game's hooks, physics and routines, then the cameras and the UI drawn.</summary>
+    /// <summary>The yardstick: a camera clearing the window, nothing else.</summary>
     [Benchmark(Baseline = true)]
+    public long EmptyFrame()
+    {
+        _backend.Renderer.Render(_empty);
+        GpuFence.Wait();
+        return _backend.Renderer.FramesRendered;
+    }
+
+    /// <summary>A whole engine frame: the game's hooks, physics and routines, then the cameras and the UI drawn.</summary>
+    [Benchmark]
     public long SteppedFrame()
     {
         _backend.StepOffscreen(_host, FrameTime);

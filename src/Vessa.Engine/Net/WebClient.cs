@@ -23,6 +23,9 @@ public sealed class WebClient : IDisposable
     private readonly ConcurrentQueue<WebTransfer> _finished = new();
     private readonly Dictionary<(string Url, WebResponseKind Kind), WebTransfer> _shared = [];
     private readonly HashSet<WebTransfer> _running = [];
+    private readonly ConcurrentQueue<Action> _finishedWork = new();
+    private int _workRunning;
+    private Task _workChain = Task.CompletedTask;
     private readonly object _gate = new();
     private long _finishedCount;
     private bool _disposed;
@@ -45,10 +48,11 @@ public sealed class WebClient : IDisposable
         host.InputSampled += DeliverFinished;
     }
 
-    /// <summary>Transfers still running on the network (handles sharing one transfer count once).</summary>
+    /// <summary>Transfers still running on the network (handles sharing one transfer count once), and the engine's
+    /// other loads off the main thread whose outcome is handed over like theirs (save-store pictures).</summary>
     public int InFlight
     {
-        get { lock (_gate) return _running.Count; }
+        get { lock (_gate) return _running.Count + _workRunning; }
     }
 
     public WebRequest GetText(string url, WebRequestOptions? options = null) => Get(url, WebResponseKind.Text, options);
@@ -105,7 +109,7 @@ public sealed class WebClient : IDisposable
         var deadline = Environment.TickCount64 + (long)Math.Max(0, max.TotalMilliseconds);
         lock (_gate)
         {
-            if (_running.Count == 0) return false;
+            if (_running.Count + _workRunning == 0) return false;
             var seen = _finishedCount;
             while (_finishedCount == seen)
             {
@@ -125,6 +129,40 @@ public sealed class WebClient : IDisposable
             WebRequest[] handles;
             lock (_gate) handles = [.. transfer.Handles];
             foreach (var handle in handles) handle.Complete(transfer.Result!);
+        }
+        while (_finishedWork.TryDequeue(out var deliver))
+        {
+            try { deliver(); }
+            catch (Exception ex) { _host.Log.Exception(ex, "Handing over a load failed"); }
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> off the main thread, counted in <see cref="InFlight"/>; the action it returns runs
+    /// on the main thread where finished transfers are handed over, so its outcome reaches the frame at the same
+    /// point as theirs. One piece of work runs at a time, in the order given: a scene's cached pictures are decoded
+    /// one after another instead of all holding their decoding buffers at once.
+    /// </summary>
+    internal void RunOffMainThread(Func<Action> work)
+    {
+        lock (_gate)
+        {
+            _workRunning++;
+            _workChain = _workChain.ContinueWith(_ => RunWork(work), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private void RunWork(Func<Action> work)
+    {
+        Action deliver;
+        try { deliver = work(); }
+        catch (Exception ex) { deliver = () => _host.Log.Exception(ex, "A load off the main thread failed"); }
+        lock (_gate)
+        {
+            _workRunning--;
+            _finishedWork.Enqueue(deliver);
+            _finishedCount++;
+            Monitor.PulseAll(_gate);
         }
     }
 

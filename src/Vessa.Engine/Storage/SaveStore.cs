@@ -25,7 +25,14 @@ public sealed class SaveStore
         _log = log ?? new Log();
     }
 
-    internal SaveStore(EngineHost host) : this(host.Settings.DataDirectory, host.Log) => _pictures = host.Pictures;
+    private readonly EngineHost? _host;
+    private readonly Dictionary<string, StoredPictureLoad> _loading = new(StringComparer.Ordinal);
+
+    internal SaveStore(EngineHost host) : this(host.Settings.DataDirectory, host.Log)
+    {
+        _pictures = host.Pictures;
+        _host = host;
+    }
 
     /// <summary>Full path of the store's folder; every file of the store lies below it.</summary>
     public string RootPath { get; }
@@ -82,17 +89,68 @@ public sealed class SaveStore
         budgetRefusal = null;
         var bytes = LoadBytes(key);
         if (bytes is null) return null;
+        var texture = Decode(key, bytes, out budgetRefusal, out var notAPicture);
+        if (notAPicture is not null) _log.Warning(notAPicture);
+        return texture;
+    }
+
+    /// <summary>
+    /// As <see cref="LoadPicture(string, out string?)"/>, but the entry is read and decoded off the main thread and
+    /// the outcome handed over at the start of a later frame's update. Loads of one key under way at once share
+    /// their decoding. A store made without an engine loads at once.
+    /// </summary>
+    public StoredPictureLoad LoadPictureAsync(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_loading.TryGetValue(key, out var running)) return running;
+        var load = new StoredPictureLoad(key);
+        var path = EntryFile(key);
+        if (_host is null)
+        {
+            var picture = LoadPicture(key, out var refusal);
+            load.Complete(picture, refusal, unreadable: picture is null && refusal is null && Exists(key), _log);
+            return load;
+        }
+        _loading[key] = load;
+        _host.Web.RunOffMainThread(() =>
+        {
+            // Read and decode here; the log lines wait for the main thread, so they keep the frame's order.
+            string? readError = null, refusal = null, notAPicture = null;
+            Texture2D? texture = null;
+            var found = true;
+            try
+            {
+                if (File.Exists(path)) texture = Decode(key, File.ReadAllBytes(path), out refusal, out notAPicture);
+                else found = false;
+            }
+            catch (Exception ex)
+            {
+                // Whatever went wrong, the waiting routine hears of it instead of waiting for ever.
+                readError = $"Save store could not read '{key}': {ex.Message}";
+            }
+            return () =>
+            {
+                _loading.Remove(key);
+                if (readError is not null) _log.Error(readError);
+                if (notAPicture is not null) _log.Warning(notAPicture);
+                load.Complete(texture, refusal, unreadable: found && texture is null && refusal is null, _log);
+            };
+        });
+        return load;
+    }
+
+    /// <summary>The bytes as a picture named by its key; else why not, as a budget refusal or a log line.</summary>
+    private Texture2D? Decode(string key, byte[] bytes, out string? budgetRefusal, out string? notAPicture)
+    {
+        budgetRefusal = null;
+        notAPicture = null;
         if (ImageCodec.TryDecode(bytes, _pictures, out var texture, out var error, out var overBudget))
         {
             texture.Name = key;
             return texture;
         }
-        if (overBudget)
-        {
-            budgetRefusal = error;
-            return null;
-        }
-        _log.Warning($"Save store entry '{key}' is not a picture: {error}");
+        if (overBudget) budgetRefusal = error;
+        else notAPicture = $"Save store entry '{key}' is not a picture: {error}";
         return null;
     }
 

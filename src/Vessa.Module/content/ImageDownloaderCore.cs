@@ -79,22 +79,15 @@ public abstract class ImageDownloaderCore<TSelf> : Behaviour where TSelf : Image
             yield break;
         }
 
-        if (TryLoadFromCache(url, out var cached, out var budgetRefusal))
+        // A cached copy is decoded off the main thread, as a download is; requests for one address share the decoding.
+        var key = ImageCacheRule.EntryKey(url);
+        if (Host.SaveStore.Exists(key))
         {
-            SeverAssets[url] = cached;
-            Announce(url);
-            ImageDownloaded++;
-            Log.Info("Image from cache: " + url);
-            CheckCompletion();
-            yield break;
-        }
-
-        if (budgetRefusal is not null)
-        {
-            // The cached copy is sound; there is just no room for it in this visit, nor would a download have.
-            Log.Error(FailureLine(budgetRefusal, url));
-            CheckCompletion();
-            yield break;
+            var fetchAgain = false;
+            var load = Host.SaveStore.LoadPictureAsync(key);
+            load.WhenDone(l => fetchAgain = TakeFromCache(url, key, l));
+            yield return load;
+            if (!fetchAgain) yield break;
         }
 
         Log.Info(url);
@@ -125,28 +118,40 @@ public abstract class ImageDownloaderCore<TSelf> : Behaviour where TSelf : Image
         CheckCompletion();
     }
 
-    private void Announce(string? url) => SafeEvents.Raise(ImageDownloadingDone, url, Log, nameof(ImageDownloadingDone));
-
-    // The cache is trusted without comparing it with the server; an entry that can no longer be read is
-    // dropped and the picture fetched again, rather than leaving the scene waiting for it forever.
-    private bool TryLoadFromCache(string url, out Texture2D picture, out string? budgetRefusal)
+    /// <summary>Takes in the cached copy (also when its requester has gone meanwhile); true when it must be downloaded again.</summary>
+    private bool TakeFromCache(string url, string key, StoredPictureLoad load)
     {
-        picture = null!;
-        budgetRefusal = null;
-        var key = ImageCacheRule.EntryKey(url);
-        var store = Host.SaveStore;
-        if (!store.Exists(key)) return false;
-        var loaded = store.LoadPicture(key, out budgetRefusal);
-        if (budgetRefusal is not null) return false;
-        if (loaded is null)
+        if (IsDestroyed) return false;
+        if (SeverAssets.ContainsKey(url))
         {
-            Log.Warning("Cached picture unreadable, fetching it again: " + url);
-            store.Delete(key);
+            Announce(url);
             return false;
         }
-        picture = loaded;
+        if (load.Texture is { } cached)
+        {
+            SeverAssets[url] = cached;
+            Announce(url);
+            ImageDownloaded++;
+            Log.Info("Image from cache: " + url);
+            CheckCompletion();
+            return false;
+        }
+        if (load.BudgetRefusal is { } budgetRefusal)
+        {
+            // The cached copy is sound; there is just no room for it in this visit, nor would a download have.
+            Log.Error(FailureLine(budgetRefusal, url));
+            CheckCompletion();
+            return false;
+        }
+        if (!load.IsUnreadable) return true;
+        // The cache is trusted without comparing it with the server; an entry that can no longer be read is
+        // dropped and the picture fetched again, rather than leaving the scene waiting for it forever.
+        Log.Warning("Cached picture unreadable, fetching it again: " + url);
+        Host.SaveStore.Delete(key);
         return true;
     }
+
+    private void Announce(string? url) => SafeEvents.Raise(ImageDownloadingDone, url, Log, nameof(ImageDownloadingDone));
 
     // The server's own bytes are kept, so the cache gives back exactly the picture that was downloaded.
     private void SaveToCache(string url, ReadOnlySpan<byte> encoded)

@@ -175,8 +175,9 @@ internal sealed class MeshBuilder
         {
             var a = r * row + s;
             var outward = b._normals[a] + b._normals[a + row + 1];
-            b.Triangle(a, a + 1, a + row + 1, outward);
-            b.Triangle(a, a + row + 1, a + row, outward);
+            // Each pole's row of vertices meets in one point, so the triangles with an edge there have no area.
+            if (r > 0) b.Triangle(a, a + 1, a + row + 1, outward);
+            if (r < rings - 1) b.Triangle(a, a + row + 1, a + row, outward);
         }
         return b.Build(name);
     }

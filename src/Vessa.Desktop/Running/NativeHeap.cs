@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace Vessa.Desktop;
+
+/// <summary>The C library's heap, which the software GL, the picture decoder and the picture drawing allocate from.</summary>
+internal static partial class NativeHeap
+{
+    private const int MmapThresholdOption = -3;
+    private const int MmapThresholdBytes = 256 * 1024;
+
+    /// <summary>
+    /// Keeps large blocks (decoded and drawn pictures, textures) in blocks of their own that go back to the system
+    /// when freed. By default the C library raises that threshold after each such free, up to 32 MB, and from then on
+    /// keeps pictures in its arenas, which hold on to the memory after the pictures are gone.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = MallOpt(MmapThresholdOption, MmapThresholdBytes); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: it keeps its own rules.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+}
