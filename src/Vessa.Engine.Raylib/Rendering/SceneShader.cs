@@ -6,8 +6,10 @@ namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// The one shader meshes are drawn with: main texture × colour × vertex colour, with a texture scale and offset,
-/// and optionally a simple light (ambient plus one directional light). Each drawn object's model-view-projection
-/// and normal matrices come as per-instance attributes, so objects sharing a mesh and a material go in one draw.
+/// and optionally a simple light (ambient plus one directional light), worked out per vertex because a software
+/// rasteriser pays for every instruction per pixel and most surfaces are flat. Each drawn object's
+/// model-view-projection and normal matrices come as per-instance attributes, so objects sharing a mesh and a
+/// material go in one draw.
 /// The surface uniforms are sent only when they change.
 /// </summary>
 internal sealed class SceneShader : IDisposable
@@ -24,14 +26,22 @@ internal sealed class SceneShader : IDisposable
         layout(location = 8) in mat4 instanceMvp;
         layout(location = 12) in mat3 instanceNormal;
         uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float lit;
+        uniform float ambient;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(instanceNormal * vertexNormal);
+            vec3 shade = vec3(1.0);
+            if (lit > 0.5)
+            {
+                float d = max(dot(normalize(instanceNormal * vertexNormal), -lightDir), 0.0);
+                shade = ambient + (1.0 - ambient) * d * lightColor;
+            }
+            fragColor = vec4(vertexColor.rgb * shade, vertexColor.a);
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,23 +50,12 @@ internal sealed class SceneShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float lit;
-        uniform float ambient;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (lit > 0.5)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c.rgb *= ambient + (1.0 - ambient) * d * lightColor;
-            }
-            finalColor = c;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
