@@ -65,10 +65,13 @@ internal static class StadiumTextures
         return tex;
     }
 
-    /// <summary>A plain picture of one colour, for surfaces that wait for a configured picture.</summary>
+    /// <summary>
+    /// A plain picture of one colour, for surfaces that wait for a configured picture. One colour looks the same
+    /// however it is sampled, so it takes the cheapest sampling: nearest pixel, no mipmaps.
+    /// </summary>
     public static Texture2D Plain(Color32 colour, string name)
     {
-        var tex = new Texture2D(4, 4) { Name = name };
+        var tex = new Texture2D(4, 4) { Name = name, FilterMode = FilterMode.Point, UseMipmaps = false };
         tex.Fill(colour.ToColor());
         tex.Apply();
         return tex;
