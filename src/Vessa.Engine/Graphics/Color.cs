@@ -37,4 +37,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 {
     public Color ToColor() => Color.FromBytes(R, G, B, A);
+
+    /// <summary>An opaque colour from channel values on the 0..255 scale, clamped, for pictures painted in code.</summary>
+    public static Color32 Opaque(float r, float g, float b) =>
+        new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), 255);
 }

@@ -16,11 +16,11 @@ internal static class RoomTextures
             {
                 var length = (x + shift) % 128;
                 var plank = (x + shift) / 128 + row * 3;
-                var tone = 0.88f + 0.12f * Noise(plank, row, 1);
-                var grain = 0.93f + 0.07f * MathF.Sin((x + shift) * 0.09f + Noise(x / 9, y, 2) * 2.5f + y * 0.7f);
+                var tone = 0.88f + 0.12f * GridNoise.At(plank, row, 1);
+                var grain = 0.93f + 0.07f * MathF.Sin((x + shift) * 0.09f + GridNoise.At(x / 9, y, 2) * 2.5f + y * 0.7f);
                 var seam = y % board == 0 || length == 0 ? 0.55f : 1f;
                 var k = tone * grain * seam;
-                tex.SetPixel32(x, y, Rgb(176 * k, 124 * k, 78 * k));
+                tex.SetPixel32(x, y, Color32.Opaque(176 * k, 124 * k, 78 * k));
             }
         }
         tex.Apply();
@@ -33,8 +33,8 @@ internal static class RoomTextures
         for (var y = 0; y < 64; y++)
         for (var x = 0; x < 64; x++)
         {
-            var k = 0.97f + 0.03f * Noise(x, y, 3);
-            tex.SetPixel32(x, y, Rgb(214 * k, 206 * k, 190 * k));
+            var k = 0.97f + 0.03f * GridNoise.At(x, y, 3);
+            tex.SetPixel32(x, y, Color32.Opaque(214 * k, 206 * k, 190 * k));
         }
         tex.Apply();
         return tex;
@@ -50,14 +50,14 @@ internal static class RoomTextures
             var edge = Math.Min(Math.Min(x, w - 1 - x), Math.Min(y, h - 1 - y));
             var (dx, dy) = ((x - w / 2f) / (w / 2f), (y - h / 2f) / (h / 2f));
             var diamond = MathF.Abs(dx) + MathF.Abs(dy);
-            var fibre = 0.92f + 0.08f * Noise(x, y, 4);
+            var fibre = 0.92f + 0.08f * GridNoise.At(x, y, 4);
             Color32 c = edge < 6 ? new(222, 198, 150, 255)
                 : edge < 20 ? ((x / 8 + y / 8) % 2 == 0 ? new(40, 52, 96, 255) : new(222, 198, 150, 255))
                 : edge < 24 ? new(40, 52, 96, 255)
                 : diamond < 0.32f ? new(222, 198, 150, 255)
                 : diamond < 0.4f ? new(40, 52, 96, 255)
                 : new(150, 32, 40, 255);
-            tex.SetPixel32(x, y, Rgb(c.R * fibre, c.G * fibre, c.B * fibre));
+            tex.SetPixel32(x, y, Color32.Opaque(c.R * fibre, c.G * fibre, c.B * fibre));
         }
         tex.Apply();
         return tex;
@@ -69,8 +69,8 @@ internal static class RoomTextures
         for (var y = 0; y < 32; y++)
         for (var x = 0; x < 32; x++)
         {
-            var weave = ((x + y) % 4 < 2 ? 1f : 0.9f) * (0.95f + 0.05f * Noise(x, y, 5));
-            tex.SetPixel32(x, y, Rgb(r * weave, g * weave, b * weave));
+            var weave = ((x + y) % 4 < 2 ? 1f : 0.9f) * (0.95f + 0.05f * GridNoise.At(x, y, 5));
+            tex.SetPixel32(x, y, Color32.Opaque(r * weave, g * weave, b * weave));
         }
         tex.Apply();
         return tex;
@@ -82,8 +82,8 @@ internal static class RoomTextures
         for (var y = 0; y < 64; y++)
         for (var x = 0; x < 64; x++)
         {
-            var grain = 0.9f + 0.1f * MathF.Sin(x * 0.35f + Noise(x / 6, y / 6, 6) * 3f);
-            tex.SetPixel32(x, y, Rgb(98 * grain, 62 * grain, 40 * grain));
+            var grain = 0.9f + 0.1f * MathF.Sin(x * 0.35f + GridNoise.At(x / 6, y / 6, 6) * 3f);
+            tex.SetPixel32(x, y, Color32.Opaque(98 * grain, 62 * grain, 40 * grain));
         }
         tex.Apply();
         return tex;
@@ -99,9 +99,9 @@ internal static class RoomTextures
         {
             var v = y / (float)h;
             var hills = 0.34f + 0.05f * MathF.Sin(x * 0.05f) + 0.03f * MathF.Sin(x * 0.13f + 1);
-            var tree = Noise(x / 10, 0, 7) > 0.55f && v < hills + 0.12f * Noise(x / 10, 1, 8) + 0.04f;
-            Color32 c = v < hills ? Rgb(86 - 30 * v, 140 - 40 * v, 64) : tree ? Rgb(52, 96, 48)
-                : Rgb(120 + 90 * v, 170 + 60 * v, 235);
+            var tree = GridNoise.At(x / 10, 0, 7) > 0.55f && v < hills + 0.12f * GridNoise.At(x / 10, 1, 8) + 0.04f;
+            Color32 c = v < hills ? Color32.Opaque(86 - 30 * v, 140 - 40 * v, 64) : tree ? Color32.Opaque(52, 96, 48)
+                : Color32.Opaque(120 + 90 * v, 170 + 60 * v, 235);
             var bar = x < 6 || x >= w - 6 || y < 6 || y >= h - 6 || Math.Abs(x - w / 2) < 3 || Math.Abs(y - h / 2) < 3;
             tex.SetPixel32(x, y, bar ? new Color32(245, 245, 240, 255) : c);
         }
@@ -125,16 +125,5 @@ internal static class RoomTextures
         }
         tex.Apply();
         return tex;
-    }
-
-    private static Color32 Rgb(float r, float g, float b) =>
-        new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), 255);
-
-    /// <summary>A repeatable value in 0..1 for a grid point.</summary>
-    private static float Noise(int x, int y, int seed)
-    {
-        var n = unchecked((uint)(x * 374761393 + y * 668265263 + seed * 982451653));
-        n = (n ^ (n >> 13)) * 1274126177u;
-        return ((n ^ (n >> 16)) & 0xFFFF) / 65535f;
     }
 }

@@ -18,9 +18,9 @@ internal static class PortalTextures
             {
                 var block = (x + shift) / 48 + course * 7;
                 var mortar = y % 32 < 2 || (x + shift) % 48 < 2;
-                var tone = 0.78f + 0.16f * Noise(block, course, 1) + 0.08f * Noise(x, y, 2);
-                var moss = Noise(x / 5, y / 5, 3) > 0.86f;
-                Color32 c = mortar ? Rgb(92, 90, 84) : moss ? Rgb(96 * tone, 112 * tone, 80 * tone) : Rgb(150 * tone, 146 * tone, 138 * tone);
+                var tone = 0.78f + 0.16f * GridNoise.At(block, course, 1) + 0.08f * GridNoise.At(x, y, 2);
+                var moss = GridNoise.At(x / 5, y / 5, 3) > 0.86f;
+                Color32 c = mortar ? Color32.Opaque(92, 90, 84) : moss ? Color32.Opaque(96 * tone, 112 * tone, 80 * tone) : Color32.Opaque(150 * tone, 146 * tone, 138 * tone);
                 tex.SetPixel32(x, y, c);
             }
         }
@@ -55,7 +55,7 @@ internal static class PortalTextures
         {
             var (dx, dy) = ((x - size / 2f) / (size / 2f), (y - size / 2f) / (size / 2f));
             var k = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
-            tex.SetPixel32(x, y, Rgb(255 * k, 140 * k * k, 30 * k * k * k));
+            tex.SetPixel32(x, y, Color32.Opaque(255 * k, 140 * k * k, 30 * k * k * k));
         }
         tex.Apply();
         return tex;
@@ -76,15 +76,5 @@ internal static class PortalTextures
         }
         tex.Apply();
         return tex;
-    }
-
-    private static Color32 Rgb(float r, float g, float b) =>
-        new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), 255);
-
-    private static float Noise(int x, int y, int seed)
-    {
-        var n = unchecked((uint)(x * 374761393 + y * 668265263 + seed * 982451653));
-        n = (n ^ (n >> 13)) * 1274126177u;
-        return ((n ^ (n >> 16)) & 0xFFFF) / 65535f;
     }
 }
