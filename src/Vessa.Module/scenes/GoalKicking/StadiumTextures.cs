@@ -11,9 +11,11 @@ internal static class StadiumTextures
 
     /// <summary>
     /// The pitch seen from above, one pixel per half unit: mown stripes across the kick direction, the goal
-    /// line through the origin, a goal square and arcs at 20 and 40 units out.
+    /// line through the world's origin (under the posts), a goal square and arcs at 20 and 40 units out.
+    /// <paramref name="centreZ"/> is where the pitch's middle lies along the kick direction, so the lines land
+    /// under the posts rather than around the middle of the picture.
     /// </summary>
-    public static Texture2D Pitch(int width, int length)
+    public static Texture2D Pitch(int width, int length, float centreZ)
     {
         const int pixelsPerUnit = 2;
         var tex = new Texture2D(width * pixelsPerUnit, length * pixelsPerUnit) { Name = "Pitch" };
@@ -21,7 +23,7 @@ internal static class StadiumTextures
         for (var x = 0; x < tex.Width; x++)
         {
             var wx = x / (float)pixelsPerUnit - width / 2f;
-            var wz = y / (float)pixelsPerUnit - length / 2f;
+            var wz = y / (float)pixelsPerUnit - length / 2f + centreZ;
             var stripe = ((int)MathF.Floor(wz / 5f) & 1) == 0;
             tex.SetPixel32(x, y, IsLine(wx, wz) ? Line : stripe ? GrassLight : GrassDark);
         }
