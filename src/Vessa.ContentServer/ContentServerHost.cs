@@ -81,7 +81,8 @@ public sealed class ContentServerHost : IAsyncDisposable
         {
             await app.StartAsync(cancellationToken);
             app.Logger.LogInformation("Scores are kept in {Store}", scores.Description);
-            _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
+            if (settings.PregenerateVideos)
+                _ = app.Services.GetRequiredService<VideoStore>().GenerateInBackground();
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
         }

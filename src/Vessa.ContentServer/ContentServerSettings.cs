@@ -52,6 +52,13 @@ public sealed class ContentServerSettings
     /// <summary>Generate every picture during start instead of on its first request.</summary>
     public bool PregeneratePictures { get; set; }
 
+    /// <summary>
+    /// Make the sample videos in the background right after start. Off, they are made once the portal's document
+    /// is first asked for (the only experience that plays them), so a program embedding the server does not pay
+    /// for encoding them while another experience runs.
+    /// </summary>
+    public bool PregenerateVideos { get; set; } = true;
+
     public bool ConsoleLogging { get; set; } = true;
 
     /// <summary>Stop on Ctrl+C and termination signals; for the stand-alone server only, an embedding program keeps those.</summary>

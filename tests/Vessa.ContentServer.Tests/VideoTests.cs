@@ -36,6 +36,21 @@ public sealed class VideoTests
     }
 
     [Fact]
+    public async Task WithoutPregeneration_TheVideosWaitForThePortalsDocument()
+    {
+        await using var server = await RunningServer.StartAsync(configure: s => s.PregenerateVideos = false);
+        using (await server.Client.GetAsync("config/fieldgoal.json")) { }
+        Assert.True(server.Host.Videos.Generation.IsCompleted);
+        Assert.False(Directory.Exists(server.Host.Videos.Folder), "no video is made while only goal kicking asked");
+
+        using (await server.Client.GetAsync("config/portal.json")) { }
+        await server.Host.Videos.Generation.WaitAsync(TimeSpan.FromMinutes(2));
+
+        var files = Directory.GetFiles(server.Host.Videos.Folder, "*.mp4", SearchOption.AllDirectories);
+        Assert.Equal(VideoStore.Names.Count, files.Length);
+    }
+
+    [Fact]
     public async Task MadeVideos_AreKeptOnDisk_AndReadBackByTheNextServer()
     {
         var folder = RunningServer.NewFolder();

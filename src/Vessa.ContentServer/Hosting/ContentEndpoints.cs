@@ -29,7 +29,12 @@ internal sealed class ContentEndpoints(
     {
         routes.MapGet(ContentPaths.Index, (HttpContext c) => JsonResult(Index(BaseUrl(c))));
         routes.MapGet(ContentPaths.KickingConfig, (HttpContext c) => JsonResult(kicking.Build(BaseUrl(c))));
-        routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) => JsonResult(portal.Build(BaseUrl(c))));
+        routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) =>
+        {
+            // The portal plays the videos a little after its document arrives: start making them now.
+            _ = videos.GenerateInBackground();
+            return JsonResult(portal.Build(BaseUrl(c)));
+        });
         routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));
         routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
         routes.MapGet(ContentPaths.VideosPrefix + "{**name}", VideoAsync);

@@ -7,7 +7,8 @@ namespace Vessa.ContentServer.Videos;
 
 /// <summary>
 /// Generated sample videos on disk, made with the MPEG-4 encoder the first time they are needed (in the
-/// background right after start, or on the first request) and then read from their files; the folder carries
+/// background right after start or after the portal's document is first asked for, or on the first request)
+/// and then read from their files; the folder carries
 /// the pictures' style tag, so a change of the club's look makes them again. When the encoder cannot run, the
 /// reason is logged once and the videos are not found.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class VideoStore
     private readonly ConcurrentDictionary<string, Lazy<Task<string?>>> _files = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stopping = new();
     private Task _background = Task.CompletedTask;
+    private int _started;
     private string? _unavailable;
 
     public VideoStore(string dataFolder, ClubIdentity club, string styleTag, VideoWriterFactory? writers, ILogger logger)
@@ -55,9 +57,13 @@ public sealed class VideoStore
         return file;
     }
 
-    /// <summary>Makes the missing videos one after another on a pool thread, without holding up the caller.</summary>
+    /// <summary>
+    /// Makes the missing videos one after another on a pool thread, without holding up the caller. Only the first
+    /// call starts the work; later ones return the same run.
+    /// </summary>
     public Task GenerateInBackground()
     {
+        if (Interlocked.Exchange(ref _started, 1) == 1) return _background;
         _background = Task.Run(async () =>
         {
             foreach (var name in VideoCatalog.All.Keys)

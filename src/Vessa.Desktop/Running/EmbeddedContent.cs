@@ -75,6 +75,8 @@ public sealed class EmbeddedContent : IAsyncDisposable
             DataFolder = ScoreSigning.ServerDataFolder(settings),
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
+            // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
+            PregenerateVideos = false,
         };
         var stopped = new CancellationTokenSource();
         var gate = new StartGate(asked: !onFirstConnection);
