@@ -19,6 +19,31 @@ public static class FrameProbe
         return false;
     }
 
+    /// <summary>The yardstick of the frame benchmarks: one camera clearing the window.</summary>
+    private static EngineHost EmptyScene(string folder, int width, int height)
+    {
+        var empty = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(folder, "empty"), Seed = 7 });
+        empty.Screen.Width = width;
+        empty.Screen.Height = height;
+        empty.Scenes.AddToBuild("Empty", h => h.CreateObject("Camera").AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+        }));
+        empty.Scenes.LoadScene(0);
+        empty.Step(1.0 / 60);
+        return empty;
+    }
+
+    private static double TimedFrame(RaylibBackend backend, EngineHost host, List<double> issued)
+    {
+        var t = Stopwatch.GetTimestamp();
+        backend.Renderer.Render(host);
+        issued.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        GpuFence.Wait();
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
     public static int Run(string[] args)
     {
         var width = int.Parse(args[0]);
@@ -41,16 +66,27 @@ public static class FrameProbe
         if (args.Contains("list"))
             foreach (var r in host.Graphics.MeshRenderers.Where(r => r.IsActiveAndEnabled && !IsCrowd(r.Transform)))
                 Console.WriteLine($"  {r.SceneObject.Name} mesh={r.Mesh?.Name} verts={r.Mesh?.Vertices.Length} mat={r.SharedMaterial?.ShaderName} q={r.SharedMaterial?.RenderQueue} tex={r.SharedMaterial?.MainTexture?.Width}x{r.SharedMaterial?.MainTexture?.Height}");
+        // The kicking frame and the empty frame in blocks of 100 in turn, so both see the same load on the machine
+        // while each block runs warm, as a frame does in a game.
+        using var empty = EmptyScene(folder, width, height);
         var times = new List<double>();
-        for (var i = 0; i < 300; i++)
+        var issued = new List<double>();
+        var emptyTimes = new List<double>();
+        var drawn = 0;
+        var calls = 0;
+        for (var block = 0; block < 3; block++)
         {
-            var t = Stopwatch.GetTimestamp();
-            backend.Renderer.Render(host);
-            GpuFence.Wait();
-            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            for (var i = 0; i < 100; i++) times.Add(TimedFrame(backend, host, issued));
+            (drawn, calls) = (backend.Renderer.LastRenderersDrawn, backend.Renderer.LastDrawCalls);
+            for (var i = 0; i < 100; i++) emptyTimes.Add(TimedFrame(backend, empty, []));
         }
         times.Sort();
-        Console.WriteLine($"{width} hide [{string.Join(",", args.Skip(1))}]: median {times[150]:0.00} ms, drawn {backend.Renderer.LastRenderersDrawn}, calls {backend.Renderer.LastDrawCalls}");
+        issued.Sort();
+        emptyTimes.Sort();
+        var e = emptyTimes[150];
+        // "issued" is the time until the last draw call returned; the rest is the driver finishing the frame.
+        Console.WriteLine($"{width} hide [{string.Join(",", args.Skip(1))}]: median {times[150]:0.00} ms (issued in {issued[150]:0.00} ms), " +
+            $"{times[150] / e:0.00}x the empty frame ({e:0.00} ms), drawn {drawn}, calls {calls}");
         return 0;
     }
 }

@@ -135,7 +135,7 @@ public sealed partial class RaylibRenderer
             var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
             state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
             // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
-            shader.Begin();
+            shader.Begin(textured: texture is not null);
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
             Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
             instances.Bind(run.First);

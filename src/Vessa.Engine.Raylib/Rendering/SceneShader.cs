@@ -11,6 +11,9 @@ namespace Vessa.Engine.Raylib;
 /// model-view-projection and normal matrices come as per-instance attributes, so objects sharing a mesh and a
 /// material go in one draw.
 /// The surface uniforms are sent only when they change.
+/// Surfaces without a picture of their own are drawn by a second program that samples nothing: white × colour
+/// is the colour, and reading the one-pixel default picture for every covered pixel is a large share of a
+/// software rasteriser's frame.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -59,69 +62,123 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly int _uvTransform;
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _lit;
-    private readonly int _ambient;
-    private readonly int _color;
-    private readonly int _sampler;
-    private float? _sentLit;
-    private Vector4? _sentUv;
-    private Vector4? _sentColor;
+    private const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly Program _textured;
+    private readonly Program _plain;
+    private Program _current;
 
     public SceneShader()
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
-        _lightDir = RL.GetShaderLocation(Shader, "lightDir");
-        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
-        _lit = RL.GetShaderLocation(Shader, "lit");
-        _ambient = RL.GetShaderLocation(Shader, "ambient");
-        _color = RL.GetShaderLocation(Shader, "colDiffuse");
-        _sampler = RL.GetShaderLocation(Shader, "texture0");
+        _textured = new Program(Vertex, Fragment);
+        _plain = new Program(Vertex, PlainFragment);
+        _current = _textured;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program of surfaces with a picture.</summary>
+    public Shader Shader => _textured.Shader;
 
     public void SetLight(Vector3 direction, Vector3 color, float ambient)
     {
-        RL.SetShaderValue(Shader, _lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
+        _textured.SetLight(direction, color, ambient);
+        _plain.SetLight(direction, color, ambient);
     }
 
-    /// <summary>Makes this the current program with its texture on unit 0; the surface is sent afresh after.</summary>
-    public unsafe void Begin()
+    /// <summary>Makes the program for a surface with (or without) a picture current, with its texture on unit 0;
+    /// the surface is sent afresh after.</summary>
+    public void Begin(bool textured = true)
     {
-        Rlgl.EnableShader(Shader.Id);
-        var unit = 0;
-        Rlgl.SetUniform(_sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-        _sentLit = null;
-        _sentUv = null;
-        _sentColor = null;
+        _current = textured ? _textured : _plain;
+        _current.Begin();
     }
 
-    public unsafe void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color)
+    public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color) => _current.SetSurface(lit, uvScale, uvOffset, color);
+
+    public void Dispose()
     {
-        var l = lit ? 1f : 0f;
-        if (_sentLit != l)
-        {
-            Rlgl.SetUniform(_lit, &l, (int)ShaderUniformDataType.Float, 1);
-            _sentLit = l;
-        }
-        var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
-        if (_sentUv != uv)
-        {
-            Rlgl.SetUniform(_uvTransform, &uv, (int)ShaderUniformDataType.Vec4, 1);
-            _sentUv = uv;
-        }
-        if (_sentColor != color)
-        {
-            Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
-            _sentColor = color;
-        }
+        _textured.Dispose();
+        _plain.Dispose();
     }
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    /// <summary>One linked program with its uniform locations and the surface values last sent to it.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int _uvTransform;
+        private readonly int _lightDir;
+        private readonly int _lightColor;
+        private readonly int _lit;
+        private readonly int _ambient;
+        private readonly int _color;
+        private readonly int _sampler;
+        private float? _sentLit;
+        private Vector4? _sentUv;
+        private Vector4? _sentColor;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = RL.LoadShaderFromMemory(vertex, fragment);
+            _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+            _lightDir = RL.GetShaderLocation(Shader, "lightDir");
+            _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+            _lit = RL.GetShaderLocation(Shader, "lit");
+            _ambient = RL.GetShaderLocation(Shader, "ambient");
+            _color = RL.GetShaderLocation(Shader, "colDiffuse");
+            _sampler = RL.GetShaderLocation(Shader, "texture0");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetLight(Vector3 direction, Vector3 color, float ambient)
+        {
+            RL.SetShaderValue(Shader, _lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
+        }
+
+        public unsafe void Begin()
+        {
+            Rlgl.EnableShader(Shader.Id);
+            if (_sampler >= 0)
+            {
+                var unit = 0;
+                Rlgl.SetUniform(_sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+            }
+            _sentLit = null;
+            _sentUv = null;
+            _sentColor = null;
+        }
+
+        public unsafe void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color)
+        {
+            var l = lit ? 1f : 0f;
+            if (_sentLit != l)
+            {
+                Rlgl.SetUniform(_lit, &l, (int)ShaderUniformDataType.Float, 1);
+                _sentLit = l;
+            }
+            var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
+            if (_uvTransform >= 0 && _sentUv != uv)
+            {
+                Rlgl.SetUniform(_uvTransform, &uv, (int)ShaderUniformDataType.Vec4, 1);
+                _sentUv = uv;
+            }
+            if (_sentColor != color)
+            {
+                Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
+                _sentColor = color;
+            }
+        }
+
+        public void Dispose() => RL.UnloadShader(Shader);
+    }
 }
