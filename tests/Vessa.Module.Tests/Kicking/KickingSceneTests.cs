@@ -48,14 +48,30 @@ public sealed class KickingSceneTests : IDisposable
     public void ThePitchMarkings_LieAroundThePosts(float x, float z, bool line)
     {
         var pitch = _scene.Host.Scenes.Find("Pitch")!;
-        var texture = (Texture2D)pitch.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture!;
-        var centre = pitch.Transform.Position;
-        var size = pitch.GetComponent<MeshFilter>()!.Mesh!.Bounds.Size;
-        var px = (int)((x - centre.X + size.X / 2) / size.X * texture.Width);
-        var py = (int)((z - centre.Z + size.Z / 2) / size.Z * texture.Height);
+        var mesh = pitch.GetComponent<MeshFilter>()!.Mesh!;
+        var world = pitch.Transform.LocalToWorldMatrix;
 
-        var pixel = texture.GetPixel32(px, py);
+        // The colour of the highest surface over the point, as the camera above sees it.
+        Color? seen = null;
+        var highest = float.MinValue;
+        for (var t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var (a, b, c) = (Corner(t), Corner(t + 1), Corner(t + 2));
+            if (!Covers(a, b, c, x, z) || a.Y < highest) continue;
+            highest = a.Y;
+            seen = mesh.Colors[mesh.Triangles[t]];
+        }
 
-        Assert.Equal(line, pixel.R > 200 && pixel.G > 200 && pixel.B > 200);
+        Assert.NotNull(seen);
+        Assert.Equal(line, seen.Value.R > 0.8f && seen.Value.G > 0.8f && seen.Value.B > 0.8f);
+
+        System.Numerics.Vector3 Corner(int i) => System.Numerics.Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], world);
+    }
+
+    private static bool Covers(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c, float x, float z)
+    {
+        static float Side(System.Numerics.Vector3 p, System.Numerics.Vector3 q, float x, float z) => (q.X - p.X) * (z - p.Z) - (q.Z - p.Z) * (x - p.X);
+        var (d1, d2, d3) = (Side(a, b, x, z), Side(b, c, x, z), Side(c, a, x, z));
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
     }
 }

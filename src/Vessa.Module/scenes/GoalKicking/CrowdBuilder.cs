@@ -21,8 +21,10 @@ internal static class CrowdBuilder
     {
         var crowd = host.CreateObject("Crowd");
         var clips = Clips();
-        var body = MeshBuilder.Ellipsoid(new Vector3(0.28f, 0.42f, 0.2f), 6, 8, "FanBody");
-        var head = MeshBuilder.Ellipsoid(new Vector3(0.15f, 0.17f, 0.15f), 5, 8, "FanHead");
+        // From the kicking spot a fan is 20 to 40 pixels tall even on a big screen: a few rings and sides make the
+        // same shape there, and every triangle of the crowd is paid for on the CPU in a software renderer.
+        var body = MeshBuilder.Ellipsoid(new Vector3(0.28f, 0.42f, 0.2f), 4, 6, "FanBody");
+        var head = MeshBuilder.Ellipsoid(new Vector3(0.15f, 0.17f, 0.15f), 3, 6, "FanHead");
         var arm = Hanging(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), "FanArm"), 0.25f);
         Material[] shirts =
         [

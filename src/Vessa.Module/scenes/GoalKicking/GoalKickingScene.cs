@@ -156,8 +156,7 @@ public static class GoalKickingScene
     {
         var pitch = host.CreateObject("Pitch");
         pitch.Transform.Position = new Vector3(0, 0, PitchCentreZ);
-        SceneParts.Show(pitch, MeshBuilder.Ground(PitchWidth, PitchLength),
-            SceneParts.Textured(StadiumTextures.Pitch((int)PitchWidth, (int)PitchLength, PitchCentreZ)));
+        SceneParts.Show(pitch, PitchBuilder.Build(PitchWidth, PitchLength, PitchCentreZ), SceneParts.Coloured(Color.White));
         var ground = host.CreateObject("GroundCollider", pitch.Transform);
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(PitchWidth + 60, 1, PitchLength + 80));

@@ -12,6 +12,7 @@ internal sealed class MeshBuilder
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uv = [];
+    private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
@@ -20,6 +21,14 @@ internal sealed class MeshBuilder
         _normals.Add(normal);
         _uv.Add(uv);
         return _vertices.Count - 1;
+    }
+
+    /// <summary>A vertex with a colour of its own; a mesh with coloured vertices gives the others white.</summary>
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    {
+        while (_colors.Count < _vertices.Count) _colors.Add(Color.White);
+        _colors.Add(color);
+        return Add(position, normal, uv);
     }
 
     public void Triangle(int a, int b, int c, Vector3 outward)
@@ -52,6 +61,11 @@ internal sealed class MeshBuilder
             UV = [.. _uv],
             Triangles = [.. _triangles],
         };
+        if (_colors.Count > 0)
+        {
+            while (_colors.Count < _vertices.Count) _colors.Add(Color.White);
+            mesh.Colors = [.. _colors];
+        }
         mesh.RecalculateBounds();
         return mesh;
     }
@@ -85,13 +99,15 @@ internal sealed class MeshBuilder
         return b.Build(name);
     }
 
-    /// <summary>A flat rectangle in the x-z plane facing up.</summary>
-    public static Mesh Ground(float width, float length, string name = "Ground")
+    /// <summary>A flat four-cornered face of one colour facing up, corners in order around its edge.</summary>
+    public void FlatQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
     {
-        var b = new MeshBuilder();
-        var (w, l) = (width / 2, length / 2);
-        b.Quad(new(-w, 0, -l), new(w, 0, -l), new(w, 0, l), new(-w, 0, l), Vector3.UnitY);
-        return b.Build(name);
+        var a = Add(p0, Vector3.UnitY, Vector2.Zero, color);
+        var b = Add(p1, Vector3.UnitY, Vector2.Zero, color);
+        var c = Add(p2, Vector3.UnitY, Vector2.Zero, color);
+        var d = Add(p3, Vector3.UnitY, Vector2.Zero, color);
+        Triangle(a, b, c, Vector3.UnitY);
+        Triangle(a, c, d, Vector3.UnitY);
     }
 
     /// <summary>A disc in the x-z plane facing up.</summary>

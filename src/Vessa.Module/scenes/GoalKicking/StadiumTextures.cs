@@ -2,45 +2,9 @@ using Vessa.Engine;
 
 namespace Vessa.Module.Scenes.GoalKicking;
 
-/// <summary>The stadium's pictures, painted in code: the striped pitch with its lines, boards and goal icons.</summary>
+/// <summary>The stadium's pictures, painted in code: boards, the ball, nets, placeholders and goal icons.</summary>
 internal static class StadiumTextures
 {
-    private static readonly Color32 GrassLight = new(74, 150, 62);
-    private static readonly Color32 GrassDark = new(62, 132, 52);
-    private static readonly Color32 Line = new(240, 240, 235);
-
-    /// <summary>
-    /// The pitch seen from above, one pixel per half unit: mown stripes across the kick direction, the goal
-    /// line through the world's origin (under the posts), a goal square and arcs at 20 and 40 units out.
-    /// <paramref name="centreZ"/> is where the pitch's middle lies along the kick direction, so the lines land
-    /// under the posts rather than around the middle of the picture.
-    /// </summary>
-    public static Texture2D Pitch(int width, int length, float centreZ)
-    {
-        const int pixelsPerUnit = 2;
-        var tex = new Texture2D(width * pixelsPerUnit, length * pixelsPerUnit) { Name = "Pitch" };
-        for (var y = 0; y < tex.Height; y++)
-        for (var x = 0; x < tex.Width; x++)
-        {
-            var wx = x / (float)pixelsPerUnit - width / 2f;
-            var wz = y / (float)pixelsPerUnit - length / 2f + centreZ;
-            var stripe = ((int)MathF.Floor(wz / 5f) & 1) == 0;
-            tex.SetPixel32(x, y, IsLine(wx, wz) ? Line : stripe ? GrassLight : GrassDark);
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    private static bool IsLine(float x, float z)
-    {
-        const float half = 0.35f;
-        if (MathF.Abs(z) < half) return true;
-        if (z < 0 && z > -9 && (MathF.Abs(MathF.Abs(x) - 6.4f) < half)) return true;
-        if (MathF.Abs(z + 9) < half && MathF.Abs(x) < 6.4f) return true;
-        var r = MathF.Sqrt(x * x + z * z);
-        return z < -9 && (MathF.Abs(r - 20) < half || MathF.Abs(r - 40) < half);
-    }
-
     /// <summary>A sponsor board: two club colours in bold blocks with a white band.</summary>
     public static Texture2D Board(Color32 main, Color32 accent, int seed)
     {
