@@ -11,13 +11,13 @@ public sealed partial class RaylibRenderer : IRenderTargetReader
         if (camera.TargetTexture is not { } texture || !_drawnTargets.Contains(texture.Id)) return false;
         if (Targets.Resolve(texture) is not { } target) return false;
         if (destination.Width != texture.Width || destination.Height != texture.Height) return false;
-        var rgba = GpuReadBack.ReadRgba(target.Texture);
         if (destination.Format == TextureFormat.RGBA32)
         {
-            destination.LoadRawData(rgba);
+            if (!GpuReadBack.ReadRgbaInto(target.Texture, destination.RawData)) return false;
         }
         else
         {
+            var rgba = GpuReadBack.ReadRgba(target.Texture);
             var rgb = destination.RawData;
             for (int i = 0, j = 0; j < rgb.Length; i += 4, j += 3)
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Vessa.Engine;
@@ -56,18 +57,26 @@ public static class ImageCodec
     public static byte[] EncodePng(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        var rgba = ToTopDownRgba(texture);
-        // A picture without alpha is written as an RGB file, so no reader finds an alpha channel in it.
-        var alpha = texture.Format == TextureFormat.RGB24 ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, alpha);
+        // The top-down copy Skia reads lives outside the managed heap and goes back at once: a big picture (a share
+        // card) would otherwise leave a large garbage array behind until the next full collection.
+        var size = texture.Width * texture.Height * 4;
         unsafe
         {
-            fixed (byte* p = rgba)
+            var pixels = (byte*)NativeMemory.Alloc((nuint)size);
+            try
             {
-                using var pixmap = new SKPixmap(info, (IntPtr)p, texture.Width * 4);
+                ToTopDownRgba(texture, new Span<byte>(pixels, size));
+                // A picture without alpha is written as an RGB file, so no reader finds an alpha channel in it.
+                var alpha = texture.Format == TextureFormat.RGB24 ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+                var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, alpha);
+                using var pixmap = new SKPixmap(info, (IntPtr)pixels, texture.Width * 4);
                 using var encoded = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
                     ?? throw new InvalidOperationException("PNG encoding failed");
                 return encoded.ToArray();
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
             }
         }
     }
@@ -181,18 +190,17 @@ public static class ImageCodec
         }
     }
 
-    private static byte[] ToTopDownRgba(Texture2D texture)
+    private static void ToTopDownRgba(Texture2D texture, Span<byte> rgba)
     {
         var (width, height, bpp) = (texture.Width, texture.Height, texture.BytesPerPixel);
         var src = texture.RawData;
-        var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             var srcRow = y * width * bpp;
             var dstRow = (height - 1 - y) * width * 4;
             if (bpp == 4)
             {
-                Buffer.BlockCopy(src, srcRow, rgba, dstRow, width * 4);
+                src.AsSpan(srcRow, width * 4).CopyTo(rgba.Slice(dstRow, width * 4));
                 continue;
             }
             for (var x = 0; x < width; x++)
@@ -203,6 +211,5 @@ public static class ImageCodec
                 rgba[dstRow + x * 4 + 3] = 255;
             }
         }
-        return rgba;
     }
 }
