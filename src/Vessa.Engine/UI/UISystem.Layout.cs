@@ -172,6 +172,12 @@ public sealed partial class UISystem
             uv = new Rect(sprite.Rect.X / tex.Width, sprite.Rect.Y / tex.Height, sprite.Rect.Width / tex.Width,
                 sprite.Rect.Height / tex.Height);
         }
+        if (image.Type == ImageType.Sliced && sprite is not null && sprite.Border != Vector4.Zero)
+        {
+            foreach (var (piece, pieceUv) in Slices(sprite, rect, uv))
+                items.Add(item with { Texture = sprite.Texture, Uv = pieceUv, Quad = UIQuad.FromRect(piece, matrix) });
+            return;
+        }
         var radial = 1f;
         if (image.Type == ImageType.Filled)
         {
@@ -183,6 +189,29 @@ public sealed partial class UISystem
         {
             Texture = sprite?.Texture, Uv = uv, Quad = UIQuad.FromRect(rect, matrix), RadialFill = radial,
         });
+    }
+
+    /// <summary>
+    /// The nine pieces of a sliced image, each with its window of the sprite; pieces with no area are left out.
+    /// Borders wider than the rectangle shrink in proportion so the two sides meet.
+    /// </summary>
+    internal static IEnumerable<(Rect Piece, Rect Uv)> Slices(Sprite sprite, Rect rect, Rect uv)
+    {
+        var border = sprite.Border;
+        var (sw, sh) = (sprite.Rect.Width, sprite.Rect.Height);
+        var shrinkX = border.X + border.Z > rect.Width && border.X + border.Z > 0 ? rect.Width / (border.X + border.Z) : 1f;
+        var shrinkY = border.Y + border.W > rect.Height && border.Y + border.W > 0 ? rect.Height / (border.Y + border.W) : 1f;
+        float[] xs = [rect.X, rect.X + border.X * shrinkX, rect.X + rect.Width - border.Z * shrinkX, rect.X + rect.Width];
+        float[] ys = [rect.Y, rect.Y + border.Y * shrinkY, rect.Y + rect.Height - border.W * shrinkY, rect.Y + rect.Height];
+        float[] us = [uv.X, uv.X + uv.Width * border.X / sw, uv.X + uv.Width * (1 - border.Z / sw), uv.X + uv.Width];
+        float[] vs = [uv.Y, uv.Y + uv.Height * border.Y / sh, uv.Y + uv.Height * (1 - border.W / sh), uv.Y + uv.Height];
+        for (var row = 0; row < 3; row++)
+        for (var column = 0; column < 3; column++)
+        {
+            var piece = Rect.FromMinMax(new Vector2(xs[column], ys[row]), new Vector2(xs[column + 1], ys[row + 1]));
+            if (piece.Width <= 0 || piece.Height <= 0) continue;
+            yield return (piece, Rect.FromMinMax(new Vector2(us[column], vs[row]), new Vector2(us[column + 1], vs[row + 1])));
+        }
     }
 
     /// <summary>Cuts a linear fill out of the rectangle and the UV window alike.</summary>

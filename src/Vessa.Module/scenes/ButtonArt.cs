@@ -25,6 +25,19 @@ internal static class ButtonArt
             ? new Color32(255, 255, 255, ToByte(a)) : Clear);
     }
 
+    /// <summary>
+    /// A rounded rectangle of any size as a small sliced picture: the four corners with their soft edges and two
+    /// pixels of plain white between them, which a sliced image stretches to the panel's size. A full-size
+    /// picture of a big panel costs megabytes of memory twice over (the picture and its GPU copy with mipmaps).
+    /// </summary>
+    public static Sprite RoundedSlices(float radius, string name = "RoundedRect")
+    {
+        var border = (int)MathF.Ceiling(radius);
+        var side = 2 * border + 2;
+        var painted = RoundedRect(side, side, radius, name);
+        return new Sprite(painted.Texture, painted.Rect, painted.Pivot) { Name = name, Border = new Vector4(border) };
+    }
+
     /// <summary>The face of a pill button, lit from the top: full white fading to grey at the bottom.</summary>
     public static Sprite PillFace(int width, int height) =>
         Paint(width, height, "PillFace", (x, y) =>

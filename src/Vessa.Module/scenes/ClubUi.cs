@@ -49,7 +49,14 @@ internal static class ClubUi
     public static Image Rounded(RectTransform rect, Vector2 size, float radius, Color color) =>
         rect.SceneObject.AddComponent<Image>(i =>
         {
-            i.Sprite = ButtonArt.RoundedRect((int)size.X, (int)size.Y, radius);
+            // A panel bigger than its corners is drawn from a small sliced picture; a small one (a dot) as painted.
+            var slicedSide = 2 * MathF.Ceiling(radius) + 2;
+            if (size.X * size.Y > slicedSide * slicedSide)
+            {
+                i.Sprite = ButtonArt.RoundedSlices(radius);
+                i.Type = ImageType.Sliced;
+            }
+            else i.Sprite = ButtonArt.RoundedRect((int)size.X, (int)size.Y, radius);
             i.Color = color;
             i.RaycastTarget = false;
         });
