@@ -15,7 +15,6 @@ internal static class CrowdBuilder
     private const string Rig = "Rig";
     private const string ArmLeft = "Rig/ArmL";
     private const string ArmRight = "Rig/ArmR";
-    private const string Head = "Rig/Head";
 
     public static SceneObject Build(EngineHost host, IReadOnlyList<StadiumBuilder.Tier> tiers)
     {
@@ -23,15 +22,14 @@ internal static class CrowdBuilder
         var clips = Clips();
         // From the kicking spot a fan is 20 to 40 pixels tall even on a big screen: a few rings and sides make the
         // same shape there, and every triangle of the crowd is paid for on the CPU in a software renderer.
-        var body = MeshBuilder.Ellipsoid(new Vector3(0.28f, 0.42f, 0.2f), 4, 6, "FanBody");
-        var head = MeshBuilder.Ellipsoid(new Vector3(0.15f, 0.17f, 0.15f), 3, 6, "FanHead");
         var arm = Hanging(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), "FanArm"), 0.25f);
-        Material[] shirts =
-        [
-            SceneParts.Coloured(new Color(0.1f, 0.2f, 0.6f)), SceneParts.Coloured(new Color(0.8f, 0.1f, 0.15f)),
-            SceneParts.Coloured(new Color(0.95f, 0.75f, 0.1f)), SceneParts.Coloured(new Color(0.92f, 0.92f, 0.92f)),
-        ];
-        var skin = SceneParts.Coloured(new Color(0.85f, 0.66f, 0.52f));
+        Color[] shirtColours = [new(0.1f, 0.2f, 0.6f), new(0.8f, 0.1f, 0.15f), new(0.95f, 0.75f, 0.1f), new(0.92f, 0.92f, 0.92f)];
+        var shirts = shirtColours.Select(SceneParts.Coloured).ToArray();
+        // Body and head in one mesh, coloured per vertex, so a fan is three drawn parts rather than four: each
+        // drawn part costs the software renderer more than its few triangles do. The head is round about its
+        // upright axis, so it has no turn of its own to lose.
+        var figures = shirtColours.Select((shirt, i) => Figure(shirt, Skin, "FanFigure" + i)).ToArray();
+        var white = SceneParts.Coloured(Color.White);
 
         var n = 0;
         foreach (var tier in tiers.Where(t => t.FacingDegrees == 180))
@@ -44,8 +42,7 @@ internal static class CrowdBuilder
                 fan.Transform.Position = Vector3.Lerp(tier.From, tier.To, i / (float)Math.Max(1, count - 1));
                 fan.Transform.EulerAngles = new Vector3(0, tier.FacingDegrees, 0);
                 var rig = host.CreateObject(Rig, fan.Transform);
-                Part(host, rig, "Body", body, shirts[n % shirts.Length], new Vector3(0, 0.45f, 0));
-                Part(host, rig, "Head", head, skin, new Vector3(0, 1.0f, 0));
+                Part(host, rig, "Figure", figures[n % figures.Length], white, Vector3.Zero);
                 Part(host, rig, "ArmL", arm, shirts[n % shirts.Length], new Vector3(-0.33f, 0.78f, 0));
                 Part(host, rig, "ArmR", arm, shirts[n % shirts.Length], new Vector3(0.33f, 0.78f, 0));
                 fan.AddComponent<AnimationPlayer>(p => { foreach (var c in clips) p.AddClip(c); });
@@ -60,6 +57,27 @@ internal static class CrowdBuilder
         var part = host.CreateObject(name, rig.Transform);
         part.Transform.LocalPosition = at;
         SceneParts.Show(part, mesh, material);
+    }
+
+    private static readonly Color Skin = new(0.85f, 0.66f, 0.52f);
+
+    /// <summary>A fan's body in the shirt's colour with the head on top in skin colour, in the rig's space.</summary>
+    private static Mesh Figure(Color shirt, Color skin, string name)
+    {
+        var body = MeshBuilder.Ellipsoid(new Vector3(0.28f, 0.42f, 0.2f), 4, 6);
+        var head = MeshBuilder.Ellipsoid(new Vector3(0.15f, 0.17f, 0.15f), 3, 6);
+        var (bodyAt, headAt) = (new Vector3(0, 0.45f, 0), new Vector3(0, 1.0f, 0));
+        var mesh = new Mesh
+        {
+            Name = name,
+            Vertices = [.. body.Vertices.Select(v => v + bodyAt), .. head.Vertices.Select(v => v + headAt)],
+            Normals = [.. body.Normals, .. head.Normals],
+            UV = [.. body.UV, .. head.UV],
+            Colors = [.. body.Vertices.Select(_ => shirt), .. head.Vertices.Select(_ => skin)],
+            Triangles = [.. body.Triangles, .. head.Triangles.Select(t => t + body.Vertices.Length)],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>Moves a mesh so it hangs from its top, turning about the shoulder.</summary>
@@ -107,7 +125,6 @@ internal static class CrowdBuilder
 
         var idle = new AnimationClip("Idle");
         idle.AddCurve(Rig, AnimatedProperty.LocalEulerAngles, CurveInterpolation.Smooth).Key(0, Vector3.Zero).Key(0.8f, new(0, 0, 4)).Key(1.6f, Vector3.Zero).Key(2.4f, new(0, 0, -4)).Key(3.2f, Vector3.Zero);
-        idle.AddCurve(Head, AnimatedProperty.LocalEulerAngles, CurveInterpolation.Smooth).Key(0, Vector3.Zero).Key(1.6f, new(0, 20, 0)).Key(3.2f, Vector3.Zero);
 
         var twirl = new AnimationClip("Twirl");
         var twirlArm = twirl.AddCurve(ArmRight, AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero);

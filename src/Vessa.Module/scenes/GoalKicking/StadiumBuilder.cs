@@ -25,6 +25,9 @@ internal static class StadiumBuilder
     private const float RoofFront = 26f;
     private const float EndStandWidth = 110f;
 
+    /// <summary>How much higher each tier's top is than the one in front of it.</summary>
+    private const float TierRise = 1.6f;
+
     private static readonly Color32[] ClubColours =
     [
         new(20, 50, 140), new(200, 30, 40), new(250, 190, 20), new(20, 120, 60), new(240, 240, 240),
@@ -41,9 +44,9 @@ internal static class StadiumBuilder
         for (var i = 0; i < 5; i++)
         {
             var z = 26f + i * 3f;
-            var top = 1.5f + i * 1.6f;
-            SceneParts.SolidBox(host, "EndStand" + i, root, new Vector3(0, top / 2, z), new Vector3(110, top, 3),
-                i % 2 == 0 ? seats : concrete, "Stadium");
+            var top = 1.5f + i * TierRise;
+            StandTier(host, "EndStand" + i, root, new Vector3(0, top / 2, z), new Vector3(110, top, 3), i,
+                i % 2 == 0 ? seats : concrete);
             tiers.Add(new Tier(new Vector3(-50, top, z), new Vector3(50, top, z), 180));
         }
         // Along both sides, nearest the goal.
@@ -51,9 +54,9 @@ internal static class StadiumBuilder
         for (var i = 0; i < 4; i++)
         {
             var x = side * (46f + i * 3f);
-            var top = 1.5f + i * 1.6f;
-            SceneParts.SolidBox(host, (side < 0 ? "LeftStand" : "RightStand") + i, root, new Vector3(x, top / 2, -30),
-                new Vector3(3, top, 110), i % 2 == 0 ? seats : concrete, "Stadium");
+            var top = 1.5f + i * TierRise;
+            StandTier(host, (side < 0 ? "LeftStand" : "RightStand") + i, root, new Vector3(x, top / 2, -30),
+                new Vector3(3, top, 110), i, i % 2 == 0 ? seats : concrete);
             tiers.Add(new Tier(new Vector3(x, top, -60), new Vector3(x, top, 20), side < 0 ? 90 : -90));
         }
         var roof = host.CreateObject("EndRoof", root);
@@ -67,6 +70,23 @@ internal static class StadiumBuilder
         var (pencilAd, pencilAdGroup) = BuildPencilAds(host, root);
         var displayBall = BuildSpinningBall(host, root);
         return new Parts(tiers, audience, standSponsor, pencilAd, pencilAdGroup, displayBall);
+    }
+
+    /// <summary>
+    /// One tier of a stand: solid from the ground to its top for the ball, but drawn only as the step that shows
+    /// above the tier in front of it (the rest is hidden behind that tier, and drawing it would cover the same
+    /// pixels again).
+    /// </summary>
+    private static void StandTier(EngineHost host, string name, Transform root, Vector3 centre, Vector3 size, int index, Material material)
+    {
+        var tier = SceneParts.SolidBox(host, name, root, centre, size, material, "Stadium");
+        if (index == 0) return;
+        var step = MathF.Min(size.Y, TierRise);
+        var mesh = MeshBuilder.Box(size with { Y = step }, name + "Step");
+        var lift = new Vector3(0, size.Y / 2 - step / 2, 0);
+        mesh.Vertices = mesh.Vertices.Select(v => v + lift).ToArray();
+        mesh.RecalculateBounds();
+        tier.GetComponent<MeshFilter>()!.Mesh = mesh;
     }
 
     /// <summary>
