@@ -90,10 +90,16 @@ public sealed class TextureCache : IDisposable
     // Video and camera frames change every frame: building their mipmaps each time would cost more than the upload.
     private static bool WantsMipmaps(Vessa.Engine.Texture2D picture) => picture.UseMipmaps && picture.FilterMode != FilterMode.Point;
 
+    // Bilinear reads the nearest mipmap level, trilinear blends the two nearest: twice the reads for every pixel
+    // drawn, which a software rasteriser pays in full, so only pictures that ask for it get it.
     private static (FilterMode, WrapMode) ApplySampling(Raylib_cs.Texture2D gpu, Texture source)
     {
-        RL.SetTextureFilter(gpu, source.FilterMode == FilterMode.Point ? TextureFilter.Point
-            : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureFilter(gpu, source.FilterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when gpu.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
         RL.SetTextureWrap(gpu, source.WrapMode switch
         {
             WrapMode.Clamp => TextureWrap.Clamp,
