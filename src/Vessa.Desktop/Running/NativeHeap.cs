@@ -7,16 +7,24 @@ internal static partial class NativeHeap
 {
     private const int MmapThresholdOption = -3;
     private const int MmapThresholdBytes = 256 * 1024;
+    private const int ArenaMaxOption = -8;
+    private const int ArenaMax = 2;
 
     /// <summary>
     /// Keeps large blocks (decoded and drawn pictures, textures) in blocks of their own that go back to the system
     /// when freed. By default the C library raises that threshold after each such free, up to 32 MB, and from then on
-    /// keeps pictures in its arenas, which hold on to the memory after the pictures are gone.
+    /// keeps pictures in its arenas, which hold on to the memory after the pictures are gone. It also gives up to
+    /// eight arenas a core to the threads that allocate (the software GL's, the runtime's, the server's), each
+    /// holding freed memory of its own; two are plenty for this app. Call before any other thread starts.
     /// </summary>
     public static void KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { _ = MallOpt(MmapThresholdOption, MmapThresholdBytes); }
+        try
+        {
+            _ = MallOpt(MmapThresholdOption, MmapThresholdBytes);
+            _ = MallOpt(ArenaMaxOption, ArenaMax);
+        }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: it keeps its own rules.

@@ -34,6 +34,21 @@ internal static class DepthStencil
         return true;
     }
 
+    /// <summary>
+    /// Takes the target's depth buffer away, for a texture asked for without one (flat drawing only, such as a
+    /// card of UI): its memory is not needed, and depth tests on the target pass everywhere.
+    /// </summary>
+    public static void Detach(ref RenderTexture2D target)
+    {
+        if (target.Id == 0 || target.Depth.Id == 0 || !OpenGl.HasRenderbuffers) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Id);
+        OpenGl.FramebufferRenderbuffer(OpenGl.DepthAttachment, 0);
+        OpenGl.DeleteRenderbuffer(target.Depth.Id);
+        target.Depth.Id = 0;
+        Rlgl.DisableFramebuffer();
+    }
+
     /// <summary>Sets every stencil value inside the scissor box (or everywhere) of the current target to 0.</summary>
     public static void Clear()
     {

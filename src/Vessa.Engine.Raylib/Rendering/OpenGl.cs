@@ -20,6 +20,7 @@ internal static unsafe partial class OpenGl
     public const uint Renderbuffer = 0x8D41;
     public const uint Depth24Stencil8 = 0x88F0;
     public const uint DepthStencilAttachment = 0x821A;
+    public const uint DepthAttachment = 0x8D00;
     public const uint FramebufferComplete = 0x8CD5;
 
     private static bool _loaded;

@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// GPU targets of the engine's render textures, each with a depth-stencil buffer: made on first use, remade when
-/// resized, freed when released. Their sampling follows the texture's current filter and wrap mode.
+/// GPU targets of the engine's render textures, each with a depth-stencil buffer (none for a texture asked for
+/// with no depth bits): made on first use, remade when resized, freed when released. Their sampling follows the texture's current filter and wrap mode.
 /// </summary>
 public sealed class RenderTargetCache : IDisposable
 {
@@ -25,7 +25,8 @@ public sealed class RenderTargetCache : IDisposable
         }
         Drop(texture.Id);
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
-        DepthStencil.Attach(ref target);
+        if (texture.DepthBits > 0) DepthStencil.Attach(ref target);
+        else DepthStencil.Detach(ref target);
         _targets[texture.Id] = (target, texture.Version, new WeakReference<RenderTexture>(texture), ApplySampling(target, texture));
         return target;
     }

@@ -22,6 +22,7 @@ public sealed class RenderTexture : Texture
 
     public override int Height => _height;
 
+    /// <summary>0 for a texture with no depth buffer (flat drawing only); any other value gets depth and stencil.</summary>
     public int DepthBits { get; }
 
     public void Resize(int width, int height)

@@ -394,7 +394,8 @@ public static class GoalKickingShellUi
         var cameraObject = host.CreateObject("ShareCamera");
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.TargetTexture = new RenderTexture(ShareCardSize, ShareCardSize);
+            // Only the card's canvas is drawn into it, so it needs no depth buffer.
+            c.TargetTexture = new RenderTexture(ShareCardSize, ShareCardSize, depthBits: 0);
             c.CullingMask = 0;
             c.Depth = -10;
             c.ClearFlags = CameraClearFlags.SolidColor;
