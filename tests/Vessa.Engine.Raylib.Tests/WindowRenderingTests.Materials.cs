@@ -138,13 +138,15 @@ public sealed partial class WindowRenderingTests
         Assert.InRange(centre.B, 0.21f, 0.29f);
     }
 
-    [WindowFact]
-    public void CameraCanvas_IsDrawnIntoItsCamerasTexture_ByTheGpu()
+    [WindowTheory]
+    [InlineData(24)]
+    [InlineData(0)] // a card's texture without a depth buffer
+    public void CameraCanvas_IsDrawnIntoItsCamerasTexture_ByTheGpu(int depthBits)
     {
         Texture2D? read = null;
         var picture = Render(h =>
         {
-            var target = new RenderTexture(64, 64);
+            var target = new RenderTexture(64, 64, depthBits);
             var card = h.CreateObject("CardCamera").AddComponent<Camera>(c =>
             {
                 c.TargetTexture = target;
