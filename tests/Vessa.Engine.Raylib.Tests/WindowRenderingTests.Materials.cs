@@ -172,6 +172,29 @@ public sealed partial class WindowRenderingTests
         Assert.True(CountNear(read!, 24, 40, 24, 40, Color.Blue) == 256, "the read-back misses the canvas");
     }
 
+    [WindowFact]
+    public void AMeshChangedInPlace_IsDrawnWhereAndHowItNowIs()
+    {
+        var mesh = PrimitiveMesh.Quad(2, 2);
+        Texture2D? after = null;
+        var before = Render(h =>
+        {
+            Camera(h, new Vector3(0, 0, -6));
+            Show(h, "Quad", new Vector3(-1.5f, 0, 0), mesh, new Material("Unlit/Color") { Color = Color.White });
+        }, after: h =>
+        {
+            // Same vertex and triangle counts: moved three units to the right and coloured red.
+            mesh.Vertices = mesh.Vertices.Select(v => v + new Vector3(3, 0, 0)).ToArray();
+            mesh.Colors = mesh.Vertices.Select(_ => Color.Red).ToArray();
+            _window.Backend!.StepOffscreen(h, 1.0 / 60);
+            after = _window.Backend.Renderer.ReadScreen(new Rect(0, 0, 200, 200));
+        }).Picture;
+
+        Assert.True(CountNear(before, 40, 80, 80, 120, Color.White) == 1600, "the quad is not on the left at first");
+        Assert.True(CountNear(after!, 40, 80, 80, 120, Color.Black) == 1600, "the quad is still drawn where it was");
+        Assert.True(CountNear(after!, 120, 160, 80, 120, Color.Red) == 1600, "the quad is not drawn where it moved, in its new colour");
+    }
+
     private static Canvas WorldCanvas(EngineHost h, Vector3 position, Vector2 size, float metresPerUnit)
     {
         var obj = h.CreateObject<RectTransform>("WorldCanvas");

@@ -23,6 +23,7 @@ public sealed class MeshCache : IDisposable
         if (_meshes.TryGetValue(mesh, out var entry))
         {
             if (entry.Version == mesh.Version) return entry;
+            if (UpdateInPlace(entry, mesh) is { } updated) return _meshes[mesh] = updated;
             RL.UnloadMesh(entry.Mesh);
             _meshes.Remove(mesh);
         }
@@ -69,6 +70,40 @@ public sealed class MeshCache : IDisposable
         RL.UploadMesh(ref gpu, false);
         FreeStaging(ref gpu);
         return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version) { Key = _nextKey++ };
+    }
+
+    /// <summary>
+    /// A mesh changed every frame (a crowd drawn as one mesh, a tracked face) usually keeps its vertex and
+    /// triangle counts: its buffers are then written over where they are, without making a new vertex array.
+    /// Null when the layout changed, so the mesh is uploaded afresh.
+    /// </summary>
+    private static unsafe GpuMesh? UpdateInPlace(GpuMesh entry, Mesh mesh)
+    {
+        var count = mesh.VertexCount;
+        var tris = mesh.Triangles;
+        if (!entry.Indexed || count > ushort.MaxValue || entry.Mesh.VertexCount != count || entry.ElementCount != tris.Length) return null;
+        var source = mesh.Vertices;
+        var normals = mesh.Normals.Length == count ? mesh.Normals : ComputeNormals(source, tris);
+        var uv = new Vector2[count];
+        var colors = new Raylib_cs.Color[count];
+        var indices = new ushort[tris.Length];
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < count; i++)
+        {
+            min = Vector3.Min(min, source[i]);
+            max = Vector3.Max(max, source[i]);
+            uv[i] = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
+            colors[i] = i < mesh.Colors.Length ? Painter2D.ToRaylib(mesh.Colors[i]) : Raylib_cs.Color.White;
+        }
+        for (var i = 0; i < tris.Length; i++) indices[i] = (ushort)Math.Clamp(tris[i], 0, count - 1);
+        var ids = entry.Mesh.VboId;
+        fixed (Vector3* v = source) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexVertices], v, count * sizeof(Vector3), 0);
+        fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
+        fixed (Vector2* t = uv) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexTexCoords], t, count * sizeof(Vector2), 0);
+        fixed (Raylib_cs.Color* c = colors) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexColors], c, count * sizeof(Raylib_cs.Color), 0);
+        fixed (ushort* x = indices) Raylib_cs.Rlgl.UpdateVertexBufferElements(ids[Raylib_cs.Mesh.VboIdIndexIndices], x, indices.Length * sizeof(ushort), 0);
+        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version) { Key = entry.Key };
     }
 
     /// <summary>
