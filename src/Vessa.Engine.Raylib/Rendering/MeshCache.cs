@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
@@ -84,9 +85,9 @@ public sealed class MeshCache : IDisposable
         if (!entry.Indexed || count > ushort.MaxValue || entry.Mesh.VertexCount != count || entry.ElementCount != tris.Length) return null;
         var source = mesh.Vertices;
         var normals = mesh.Normals.Length == count ? mesh.Normals : ComputeNormals(source, tris);
-        var uv = new Vector2[count];
-        var colors = new Raylib_cs.Color[count];
-        var indices = new ushort[tris.Length];
+        var uv = ArrayPool<Vector2>.Shared.Rent(count);
+        var colors = ArrayPool<Raylib_cs.Color>.Shared.Rent(count);
+        var indices = ArrayPool<ushort>.Shared.Rent(tris.Length);
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < count; i++)
@@ -102,7 +103,10 @@ public sealed class MeshCache : IDisposable
         fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
         fixed (Vector2* t = uv) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexTexCoords], t, count * sizeof(Vector2), 0);
         fixed (Raylib_cs.Color* c = colors) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexColors], c, count * sizeof(Raylib_cs.Color), 0);
-        fixed (ushort* x = indices) Raylib_cs.Rlgl.UpdateVertexBufferElements(ids[Raylib_cs.Mesh.VboIdIndexIndices], x, indices.Length * sizeof(ushort), 0);
+        fixed (ushort* x = indices) Raylib_cs.Rlgl.UpdateVertexBufferElements(ids[Raylib_cs.Mesh.VboIdIndexIndices], x, tris.Length * sizeof(ushort), 0);
+        ArrayPool<Vector2>.Shared.Return(uv);
+        ArrayPool<Raylib_cs.Color>.Shared.Return(colors);
+        ArrayPool<ushort>.Shared.Return(indices);
         return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version) { Key = entry.Key };
     }
 

@@ -38,6 +38,26 @@ public sealed class KickingSceneTests : IDisposable
         Assert.Contains(players, p => p.IsPlaying);
     }
 
+    [Fact]
+    public void TheCrowd_IsDrawnAsOneMeshOfTheFansInView_FoldingAwayTheRest()
+    {
+        _scene.Seconds(1);
+        var crowd = _scene.Host.Scenes.FindObjectOfType<CrowdMesh>()!;
+        var camera = _scene.Host.Graphics.MainCamera!;
+
+        Assert.InRange(crowd.FiguresDrawn, 20, crowd.FigureCount - 1);
+        var drawn = crowd.Mesh.Bounds;
+        Assert.True(drawn.Min.Z > 20 && drawn.Max.Z < 45, "the drawn fans stand in the end stand");
+        var viewport = camera.WorldToViewportPoint(drawn.Center);
+        Assert.InRange(viewport.X, 0f, 1f);
+
+        // Looking the other way, no fan is written and the mesh folds into a point.
+        camera.Transform.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
+        crowd.Rebuild();
+        Assert.Equal(0, crowd.FiguresDrawn);
+        Assert.Equal(System.Numerics.Vector3.Zero, crowd.Mesh.Bounds.Size);
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]      // the goal line under the posts
     [InlineData(3f, -9f, true)]     // the front of the goal square

@@ -23,13 +23,12 @@ internal static class CrowdBuilder
         // From the kicking spot a fan is 20 to 40 pixels tall even on a big screen: a few rings and sides make the
         // same shape there, and every triangle of the crowd is paid for on the CPU in a software renderer.
         var arm = Hanging(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), "FanArm"), 0.25f);
-        Color[] shirtColours = [new(0.1f, 0.2f, 0.6f), new(0.8f, 0.1f, 0.15f), new(0.95f, 0.75f, 0.1f), new(0.92f, 0.92f, 0.92f)];
-        var shirts = shirtColours.Select(SceneParts.Coloured).ToArray();
-        // Body and head in one mesh, coloured per vertex, so a fan is three drawn parts rather than four: each
-        // drawn part costs the software renderer more than its few triangles do. The head is round about its
-        // upright axis, so it has no turn of its own to lose.
-        var figures = shirtColours.Select((shirt, i) => Figure(shirt, Skin, "FanFigure" + i)).ToArray();
-        var white = SceneParts.Coloured(Color.White);
+        Color[] shirts = [new(0.1f, 0.2f, 0.6f), new(0.8f, 0.1f, 0.15f), new(0.95f, 0.75f, 0.1f), new(0.92f, 0.92f, 0.92f)];
+        // Body and head in one shape, coloured per vertex; the head is round about its upright axis, so it has
+        // no turn of its own to lose.
+        var figures = shirts.Select((shirt, i) => Figure(shirt, Skin, "FanFigure" + i)).ToArray();
+        // Every part of every fan is drawn through one mesh of the fans in view (see CrowdMesh).
+        var mesh = crowd.AddComponent<CrowdMesh>();
 
         var n = 0;
         foreach (var tier in tiers.Where(t => t.FacingDegrees == 180))
@@ -42,21 +41,26 @@ internal static class CrowdBuilder
                 fan.Transform.Position = Vector3.Lerp(tier.From, tier.To, i / (float)Math.Max(1, count - 1));
                 fan.Transform.EulerAngles = new Vector3(0, tier.FacingDegrees, 0);
                 var rig = host.CreateObject(Rig, fan.Transform);
-                Part(host, rig, "Figure", figures[n % figures.Length], white, Vector3.Zero);
-                Part(host, rig, "ArmL", arm, shirts[n % shirts.Length], new Vector3(-0.33f, 0.78f, 0));
-                Part(host, rig, "ArmR", arm, shirts[n % shirts.Length], new Vector3(0.33f, 0.78f, 0));
+                var shirt = shirts[n % shirts.Length];
+                mesh.Add(fan.Transform,
+                [
+                    Part(host, rig, "Figure", figures[n % figures.Length], Color.White, Vector3.Zero),
+                    Part(host, rig, "ArmL", arm, shirt, new Vector3(-0.33f, 0.78f, 0)),
+                    Part(host, rig, "ArmR", arm, shirt, new Vector3(0.33f, 0.78f, 0)),
+                ]);
                 fan.AddComponent<AnimationPlayer>(p => { foreach (var c in clips) p.AddClip(c); });
             }
         }
+        SceneParts.Show(crowd, mesh.Mesh, SceneParts.Coloured(Color.White));
         crowd.AddComponent<AudienceManager>(a => a.animations = clips);
         return crowd;
     }
 
-    private static void Part(EngineHost host, SceneObject rig, string name, Mesh mesh, Material material, Vector3 at)
+    private static CrowdMesh.Part Part(EngineHost host, SceneObject rig, string name, Mesh shape, Color colour, Vector3 at)
     {
         var part = host.CreateObject(name, rig.Transform);
         part.Transform.LocalPosition = at;
-        SceneParts.Show(part, mesh, material);
+        return new CrowdMesh.Part(part.Transform, shape, colour);
     }
 
     private static readonly Color Skin = new(0.85f, 0.66f, 0.52f);
