@@ -44,6 +44,8 @@ public sealed class KickingSceneTests : IDisposable
         _scene.Seconds(1);
         var crowd = _scene.Host.Scenes.FindObjectOfType<CrowdMesh>()!;
         var camera = _scene.Host.Graphics.MainCamera!;
+        Assert.Equal(0, crowd.FiguresDrawn); // nothing draws this run, so nothing was written
+        crowd.Rebuild();
 
         Assert.InRange(crowd.FiguresDrawn, 20, crowd.FigureCount - 1);
         var drawn = crowd.Mesh.Bounds;

@@ -64,7 +64,11 @@ internal sealed class CrowdMesh : Behaviour
         _figures.Add((root, parts));
     }
 
-    protected override void LateUpdate() => Rebuild();
+    // A run that draws nothing (headless, without screenshots) has no use for the mesh.
+    protected override void LateUpdate()
+    {
+        if (Host.Renderer is not NullRenderer) Rebuild();
+    }
 
     /// <summary>Writes the figures the cameras can see into the mesh.</summary>
     public void Rebuild()
