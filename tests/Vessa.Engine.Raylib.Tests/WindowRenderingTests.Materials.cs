@@ -139,21 +139,24 @@ public sealed partial class WindowRenderingTests
     }
 
     [WindowTheory]
-    [InlineData(24)]
-    [InlineData(0)] // a card's texture without a depth buffer
-    public void CameraCanvas_IsDrawnIntoItsCamerasTexture_ByTheGpu(int depthBits)
+    [InlineData(24, true)]
+    [InlineData(0, true)]  // a card's texture without a depth buffer
+    [InlineData(0, false)] // a camera switched off is drawn when its texture is read
+    public void CameraCanvas_IsDrawnIntoItsCamerasTexture_ByTheGpu(int depthBits, bool cameraOn)
     {
         Texture2D? read = null;
+        Camera? card = null;
         var picture = Render(h =>
         {
             var target = new RenderTexture(64, 64, depthBits);
-            var card = h.CreateObject("CardCamera").AddComponent<Camera>(c =>
+            card = h.CreateObject("CardCamera").AddComponent<Camera>(c =>
             {
                 c.TargetTexture = target;
                 c.CullingMask = 0;
                 c.Depth = -1;
                 c.BackgroundColor = Color.Black;
             });
+            card.Enabled = cameraOn;
             var root = h.CreateObject<RectTransform>("Card");
             root.AddComponent<Canvas>(c => c.TargetCamera = card);
             var panel = (RectTransform)h.CreateObject<RectTransform>("Panel", root.Transform).Transform;
@@ -164,12 +167,37 @@ public sealed partial class WindowRenderingTests
         }, after: h =>
         {
             read = new Texture2D(1, 1);
-            Assert.True(h.Graphics.ReadTarget(h.Graphics.Cameras.First(c => c.TargetTexture is not null), read));
+            Assert.True(h.Graphics.ReadTarget(card!, read));
         }).Picture;
 
-        Assert.True(CountNear(picture, 90, 110, 90, 110, Color.Blue) == 400, "the card's panel is not in the middle of the screen");
-        Assert.True(CountNear(picture, 50, 65, 90, 110, Color.Black) == 300, "the card's background is not around its panel");
+        if (cameraOn)
+        {
+            Assert.True(CountNear(picture, 90, 110, 90, 110, Color.Blue) == 400, "the card's panel is not in the middle of the screen");
+            Assert.True(CountNear(picture, 50, 65, 90, 110, Color.Black) == 300, "the card's background is not around its panel");
+        }
         Assert.True(CountNear(read!, 24, 40, 24, 40, Color.Blue) == 256, "the read-back misses the canvas");
+        Assert.True(CountNear(read!, 2, 12, 2, 12, Color.Black) == 100, "the read-back misses the camera's background");
+    }
+
+    [WindowFact]
+    public void ACameraSwitchedOff_IsDrawnWithItsWorld_WhenItsTextureIsRead()
+    {
+        Texture2D? read = null;
+        Camera? eye = null;
+        var picture = Render(h =>
+        {
+            eye = Camera(h, new Vector3(0, 0, -6));
+            eye.TargetTexture = new RenderTexture(64, 64);
+            eye.Enabled = false;
+            Cube(h, "Red", Vector3.Zero, Color.Red, PrimitiveMesh.Cube(3f));
+        }, after: h =>
+        {
+            read = new Texture2D(1, 1);
+            Assert.True(h.Graphics.ReadTarget(eye!, read));
+        }).Picture;
+
+        Assert.True(CountNear(picture, 0, 200, 0, 200, Color.Red) == 0, "a camera switched off drew into the frames");
+        Assert.True(CountNear(read!, 28, 36, 28, 36, Color.Red) == 64, "the read did not draw the camera's world");
     }
 
     [WindowFact]

@@ -5,10 +5,18 @@ public sealed partial class RaylibRenderer : IRenderTargetReader
 {
     private readonly HashSet<int> _drawnTargets = [];
 
-    /// <summary>False for a target no camera has drawn into yet, so the engine falls back to its own drawing.</summary>
+    private InstanceBuffer? _readInstances;
+
+    /// <summary>
+    /// False for a target no camera has drawn into yet, so the engine falls back to its own drawing. A camera that
+    /// is switched off is drawn now, for the read: a card captured once in a while then costs nothing in the frames
+    /// between.
+    /// </summary>
     public bool TryRead(Camera camera, Vessa.Engine.Texture2D destination)
     {
-        if (camera.TargetTexture is not { } texture || !_drawnTargets.Contains(texture.Id)) return false;
+        if (camera.TargetTexture is not { } texture) return false;
+        if (!camera.IsActiveAndEnabled) DrawForRead(camera);
+        if (!_drawnTargets.Contains(texture.Id)) return false;
         if (Targets.Resolve(texture) is not { } target) return false;
         if (destination.Width != texture.Width || destination.Height != texture.Height) return false;
         if (destination.Format == TextureFormat.RGBA32)
@@ -31,4 +39,14 @@ public sealed partial class RaylibRenderer : IRenderTargetReader
     }
 
     private void MarkDrawn(RenderTexture texture) => _drawnTargets.Add(texture.Id);
+
+    /// <summary>Draws one camera into its texture outside the frame, as the frame's 3D pass would.</summary>
+    private void DrawForRead(Camera camera)
+    {
+        _shader ??= new SceneShader();
+        _readInstances ??= new InstanceBuffer();
+        SetLight(camera.Host);
+        DrawCamera(camera.Host, camera, _readInstances);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
 }

@@ -243,6 +243,7 @@ public sealed partial class RaylibRenderer
     private void DisposeWorld()
     {
         _shader?.Dispose();
+        _readInstances?.Dispose();
         foreach (var buffer in _instances) buffer.Dispose();
         _instances.Clear();
     }

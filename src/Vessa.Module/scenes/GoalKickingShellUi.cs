@@ -401,6 +401,8 @@ public static class GoalKickingShellUi
             c.ClearFlags = CameraClearFlags.SolidColor;
             c.BackgroundColor = Panel;
         });
+        // Off: the card is drawn only when it is captured, not in every frame of the game.
+        camera.Enabled = false;
 
         var root = ClubUi.Canvas(host, "ShareCard");
         root.SceneObject.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(ShareCardSize, ShareCardSize);

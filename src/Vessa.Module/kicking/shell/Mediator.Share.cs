@@ -30,6 +30,9 @@ public partial class Mediator
         var picture = new Texture2D(target.Width, target.Height, TextureFormat.RGBA32);
         ShareCardCapture.Read(Host, shareCamera, picture);
         picture.Apply();
+        // The card's GPU target is not needed until the next share: a fresh texture has none until it is drawn.
+        shareCamera.TargetTexture = new RenderTexture(target.Width, target.Height, target.DepthBits);
+        target.Release();
         nativeShare.ShareTexture(picture, "", "", [], null);
     }
 
