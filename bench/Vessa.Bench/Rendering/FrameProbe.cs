@@ -19,22 +19,6 @@ public static class FrameProbe
         return false;
     }
 
-    /// <summary>The yardstick of the frame benchmarks: one camera clearing the window.</summary>
-    private static EngineHost EmptyScene(string folder, int width, int height)
-    {
-        var empty = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(folder, "empty"), Seed = 7 });
-        empty.Screen.Width = width;
-        empty.Screen.Height = height;
-        empty.Scenes.AddToBuild("Empty", h => h.CreateObject("Camera").AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = Color.Black;
-        }));
-        empty.Scenes.LoadScene(0);
-        empty.Step(1.0 / 60);
-        return empty;
-    }
-
     private static double TimedFrame(RaylibBackend backend, EngineHost host, List<double> issued)
     {
         var t = Stopwatch.GetTimestamp();
@@ -68,7 +52,7 @@ public static class FrameProbe
                 Console.WriteLine($"  {r.SceneObject.Name} mesh={r.Mesh?.Name} verts={r.Mesh?.Vertices.Length} mat={r.SharedMaterial?.ShaderName} q={r.SharedMaterial?.RenderQueue} tex={r.SharedMaterial?.MainTexture?.Width}x{r.SharedMaterial?.MainTexture?.Height}");
         // The kicking frame and the empty frame in blocks of 100 in turn, so both see the same load on the machine
         // while each block runs warm, as a frame does in a game.
-        using var empty = EmptyScene(folder, width, height);
+        using var empty = EmptyFrameScene.Create(folder, width, height);
         var times = new List<double>();
         var issued = new List<double>();
         var emptyTimes = new List<double>();

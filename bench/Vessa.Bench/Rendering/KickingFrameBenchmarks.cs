@@ -49,16 +49,7 @@ public class KickingFrameBenchmarks
         GpuFence.Wait();
         if (_host.Scenes.ActiveScene?.BuildIndex != BuildList.GoalKicking)
             throw new InvalidOperationException("The goal-kicking scene did not load.");
-        _empty = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(_folder, "empty"), Seed = 7 });
-        _empty.Screen.Width = Width;
-        _empty.Screen.Height = Height;
-        _empty.Scenes.AddToBuild("Empty", h => h.CreateObject("Camera").AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = Color.Black;
-        }));
-        _empty.Scenes.LoadScene(0);
-        _empty.Step(FrameTime);
+        _empty = EmptyFrameScene.Create(_folder, Width, Height);
     }
 
     [GlobalCleanup]
