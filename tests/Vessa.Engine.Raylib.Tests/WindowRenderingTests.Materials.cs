@@ -205,6 +205,7 @@ public sealed partial class WindowRenderingTests
     {
         var mesh = PrimitiveMesh.Quad(2, 2);
         Texture2D? after = null;
+        Texture2D? back = null;
         var before = Render(h =>
         {
             Camera(h, new Vector3(0, 0, -6));
@@ -216,11 +217,17 @@ public sealed partial class WindowRenderingTests
             mesh.Colors = mesh.Vertices.Select(_ => Color.Red).ToArray();
             _window.Backend!.StepOffscreen(h, 1.0 / 60);
             after = _window.Backend.Renderer.ReadScreen(new Rect(0, 0, 200, 200));
+            // Then only moved back: the positions change, the colours stay as they were sent.
+            mesh.Vertices = mesh.Vertices.Select(v => v - new Vector3(3, 0, 0)).ToArray();
+            _window.Backend.StepOffscreen(h, 1.0 / 60);
+            back = _window.Backend.Renderer.ReadScreen(new Rect(0, 0, 200, 200));
         }).Picture;
 
         Assert.True(CountNear(before, 40, 80, 80, 120, Color.White) == 1600, "the quad is not on the left at first");
         Assert.True(CountNear(after!, 40, 80, 80, 120, Color.Black) == 1600, "the quad is still drawn where it was");
         Assert.True(CountNear(after!, 120, 160, 80, 120, Color.Red) == 1600, "the quad is not drawn where it moved, in its new colour");
+        Assert.True(CountNear(back!, 40, 80, 80, 120, Color.Red) == 1600, "the quad did not move back, red");
+        Assert.True(CountNear(back!, 120, 160, 80, 120, Color.Black) == 1600, "the quad is still drawn on the right");
     }
 
     private static Canvas WorldCanvas(EngineHost h, Vector3 position, Vector2 size, float metresPerUnit)

@@ -7,13 +7,14 @@ namespace Vessa.Engine.Raylib;
 /// </summary>
 public sealed class GpuMesh
 {
-    internal GpuMesh(Raylib_cs.Mesh mesh, bool indexed, int elementCount, Bounds localBounds, int version)
+    internal GpuMesh(Raylib_cs.Mesh mesh, bool indexed, int elementCount, Bounds localBounds, int version, int surfaceVersion)
     {
         Mesh = mesh;
         Indexed = indexed;
         ElementCount = elementCount;
         LocalBounds = localBounds;
         Version = version;
+        SurfaceVersion = surfaceVersion;
     }
 
     /// <summary>The library's handle; its CPU-side arrays are freed once uploaded, only the GPU ids remain.</summary>
@@ -29,6 +30,9 @@ public sealed class GpuMesh
 
     /// <summary>The engine mesh's version this copy was made from.</summary>
     public int Version { get; }
+
+    /// <summary>The engine mesh's surface version (everything but positions and normals) this copy holds.</summary>
+    public int SurfaceVersion { get; }
 
     /// <summary>Small number unique among live GPU meshes, for sorting draws.</summary>
     internal int Key { get; init; }

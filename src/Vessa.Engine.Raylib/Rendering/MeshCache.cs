@@ -70,7 +70,7 @@ public sealed class MeshCache : IDisposable
         }
         RL.UploadMesh(ref gpu, false);
         FreeStaging(ref gpu);
-        return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version) { Key = _nextKey++ };
+        return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = _nextKey++ };
     }
 
     /// <summary>
@@ -85,29 +85,41 @@ public sealed class MeshCache : IDisposable
         if (!entry.Indexed || count > ushort.MaxValue || entry.Mesh.VertexCount != count || entry.ElementCount != tris.Length) return null;
         var source = mesh.Vertices;
         var normals = mesh.Normals.Length == count ? mesh.Normals : ComputeNormals(source, tris);
-        var uv = ArrayPool<Vector2>.Shared.Rent(count);
-        var colors = ArrayPool<Raylib_cs.Color>.Shared.Rent(count);
-        var indices = ArrayPool<ushort>.Shared.Rent(tris.Length);
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         for (var i = 0; i < count; i++)
         {
             min = Vector3.Min(min, source[i]);
             max = Vector3.Max(max, source[i]);
+        }
+        var ids = entry.Mesh.VboId;
+        fixed (Vector3* v = source) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexVertices], v, count * sizeof(Vector3), 0);
+        fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
+        // A mesh that only moved keeps its texture coordinates, colours and triangles on the GPU.
+        if (mesh.SurfaceVersion != entry.SurfaceVersion) UpdateSurface(entry.Mesh, mesh);
+        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = entry.Key };
+    }
+
+    private static unsafe void UpdateSurface(Raylib_cs.Mesh gpu, Mesh mesh)
+    {
+        var count = mesh.VertexCount;
+        var tris = mesh.Triangles;
+        var uv = ArrayPool<Vector2>.Shared.Rent(count);
+        var colors = ArrayPool<Raylib_cs.Color>.Shared.Rent(count);
+        var indices = ArrayPool<ushort>.Shared.Rent(tris.Length);
+        for (var i = 0; i < count; i++)
+        {
             uv[i] = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
             colors[i] = i < mesh.Colors.Length ? Painter2D.ToRaylib(mesh.Colors[i]) : Raylib_cs.Color.White;
         }
         for (var i = 0; i < tris.Length; i++) indices[i] = (ushort)Math.Clamp(tris[i], 0, count - 1);
-        var ids = entry.Mesh.VboId;
-        fixed (Vector3* v = source) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexVertices], v, count * sizeof(Vector3), 0);
-        fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
+        var ids = gpu.VboId;
         fixed (Vector2* t = uv) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexTexCoords], t, count * sizeof(Vector2), 0);
         fixed (Raylib_cs.Color* c = colors) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexColors], c, count * sizeof(Raylib_cs.Color), 0);
         fixed (ushort* x = indices) Raylib_cs.Rlgl.UpdateVertexBufferElements(ids[Raylib_cs.Mesh.VboIdIndexIndices], x, tris.Length * sizeof(ushort), 0);
         ArrayPool<Vector2>.Shared.Return(uv);
         ArrayPool<Raylib_cs.Color>.Shared.Return(colors);
         ArrayPool<ushort>.Shared.Return(indices);
-        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version) { Key = entry.Key };
     }
 
     /// <summary>

@@ -17,17 +17,18 @@ public sealed class Mesh
 
     public string Name { get; set; } = "";
 
+    /// <summary>Assigning them (or the normals) changes only <see cref="Version"/>, not <see cref="SurfaceVersion"/>.</summary>
     public Vector3[] Vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; MarkChanged(); }
+        set { _vertices = value ?? []; Version++; }
     }
 
     /// <summary>One per vertex, or empty.</summary>
     public Vector3[] Normals
     {
         get => _normals;
-        set { _normals = value ?? []; MarkChanged(); }
+        set { _normals = value ?? []; Version++; }
     }
 
     /// <summary>Texture coordinates, one per vertex, or empty. (0, 0) is the lower-left of the texture.</summary>
@@ -61,7 +62,19 @@ public sealed class Mesh
     /// <summary>Bumped on every change so the backend and colliders know to rebuild their copies.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    /// <summary>
+    /// Bumped on every change except new vertex positions and normals (texture coordinates, colours, triangles, or
+    /// anything after <see cref="MarkChanged"/>): a mesh that only moves, such as an animated crowd, need not send
+    /// the rest to the GPU again.
+    /// </summary>
+    public int SurfaceVersion { get; private set; }
+
+    /// <summary>Marks everything as changed, after editing any of the arrays in place.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        SurfaceVersion++;
+    }
 
     public void Clear()
     {

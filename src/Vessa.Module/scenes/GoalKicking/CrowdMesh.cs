@@ -27,6 +27,7 @@ internal sealed class CrowdMesh : Behaviour
     private readonly List<(Transform Root, Part[] Parts)> _figures = [];
     private readonly List<(Matrix4x4 ViewProjection, float Near, float Far)> _cameras = [];
     private readonly List<int> _visible = [];
+    private readonly List<int> _visibleBefore = [];
     private readonly Mesh _mesh = new() { Name = "Crowd" };
     private int[] _figureTriangles = [];
     private int _verticesPerFigure;
@@ -88,7 +89,13 @@ internal sealed class CrowdMesh : Behaviour
         FiguresDrawn = _visible.Count;
         _mesh.Vertices = _vertices;
         _mesh.Normals = _normals;
-        _mesh.Colors = _colours;
+        // The colours change only with the fans in view; a mesh that only moved sends only its positions.
+        if (!_visible.SequenceEqual(_visibleBefore))
+        {
+            _mesh.Colors = _colours;
+            _visibleBefore.Clear();
+            _visibleBefore.AddRange(_visible);
+        }
         _mesh.RecalculateBounds();
     }
 
