@@ -5,7 +5,8 @@ namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// GPU targets of the engine's render textures, each with a depth-stencil buffer (none for a texture asked for
-/// with no depth bits): made on first use, remade when resized, freed when released. Their sampling follows the texture's current filter and wrap mode.
+/// with no depth bits): made on first use, remade when resized, freed when released. Their sampling follows the
+/// texture's current filter and wrap mode.
 /// </summary>
 public sealed class RenderTargetCache : IDisposable
 {

@@ -32,11 +32,13 @@ internal static class ButtonArt
     /// </summary>
     public static Sprite RoundedSlices(float radius, string name = "RoundedRect")
     {
-        var border = (int)MathF.Ceiling(radius);
-        var side = 2 * border + 2;
+        var side = RoundedSlicesSide(radius);
         var painted = RoundedRect(side, side, radius, name);
-        return new Sprite(painted.Texture, painted.Rect, painted.Pivot) { Name = name, Border = new Vector4(border) };
+        return new Sprite(painted.Texture, painted.Rect, painted.Pivot) { Name = name, Border = new Vector4(MathF.Ceiling(radius)) };
     }
+
+    /// <summary>The side of <see cref="RoundedSlices"/>'s square picture.</summary>
+    public static int RoundedSlicesSide(float radius) => 2 * (int)MathF.Ceiling(radius) + 2;
 
     /// <summary>The face of a pill button, lit from the top: full white fading to grey at the bottom.</summary>
     public static Sprite PillFace(int width, int height) =>

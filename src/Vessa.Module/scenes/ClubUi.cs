@@ -46,12 +46,16 @@ internal static class ClubUi
         rect.SceneObject.AddComponent<Image>(i => i.Color = color);
 
     /// <summary>A rounded rectangle of one colour over the element, which must be <paramref name="size"/> on the reference canvas.</summary>
-    public static Image Rounded(RectTransform rect, Vector2 size, float radius, Color color) =>
+    /// <summary>
+    /// A rounded panel. One bigger than its corners is drawn from a small sliced picture unless
+    /// <paramref name="sliced"/> is false (an image that fills, which needs the whole picture); a small one (a dot)
+    /// as painted.
+    /// </summary>
+    public static Image Rounded(RectTransform rect, Vector2 size, float radius, Color color, bool sliced = true) =>
         rect.SceneObject.AddComponent<Image>(i =>
         {
-            // A panel bigger than its corners is drawn from a small sliced picture; a small one (a dot) as painted.
-            var slicedSide = 2 * MathF.Ceiling(radius) + 2;
-            if (size.X * size.Y > slicedSide * slicedSide)
+            var slicedSide = ButtonArt.RoundedSlicesSide(radius);
+            if (sliced && size.X * size.Y > slicedSide * slicedSide)
             {
                 i.Sprite = ButtonArt.RoundedSlices(radius);
                 i.Type = ImageType.Sliced;

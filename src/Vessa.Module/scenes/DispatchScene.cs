@@ -62,12 +62,7 @@ public static class DispatchScene
         var track = ClubUi.Box(host, "ProgressTrack", view, new Vector2(0.5f, 0.39f), trackSize);
         ClubUi.Rounded(track, trackSize, 8, ClubUi.DeepNavy);
         // Filled from the left as the module loads, so painted at its size rather than sliced.
-        var bar = ClubUi.Box(host, "Progress", track, new Vector2(0.5f), trackSize).SceneObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = ButtonArt.RoundedRect((int)trackSize.X, (int)trackSize.Y, 8);
-            i.Color = ClubUi.Gold;
-            i.RaycastTarget = false;
-        });
+        var bar = ClubUi.Rounded(ClubUi.Box(host, "Progress", track, new Vector2(0.5f), trackSize), trackSize, 8, ClubUi.Gold, sliced: false);
         bar.Type = ImageType.Filled;
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.FillAmount = 0;

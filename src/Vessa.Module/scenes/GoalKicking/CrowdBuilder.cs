@@ -85,12 +85,7 @@ internal static class CrowdBuilder
     }
 
     /// <summary>Moves a mesh so it hangs from its top, turning about the shoulder.</summary>
-    private static Mesh Hanging(Mesh mesh, float half)
-    {
-        mesh.Vertices = mesh.Vertices.Select(v => v - new Vector3(0, half, 0)).ToArray();
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    private static Mesh Hanging(Mesh mesh, float half) => MeshBuilder.Moved(mesh, new Vector3(0, -half, 0));
 
     /// <summary>
     /// The crowd's clips: 0 cheer, 1 wave, 2 clap, 3 jump, 4 stand up, 5 idle sway, 6 scarf twirl. The idle

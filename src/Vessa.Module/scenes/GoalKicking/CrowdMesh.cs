@@ -81,16 +81,18 @@ internal sealed class CrowdMesh : Behaviour
             if (Seen(_figures[i].Root.Position + FigureMiddle)) _visible.Add(i);
         // Whole blocks, grown at once and shrunk only when two blocks stand empty, so the size rarely changes.
         var needed = Math.Min(_figures.Count, (Math.Max(1, _visible.Count) + Block - 1) / Block * Block);
-        if (needed > _room || needed + 2 * Block <= _room) Resize(needed);
-        for (var slot = 0; slot < _visible.Count; slot++) Write(slot, _figures[_visible[slot]].Parts);
+        var resized = needed > _room || needed + 2 * Block <= _room;
+        if (resized) Resize(needed);
+        // The colours change only with the fans in view; a mesh that only moved sends only its positions.
+        var recolour = resized || !_visible.SequenceEqual(_visibleBefore);
+        for (var slot = 0; slot < _visible.Count; slot++) Write(slot, _figures[_visible[slot]].Parts, recolour);
         // The room left over is folded into one point, so its triangles have no area.
         var used = _visible.Count * _verticesPerFigure;
         Array.Fill(_vertices, used > 0 ? _vertices[0] : Transform.Position, used, _vertices.Length - used);
         FiguresDrawn = _visible.Count;
         _mesh.Vertices = _vertices;
         _mesh.Normals = _normals;
-        // The colours change only with the fans in view; a mesh that only moved sends only its positions.
-        if (!_visible.SequenceEqual(_visibleBefore))
+        if (recolour)
         {
             _mesh.Colors = _colours;
             _visibleBefore.Clear();
@@ -120,7 +122,7 @@ internal sealed class CrowdMesh : Behaviour
         return false;
     }
 
-    private void Write(int slot, Part[] parts)
+    private void Write(int slot, Part[] parts, bool withColours)
     {
         var at = slot * _verticesPerFigure;
         foreach (var part in parts)
@@ -133,7 +135,7 @@ internal sealed class CrowdMesh : Behaviour
             {
                 _vertices[at] = Vector3.Transform(vertices[i], world);
                 _normals[at] = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)) : Vector3.UnitY;
-                _colours[at] = part.Shape.Colors.Length == vertices.Length ? part.Shape.Colors[i] * part.Colour : part.Colour;
+                if (withColours) _colours[at] = part.Shape.Colors.Length == vertices.Length ? part.Shape.Colors[i] * part.Colour : part.Colour;
             }
         }
     }

@@ -114,12 +114,7 @@ internal sealed class GoalBuilder
         });
     }
 
-    private static Mesh Centred(Mesh mesh, float half)
-    {
-        mesh.Vertices = mesh.Vertices.Select(v => v - new Vector3(0, half, 0)).ToArray();
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    private static Mesh Centred(Mesh mesh, float half) => MeshBuilder.Moved(mesh, new Vector3(0, -half, 0));
 
     private void BuildNets(EngineHost host, Transform root)
     {

@@ -99,6 +99,14 @@ internal sealed class MeshBuilder
         return b.Build(name);
     }
 
+    /// <summary>The mesh with every vertex moved by <paramref name="offset"/> (a shape placed off its centre).</summary>
+    public static Mesh Moved(Mesh mesh, Vector3 offset)
+    {
+        mesh.Vertices = mesh.Vertices.Select(v => v + offset).ToArray();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     /// <summary>A flat four-cornered face of one colour facing up, corners in order around its edge.</summary>
     public void FlatQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
     {

@@ -82,11 +82,8 @@ internal static class StadiumBuilder
         var tier = SceneParts.SolidBox(host, name, root, centre, size, material, "Stadium");
         if (index == 0) return;
         var step = MathF.Min(size.Y, TierRise);
-        var mesh = MeshBuilder.Box(size with { Y = step }, name + "Step");
         var lift = new Vector3(0, size.Y / 2 - step / 2, 0);
-        mesh.Vertices = mesh.Vertices.Select(v => v + lift).ToArray();
-        mesh.RecalculateBounds();
-        tier.GetComponent<MeshFilter>()!.Mesh = mesh;
+        tier.GetComponent<MeshFilter>()!.Mesh = MeshBuilder.Moved(MeshBuilder.Box(size with { Y = step }, name + "Step"), lift);
     }
 
     /// <summary>
