@@ -27,4 +27,38 @@ public class MeshBuilderTests
         Assert.True(facing.Length >= 2);
         Assert.True(uv[facing[0]].X < uv[facing[^1]].X);
     }
+
+    // Fans are drawn as the front halves of their shapes: seen from the kicker (in front, +z of the figure) the
+    // dome must show the same outline as the whole ellipsoid, every triangle facing that way.
+    [Theory]
+    [InlineData(1, 8)]
+    [InlineData(2, 6)]
+    public void AFrontDome_HasTheEllipsoidsOutline_AndFacesForward(int rings, int segments)
+    {
+        var radii = new Vector3(0.28f, 0.42f, 0.2f);
+        var mesh = MeshBuilder.FrontDome(radii, rings, segments);
+        var v = mesh.Vertices;
+
+        Assert.All(v, p => Assert.Equal(1f, (p / radii).LengthSquared(), 3));
+        Assert.All(v, p => Assert.True(p.Z >= -1e-5f));
+        Assert.Equal(radii.X, v.Max(p => p.X), 3);
+        Assert.Equal(segments * (2 * rings - 1), mesh.Triangles.Length / 3);
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(face.Z > 0, $"triangle {i / 3} faces away from the front");
+        }
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+    }
+
+    [Fact]
+    public void ABoxWithoutEnds_HasOnlyItsFourSides()
+    {
+        var mesh = MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), ends: false);
+
+        Assert.Equal(8, mesh.Triangles.Length / 3);
+        Assert.All(mesh.Normals, n => Assert.Equal(0f, n.Y));
+        Assert.Equal(0.25f, mesh.Vertices.Max(p => p.Y), 4);
+    }
 }

@@ -20,9 +20,11 @@ internal static class CrowdBuilder
     {
         var crowd = host.CreateObject("Crowd");
         var clips = Clips();
-        // From the kicking spot a fan is 20 to 40 pixels tall even on a big screen: a few rings and sides make the
-        // same shape there, and every triangle of the crowd is paid for on the CPU in a software renderer.
-        var arm = Hanging(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), "FanArm"), 0.25f);
+        // From the kicking spot a fan is 20 to 40 pixels tall even on a big screen: a few sides make the same shape
+        // there, and every triangle of the crowd that faces the camera is paid for on the CPU in a software
+        // renderer. No camera looks at the end stand from behind, so fans are fronts only: domes for body and head,
+        // and arms open at the ends (the shoulder sits in the body, the hand end is a pixel).
+        var arm = Hanging(MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.1f), "FanArm", ends: false), 0.25f);
         Color[] shirts = [new(0.1f, 0.2f, 0.6f), new(0.8f, 0.1f, 0.15f), new(0.95f, 0.75f, 0.1f), new(0.92f, 0.92f, 0.92f)];
         // Body and head in one shape, coloured per vertex; the head is round about its upright axis, so it has
         // no turn of its own to lose.
@@ -68,8 +70,8 @@ internal static class CrowdBuilder
     /// <summary>A fan's body in the shirt's colour with the head on top in skin colour, in the rig's space.</summary>
     private static Mesh Figure(Color shirt, Color skin, string name)
     {
-        var body = MeshBuilder.Ellipsoid(new Vector3(0.28f, 0.42f, 0.2f), 4, 6);
-        var head = MeshBuilder.Ellipsoid(new Vector3(0.15f, 0.17f, 0.15f), 3, 6);
+        var body = MeshBuilder.FrontDome(new Vector3(0.28f, 0.42f, 0.2f), 1, 8);
+        var head = MeshBuilder.FrontDome(new Vector3(0.15f, 0.17f, 0.15f), 1, 6);
         var (bodyAt, headAt) = (new Vector3(0, 0.45f, 0), new Vector3(0, 1.0f, 0));
         var mesh = new Mesh
         {

@@ -72,14 +72,15 @@ internal sealed class MeshBuilder
 
     // Shapes ---------------------------------------------------------------------------------------------
 
-    /// <summary>A box centred on the origin.</summary>
-    public static Mesh Box(Vector3 size, string name = "Box")
+    /// <summary>A box centred on the origin; without <paramref name="ends"/> its top and bottom are left open.</summary>
+    public static Mesh Box(Vector3 size, string name = "Box", bool ends = true)
     {
         var b = new MeshBuilder();
         var h = size / 2;
         Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         foreach (var n in axes.Concat(axes.Select(a => -a)))
         {
+            if (!ends && n.Y != 0) continue;
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
             var c = n * h;
@@ -202,6 +203,35 @@ internal sealed class MeshBuilder
             // Each pole's row of vertices meets in one point, so the triangles with an edge there have no area.
             if (r > 0) b.Triangle(a, a + 1, a + row + 1, outward);
             if (r < rings - 1) b.Triangle(a, a + row + 1, a + row, outward);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// The front half of an ellipsoid, its open rim in the x-y plane and its crown on +z: what a viewer in front
+    /// of it sees of the whole shape for half the triangles. The normals are the ellipsoid's, so it is lit as round.
+    /// </summary>
+    public static Mesh FrontDome(Vector3 radii, int rings = 2, int segments = 8, string name = "FrontDome")
+    {
+        var b = new MeshBuilder();
+        var crown = b.Add(new Vector3(0, 0, radii.Z), Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        for (var r = 1; r <= rings; r++)
+        {
+            var phi = MathF.PI / 2 * r / rings;
+            for (var s = 0; s < segments; s++)
+            {
+                var theta = MathF.Tau * s / segments;
+                var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi));
+                b.Add(unit * radii, Vector3.Normalize(unit / radii), new Vector2(0.5f + unit.X / 2, 0.5f + unit.Y / 2));
+            }
+        }
+        int At(int ring, int side) => ring == 0 ? crown : 1 + (ring - 1) * segments + (side % segments);
+        for (var r = 0; r < rings; r++)
+        for (var s = 0; s < segments; s++)
+        {
+            var outward = b._normals[At(r + 1, s)] + b._normals[At(r + 1, s + 1)];
+            if (r > 0) b.Triangle(At(r, s), At(r, s + 1), At(r + 1, s + 1), outward);
+            b.Triangle(At(r, s), At(r + 1, s + 1), At(r + 1, s), outward);
         }
         return b.Build(name);
     }

@@ -15,7 +15,7 @@ internal static class PitchBuilder
     private const float LineHalfWidth = 0.35f;
     private const float GoalSquareHalfWidth = 6.4f;
     private const float GoalSquareDepth = 9f;
-    private const int ArcSegments = 48;
+    private const int ArcSegments = 20;
 
     /// <summary>Far enough above the grass that the depth test never lets it through, too little to see.</summary>
     private const float MarkingHeight = 0.02f;

@@ -194,7 +194,7 @@ internal static class StadiumBuilder
         var texture = StadiumTextures.Board(ClubColours[0], ClubColours[2], 3);
         banner.AddComponent<CurvedPlane>(p =>
         {
-            p.quality = 16;
+            p.quality = 8;
             p.width = 60;
             p.height = 5;
             p.UsePhysicsStep = false;
