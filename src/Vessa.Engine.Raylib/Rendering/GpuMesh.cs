@@ -36,4 +36,7 @@ public sealed class GpuMesh
 
     /// <summary>Small number unique among live GPU meshes, for sorting draws.</summary>
     internal int Key { get; init; }
+
+    /// <summary>Which buffer of per-object values the vertex array's instance attributes point at, whole (0: none).</summary>
+    internal int InstanceBinding { get; set; }
 }

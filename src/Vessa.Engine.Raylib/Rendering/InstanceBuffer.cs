@@ -15,9 +15,14 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private const int Stride = FloatsPerInstance * sizeof(float);
     private const int GlFloat = 0x1406;
 
+    // Every buffer made gets a new number, so a vertex array pointing at a buffer since deleted (whose id GL may
+    // give out again) is never taken for one pointing at the current buffer.
+    private static int _generations;
+
     private float[] _data = new float[FloatsPerInstance * 256];
     private uint _id;
     private int _capacity;
+    private int _generation;
 
     public int Count { get; private set; }
 
@@ -51,6 +56,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             if (_id != 0) Rlgl.UnloadVertexBuffer(_id);
             _capacity = Math.Max(Count, _capacity * 2);
             _id = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
+            _generation = ++_generations;
         }
         fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_id, p, Count * Stride, 0);
     }
@@ -62,6 +68,17 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         var offset = first * Stride;
         for (var i = 0; i < 4; i++) Attribute(SceneShader.InstanceLocation + i, 4, offset + i * 4 * sizeof(float));
         for (var i = 0; i < 3; i++) Attribute(SceneShader.InstanceLocation + 4 + i, 3, offset + (16 + i * 3) * sizeof(float));
+    }
+
+    /// <summary>
+    /// Points the mesh's bound vertex array at the whole buffer, unless it already points there: draws then pick
+    /// their run with a base instance, and a mesh drawn every frame sets its instance attributes once.
+    /// </summary>
+    public void BindWhole(GpuMesh mesh)
+    {
+        if (mesh.InstanceBinding == _generation) return;
+        Bind(0);
+        mesh.InstanceBinding = _generation;
     }
 
     private static void Attribute(int location, int size, int offset)

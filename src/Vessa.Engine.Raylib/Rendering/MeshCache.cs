@@ -97,7 +97,7 @@ public sealed class MeshCache : IDisposable
         fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
         // A mesh that only moved keeps its texture coordinates, colours and triangles on the GPU.
         if (mesh.SurfaceVersion != entry.SurfaceVersion) UpdateSurface(entry.Mesh, mesh);
-        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = entry.Key };
+        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = entry.Key, InstanceBinding = entry.InstanceBinding };
     }
 
     private static unsafe void UpdateSurface(Raylib_cs.Mesh gpu, Mesh mesh)

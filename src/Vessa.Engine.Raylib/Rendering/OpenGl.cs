@@ -4,7 +4,8 @@ namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls the graphics library does not wrap: the stencil state, exported by the system's GL
-/// library, and the renderbuffer calls of newer GL, found through the GLX loader. Main thread, current context only.
+/// library, and the renderbuffer and base-instance draw calls of newer GL, found through the GLX loader. Main
+/// thread, current context only.
 /// </summary>
 internal static unsafe partial class OpenGl
 {
@@ -23,7 +24,14 @@ internal static unsafe partial class OpenGl
     public const uint DepthAttachment = 0x8D00;
     public const uint FramebufferComplete = 0x8CD5;
 
+    public const uint Triangles = 0x0004;
+    public const uint UnsignedShort = 0x1403;
+    private const uint Version = 0x1F02;
+
     private static bool _loaded;
+    private static bool? _hasBaseInstance;
+    private static delegate* unmanaged<uint, int, uint, void*, int, uint, void> _drawElementsInstancedBaseInstance;
+    private static delegate* unmanaged<uint, int, int, int, uint, void> _drawArraysInstancedBaseInstance;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private static delegate* unmanaged<uint, uint, void> _bindRenderbuffer;
     private static delegate* unmanaged<uint, uint, int, int, void> _renderbufferStorage;
@@ -52,6 +60,9 @@ internal static unsafe partial class OpenGl
     [LibraryImport(Library, EntryPoint = "glClear")]
     public static partial void Clear(uint mask);
 
+    [LibraryImport(Library, EntryPoint = "glGetString")]
+    private static partial byte* GetString(uint name);
+
     [LibraryImport(Library, EntryPoint = "glXGetProcAddress")]
     private static partial nint GetProcAddress(byte* name);
 
@@ -65,6 +76,52 @@ internal static unsafe partial class OpenGl
                 && _framebufferRenderbuffer != null && _deleteRenderbuffers != null && _checkFramebufferStatus != null;
         }
     }
+
+    /// <summary>
+    /// True where instanced draws can start at an instance other than the first (OpenGL 4.2 and later): a mesh's
+    /// vertex array can then point at a whole buffer of per-object values once, and each draw picks its own run.
+    /// </summary>
+    public static bool HasBaseInstance
+    {
+        get
+        {
+            if (_hasBaseInstance is { } known) return known;
+            _hasBaseInstance = false;
+            try
+            {
+                var text = GetString(Version);
+                if (text is null || !TryParseVersion(Marshal.PtrToStringAnsi((nint)text), out var major, out var minor)
+                    || major * 10 + minor < 42) return false;
+                _drawElementsInstancedBaseInstance = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)Find("glDrawElementsInstancedBaseInstance");
+                _drawArraysInstancedBaseInstance = (delegate* unmanaged<uint, int, int, int, uint, void>)Find("glDrawArraysInstancedBaseInstance");
+                _hasBaseInstance = _drawElementsInstancedBaseInstance != null && _drawArraysInstancedBaseInstance != null;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _hasBaseInstance = false;
+            }
+            return _hasBaseInstance.Value;
+        }
+    }
+
+    /// <summary>Reads "major.minor" at the start of a GL version string ("4.5 (Core Profile) Mesa 22.3.6").</summary>
+    internal static bool TryParseVersion(string? text, out int major, out int minor)
+    {
+        major = minor = 0;
+        var match = text is null ? null : System.Text.RegularExpressions.Regex.Match(text, @"^\s*(\d+)\.(\d+)");
+        if (match is not { Success: true }) return false;
+        major = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        minor = int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>Triangles through the bound vertex array's 16-bit indices, instances from <paramref name="first"/> on.</summary>
+    public static void DrawIndexedInstances(int count, int instances, int first) =>
+        _drawElementsInstancedBaseInstance(Triangles, count, UnsignedShort, null, instances, (uint)first);
+
+    /// <summary>Triangles of the bound vertex array's vertices in order, instances from <paramref name="first"/> on.</summary>
+    public static void DrawInstances(int count, int instances, int first) =>
+        _drawArraysInstancedBaseInstance(Triangles, 0, count, instances, (uint)first);
 
     public static uint GenRenderbuffer()
     {

@@ -133,20 +133,35 @@ public sealed partial class RaylibRenderer
         {
             var material = run.Material;
             var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
-            state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
+            var blendChanged = state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
             // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
-            shader.Begin(textured: texture is not null);
+            shader.Use(textured: texture is not null, unbound: blendChanged);
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
             Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
-            instances.Bind(run.First);
-            if (run.Mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, run.Mesh.ElementCount, null, run.Count);
-            else Rlgl.DrawVertexArrayInstanced(0, run.Mesh.ElementCount, run.Count);
+            DrawRun(run, instances);
             LastDrawCalls++;
             LastRenderersDrawn += run.Count;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        shader.End();
+    }
+
+    /// <summary>One run's instanced draw, the mesh's vertex array bound.</summary>
+    private static unsafe void DrawRun(MeshRun run, InstanceBuffer instances)
+    {
+        var mesh = run.Mesh;
+        if (OpenGl.HasBaseInstance)
+        {
+            instances.BindWhole(mesh);
+            if (mesh.Indexed) OpenGl.DrawIndexedInstances(mesh.ElementCount, run.Count, run.First);
+            else OpenGl.DrawInstances(mesh.ElementCount, run.Count, run.First);
+            return;
+        }
+        instances.Bind(run.First);
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.ElementCount, null, run.Count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.ElementCount, run.Count);
     }
 
     /// <summary>The material's colour with its tint and opacity, in the 8-bit steps the GPU is given.</summary>

@@ -77,6 +77,7 @@ internal sealed class SceneShader : IDisposable
     private readonly Program _textured;
     private readonly Program _plain;
     private Program _current;
+    private bool _bound;
 
     public SceneShader()
     {
@@ -100,7 +101,21 @@ internal sealed class SceneShader : IDisposable
     {
         _current = textured ? _textured : _plain;
         _current.Begin();
+        _bound = true;
     }
+
+    /// <summary>
+    /// Like <see cref="Begin"/>, but does nothing when that program is already in use and still bound; the
+    /// surface values it was last sent stay known. <paramref name="unbound"/> says something (a flush of the
+    /// library's batch) took the program off the GPU since.
+    /// </summary>
+    public void Use(bool textured, bool unbound)
+    {
+        if (!_bound || unbound || _current != (textured ? _textured : _plain)) Begin(textured);
+    }
+
+    /// <summary>Marks the program as no longer bound (the caller unbound it).</summary>
+    public void End() => _bound = false;
 
     public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color) => _current.SetSurface(lit, uvScale, uvOffset, color);
 

@@ -16,12 +16,14 @@ internal struct SurfaceState
     private MaterialStencil? _stencil;
     private uint? _texture;
 
-    public void Apply(Material material, uint texture)
+    /// <summary>Sets what the material needs; true when the blend mode changed, which makes the library flush
+    /// its batch and unbind the current program.</summary>
+    public bool Apply(Material material, uint texture)
     {
         var stencil = MaterialStencil.Of(material);
         var blended = material.DrawsBlended;
         // An opaque material faded by its colour's alpha or its opacity blends like a transparent one.
-        ApplyBlend(material.Blend == Vessa.Engine.BlendMode.Opaque && blended ? Vessa.Engine.BlendMode.Alpha : material.Blend);
+        var blendChanged = ApplyBlend(material.Blend == Vessa.Engine.BlendMode.Opaque && blended ? Vessa.Engine.BlendMode.Alpha : material.Blend);
         // A stencil-only surface (no colour) is a mask: it hides nothing behind it from the depth test either.
         ApplyDepthWrite(!blended && stencil.WritesColor);
         ApplyColorWrite(stencil.WritesColor);
@@ -32,6 +34,7 @@ internal struct SurfaceState
             Rlgl.EnableTexture(texture);
             _texture = texture;
         }
+        return blendChanged;
     }
 
     /// <summary>The stencil part alone, for draws that bring their own blending and culling (world-space UI).</summary>
@@ -49,9 +52,9 @@ internal struct SurfaceState
         Rlgl.ColorMask(write, write, write, write);
     }
 
-    private void ApplyBlend(Vessa.Engine.BlendMode blend)
+    private bool ApplyBlend(Vessa.Engine.BlendMode blend)
     {
-        if (_blend == blend) return;
+        if (_blend == blend) return false;
         _blend = blend;
         switch (blend)
         {
@@ -67,6 +70,7 @@ internal struct SurfaceState
                 Rlgl.DisableColorBlend();
                 break;
         }
+        return true;
     }
 
     private void ApplyDepthWrite(bool write)
