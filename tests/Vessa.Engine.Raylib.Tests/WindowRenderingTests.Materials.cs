@@ -24,6 +24,28 @@ public sealed partial class WindowRenderingTests
         Assert.InRange(picture.GetPixel(100, 100).R, expectedRed - 0.03f, expectedRed + 0.03f);
     }
 
+    // A 4-unit quad across x 42..158 with two cells a side: lines at its edges and through its middle (x and y 100),
+    // cell middles at 71 and 129. A line thinner than a pixel still shows, fainter.
+    [WindowTheory]
+    [InlineData(0.2f, 0.8f, 1.01f)]
+    [InlineData(0.01f, 0.15f, 0.8f)]
+    public void AGridMaterial_DrawsLinesOfItsWidth_AndNothingBetweenThem(float lineWidth, float lineLow, float lineHigh)
+    {
+        var picture = Render(h =>
+        {
+            Camera(h, new Vector3(0, 0, -6));
+            var material = new Material(Material.GridShaderName) { Color = Color.White, Blend = BlendMode.Alpha };
+            material.SetFloat(Material.GridCellsName, 2);
+            material.SetFloat(Material.LineWidthName, lineWidth);
+            Show(h, "Grid", Vector3.Zero, PrimitiveMesh.Quad(4, 4), material);
+        }).Picture;
+
+        Assert.InRange(picture.GetPixel(71, 71).R, 0f, 0.05f);
+        Assert.InRange(picture.GetPixel(129, 129).R, 0f, 0.05f);
+        Assert.InRange(picture.GetPixel(100, 71).R, lineLow, lineHigh);
+        Assert.InRange(picture.GetPixel(71, 100).R, lineLow, lineHigh);
+    }
+
     [WindowFact]
     public void WrapMode_RepeatsOrClampsTheMainTexture_AndFollowsAChangeAfterTheUpload()
     {

@@ -132,11 +132,13 @@ public sealed partial class RaylibRenderer
         foreach (var run in _draws.Runs)
         {
             var material = run.Material;
-            var texture = material.MainTexture is { } t ? ResolveTexture(t) : null;
+            var grid = material.ShaderName == Material.GridShaderName;
+            var texture = !grid && material.MainTexture is { } t ? ResolveTexture(t) : null;
             var blendChanged = state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
             // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
-            shader.Use(textured: texture is not null, unbound: blendChanged);
+            shader.Use(grid ? SceneShader.Kind.Grid : texture is not null ? SceneShader.Kind.Textured : SceneShader.Kind.Plain, unbound: blendChanged);
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
+            if (grid) shader.SetGrid(GridValue(material, Material.GridCellsName, 1f), GridValue(material, Material.LineWidthName, 0.05f));
             Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
             DrawRun(run, instances);
             LastDrawCalls++;
@@ -163,6 +165,9 @@ public sealed partial class RaylibRenderer
         if (mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.ElementCount, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.ElementCount, run.Count);
     }
+
+    private static float GridValue(Material material, string name, float fallback) =>
+        material.HasProperty(name) ? material.GetFloat(name) : fallback;
 
     /// <summary>The material's colour with its tint and opacity, in the 8-bit steps the GPU is given.</summary>
     private static Vector4 SurfaceColor(Material material)

@@ -13,7 +13,7 @@ namespace Vessa.Engine.Raylib;
 /// The surface uniforms are sent only when they change.
 /// Surfaces without a picture of their own are drawn by a second program that samples nothing: white × colour
 /// is the colour, and reading the one-pixel default picture for every covered pixel is a large share of a
-/// software rasteriser's frame.
+/// software rasteriser's frame. A third draws grids of lines (nets) worked out per pixel, no picture read.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -74,8 +74,36 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    // Lines along whole texture units (times the cell count), each pixel covered by about the share of it the line
+    // covers (distances measured in pixels through the screen derivatives): lines wider than a pixel get a soft
+    // edge, threads thinner than one stay a smooth pixel wide and grow fainter with distance, as in a mipmapped
+    // picture of a net, without reading one.
+    private const string GridFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec2 grid;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 cells = fragTexCoord * grid.x;
+            vec2 w = max(fwidth(cells), vec2(1e-5));
+            vec2 px = abs(fract(cells + 0.5) - 0.5) / w;
+            vec2 halfWidth = 0.5 * grid.y / w;
+            vec2 cover = clamp(halfWidth + 0.5 - px, 0.0, 1.0) * min(vec2(1.0), 2.0 * halfWidth);
+            float line = max(cover.x, cover.y);
+            vec4 colour = colDiffuse * fragColor;
+            finalColor = vec4(colour.rgb, colour.a * line);
+        }
+        """;
+
+    /// <summary>Which of the programs draws a surface.</summary>
+    public enum Kind { Textured, Plain, Grid }
+
     private readonly Program _textured;
     private readonly Program _plain;
+    private readonly Program _grid;
     private Program _current;
     private bool _bound;
 
@@ -83,6 +111,7 @@ internal sealed class SceneShader : IDisposable
     {
         _textured = new Program(Vertex, Fragment);
         _plain = new Program(Vertex, PlainFragment);
+        _grid = new Program(Vertex, GridFragment);
         _current = _textured;
     }
 
@@ -93,25 +122,30 @@ internal sealed class SceneShader : IDisposable
     {
         _textured.SetLight(direction, color, ambient);
         _plain.SetLight(direction, color, ambient);
+        _grid.SetLight(direction, color, ambient);
     }
 
     /// <summary>Makes the program for a surface with (or without) a picture current, with its texture on unit 0;
     /// the surface is sent afresh after.</summary>
-    public void Begin(bool textured = true)
+    public void Begin(bool textured = true) => Begin(textured ? Kind.Textured : Kind.Plain);
+
+    private void Begin(Kind kind)
     {
-        _current = textured ? _textured : _plain;
+        _current = Of(kind);
         _current.Begin();
         _bound = true;
     }
+
+    private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, _ => _textured };
 
     /// <summary>
     /// Like <see cref="Begin"/>, but does nothing when that program is already in use and still bound; the
     /// surface values it was last sent stay known. <paramref name="unbound"/> says something (a flush of the
     /// library's batch) took the program off the GPU since.
     /// </summary>
-    public void Use(bool textured, bool unbound)
+    public void Use(Kind kind, bool unbound)
     {
-        if (!_bound || unbound || _current != (textured ? _textured : _plain)) Begin(textured);
+        if (!_bound || unbound || _current != Of(kind)) Begin(kind);
     }
 
     /// <summary>Marks the program as no longer bound (the caller unbound it).</summary>
@@ -119,10 +153,14 @@ internal sealed class SceneShader : IDisposable
 
     public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color) => _current.SetSurface(lit, uvScale, uvOffset, color);
 
+    /// <summary>The grid program's cells per texture unit and line width (a share of a cell).</summary>
+    public void SetGrid(float cells, float lineWidth) => _current.SetGrid(new Vector2(cells, lineWidth));
+
     public void Dispose()
     {
         _textured.Dispose();
         _plain.Dispose();
+        _grid.Dispose();
     }
 
     /// <summary>One linked program with its uniform locations and the surface values last sent to it.</summary>
@@ -135,6 +173,8 @@ internal sealed class SceneShader : IDisposable
         private readonly int _ambient;
         private readonly int _color;
         private readonly int _sampler;
+        private readonly int _grid;
+        private Vector2? _sentGrid;
         private float? _sentLit;
         private Vector4? _sentUv;
         private Vector4? _sentColor;
@@ -149,6 +189,7 @@ internal sealed class SceneShader : IDisposable
             _ambient = RL.GetShaderLocation(Shader, "ambient");
             _color = RL.GetShaderLocation(Shader, "colDiffuse");
             _sampler = RL.GetShaderLocation(Shader, "texture0");
+            _grid = RL.GetShaderLocation(Shader, "grid");
         }
 
         public Shader Shader { get; }
@@ -171,6 +212,14 @@ internal sealed class SceneShader : IDisposable
             _sentLit = null;
             _sentUv = null;
             _sentColor = null;
+            _sentGrid = null;
+        }
+
+        public unsafe void SetGrid(Vector2 grid)
+        {
+            if (_grid < 0 || _sentGrid == grid) return;
+            Rlgl.SetUniform(_grid, &grid, (int)ShaderUniformDataType.Vec2, 1);
+            _sentGrid = grid;
         }
 
         public unsafe void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset, Vector4 color)

@@ -9,6 +9,8 @@ namespace Vessa.Engine;
 /// <see cref="StencilCompare"/>, 0 = no test), "_Stencil" (reference value 0–255), "_StencilWrite" (1 writes the
 /// reference where the material draws) and "_ColorMask" (0 writes no colour and no depth, only the stencil).
 /// Materials draw in <see cref="RenderQueue"/> order, so a stencil writer takes a lower queue than its testers.
+/// The shader "Unlit/Grid" (<see cref="GridShaderName"/>) draws no picture but a grid of lines in the colour: "_GridCells"
+/// cells per texture unit (the mesh's texture coordinates times the main texture's scale), lines "_LineWidth" of a cell wide.
 /// </summary>
 public sealed class Material
 {
@@ -20,6 +22,9 @@ public sealed class Material
     public const string StencilName = "_Stencil";
     public const string StencilWriteName = "_StencilWrite";
     public const string ColorMaskName = "_ColorMask";
+    public const string GridShaderName = "Unlit/Grid";
+    public const string GridCellsName = "_GridCells";
+    public const string LineWidthName = "_LineWidth";
 
     /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
     public const int GeometryQueue = 2000;

@@ -23,6 +23,24 @@ internal static class SceneParts
         return material;
     }
 
+    /// <summary>
+    /// Net mesh: thin white threads, four meshes a side per unit of the mesh's texture coordinates, each thread a
+    /// sixteenth of a mesh wide, so from the kicking spot the net reads as string rather than a grid; the far catch
+    /// net uses fainter threads than the pocket under the bar. Drawn as lines worked out per pixel, no picture.
+    /// </summary>
+    public static Material Net(byte threadAlpha)
+    {
+        var material = new Material(Material.GridShaderName)
+        {
+            Color = new Color32(240, 240, 240, threadAlpha).ToColor(),
+            Blend = BlendMode.Alpha,
+            Name = "Net",
+        };
+        material.SetFloat(Material.GridCellsName, 4);
+        material.SetFloat(Material.LineWidthName, 1f / 16);
+        return material;
+    }
+
     /// <summary>A box with the same size for its look and its collider.</summary>
     public static SceneObject SolidBox(EngineHost host, string name, Transform? parent, System.Numerics.Vector3 position,
         System.Numerics.Vector3 size, Material material, string tag = "Untagged")

@@ -66,22 +66,4 @@ internal static class StadiumTextures
         var t = MathF.Abs((angle / (MathF.Tau / 5) % 1 + 1) % 1 - 0.5f) * 2;
         return 0.45f + 0.5f * t;
     }
-
-    /// <summary>
-    /// Net mesh: thin white threads on a clear ground, four meshes a side per tile. The threads are a sixteenth of a
-    /// mesh wide, so from the kicking spot the net reads as string rather than a grid; the far catch net uses fainter
-    /// threads than the pocket under the bar.
-    /// </summary>
-    public static Texture2D Net(byte threadAlpha)
-    {
-        const int size = 64;
-        const int mesh = 16;
-        var thread = new Color32(240, 240, 240, threadAlpha);
-        var tex = new Texture2D(size, size) { Name = "Net" };
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-            tex.SetPixel32(x, y, x % mesh == 0 || y % mesh == 0 ? thread : new Color32(0, 0, 0, 0));
-        tex.Apply();
-        return tex;
-    }
 }
