@@ -10,7 +10,8 @@ namespace Vessa.Engine;
 /// reference where the material draws) and "_ColorMask" (0 writes no colour and no depth, only the stencil).
 /// Materials draw in <see cref="RenderQueue"/> order, so a stencil writer takes a lower queue than its testers.
 /// The shader "Unlit/Grid" (<see cref="GridShaderName"/>) draws no picture but a grid of lines in the colour: "_GridCells"
-/// cells per texture unit (the mesh's texture coordinates times the main texture's scale), lines "_LineWidth" of a cell wide.
+/// cells per texture unit (the mesh's texture coordinates times the main texture's scale; 1 when absent), lines
+/// "_LineWidth" of a cell wide (0.05 when absent).
 /// </summary>
 public sealed class Material
 {
