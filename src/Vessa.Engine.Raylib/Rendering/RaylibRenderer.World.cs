@@ -126,7 +126,6 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         instances.Upload();
         var shader = _shader!;
-        shader.Begin();
         Rlgl.ActiveTextureSlot(0);
         var state = new SurfaceState();
         foreach (var run in _draws.Runs)

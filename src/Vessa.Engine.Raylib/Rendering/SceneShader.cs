@@ -115,9 +115,6 @@ internal sealed class SceneShader : IDisposable
         _current = _textured;
     }
 
-    /// <summary>The program of surfaces with a picture.</summary>
-    public Shader Shader => _textured.Shader;
-
     public void SetLight(Vector3 direction, Vector3 color, float ambient)
     {
         _textured.SetLight(direction, color, ambient);
@@ -125,10 +122,7 @@ internal sealed class SceneShader : IDisposable
         _grid.SetLight(direction, color, ambient);
     }
 
-    /// <summary>Makes the program for a surface with (or without) a picture current, with its texture on unit 0;
-    /// the surface is sent afresh after.</summary>
-    public void Begin(bool textured = true) => Begin(textured ? Kind.Textured : Kind.Plain);
-
+    /// <summary>Makes the program of that kind current, with its texture on unit 0; the surface is sent afresh after.</summary>
     private void Begin(Kind kind)
     {
         _current = Of(kind);
@@ -139,8 +133,8 @@ internal sealed class SceneShader : IDisposable
     private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, _ => _textured };
 
     /// <summary>
-    /// Like <see cref="Begin"/>, but does nothing when that program is already in use and still bound; the
-    /// surface values it was last sent stay known. <paramref name="unbound"/> says something (a flush of the
+    /// Makes the program of that kind current, unless it is already in use and still bound; the surface values
+    /// it was last sent stay known. <paramref name="unbound"/> says something (a flush of the
     /// library's batch) took the program off the GPU since.
     /// </summary>
     public void Use(Kind kind, bool unbound)
