@@ -43,20 +43,38 @@ public class TgaDecodingTests
         Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(new Color32(30, 20, 10), texture.GetPixel32(i % 3, i / 3)));
     }
 
+    // The kinds a club's tools write beside true colour: each file holds the 2 × 2 picture red, green / blue, white
+    // (top row first, stored bottom row first), and each decodes to the same pixels.
     [Theory]
-    [InlineData(1, 8, "Colour-mapped")]
-    [InlineData(9, 8, "Colour-mapped")]
-    [InlineData(3, 8, "Greyscale")]
-    [InlineData(11, 8, "Greyscale")]
-    [InlineData(2, 16, "16 bits")]
-    public void UnsupportedKinds_AreRefusedWithAMessageThatNamesThem(int imageType, int depth, string expected)
+    [InlineData("greyscale", 3)]
+    [InlineData("colour-mapped, 24-bit map", 1)]
+    [InlineData("colour-mapped, 32-bit map", 1)]
+    [InlineData("colour-mapped, run-length", 9)]
+    [InlineData("16 bits", 2)]
+    [InlineData("16 bits, run-length", 10)]
+    public void OtherKinds_DecodeToTheSamePixels(string kind, int imageType)
     {
-        var data = Tga.Header(imageType, 2, 2, depth, topDown: false, colourMap: imageType is 1 or 9)
-            .Concat(new byte[64]).ToArray();
+        var (data, expected, format) = Tga.OtherKind(kind, imageType);
 
-        Assert.False(ImageCodec.TryDecode(data, out var texture, out var error));
-        Assert.Null(texture);
-        Assert.Contains(expected, error);
+        Assert.True(ImageCodec.TryDecode(data, out var texture, out var error), error);
+
+        Assert.Equal(format, texture.Format);
+        Assert.Equal(expected[0], texture.GetPixel32(0, 1));
+        Assert.Equal(expected[1], texture.GetPixel32(1, 1));
+        Assert.Equal(expected[2], texture.GetPixel32(0, 0));
+        Assert.Equal(expected[3], texture.GetPixel32(1, 0));
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(3, 6)]
+    [InlineData(2, 5)]
+    public void ShortFilesOfTheOtherKinds_AreRefusedAsTruncated(int imageType, int keep)
+    {
+        var (data, _, _) = Tga.OtherKind(imageType == 3 ? "greyscale" : imageType == 1 ? "colour-mapped, 24-bit map" : "16 bits", imageType);
+
+        Assert.False(ImageCodec.TryDecode(data.AsSpan(0, Math.Min(data.Length - 1, 18 + keep)), out _, out var error));
+        Assert.Contains("truncated", error);
     }
 
     [Theory]
@@ -118,5 +136,43 @@ internal static class Tga
             foreach (var p in pixels.Skip(2)) { body.Add(0x80); body.AddRange(p); }
         }
         return [.. Header(runLength ? 10 : 2, top.Length, 2, depth, topDown, rightToLeft), .. body];
+    }
+
+    /// <summary>A 2 × 2 file of another kind, the pixels it must decode to (top left, top right, bottom left, bottom
+    /// right) and the texture format.</summary>
+    public static (byte[] Data, Color32[] Expected, TextureFormat Format) OtherKind(string kind, int imageType)
+    {
+        Color32[] colours = [new(255, 0, 0), new(0, 255, 0), new(0, 0, 255), new(255, 255, 255)];
+        // File order is bottom row first: blue, white, red, green.
+        int[] order = [2, 3, 0, 1];
+        var runLength = imageType >= 9;
+        if (kind == "greyscale")
+        {
+            byte[] greys = [76, 150, 29, 255];
+            var body = order.Select(i => greys[i]).ToArray();
+            return ([.. Header(3, 2, 2, 8, topDown: false), .. body],
+                greys.Select(g => new Color32(g, g, g)).ToArray(), TextureFormat.RGB24);
+        }
+        if (kind.StartsWith("colour-mapped", StringComparison.Ordinal))
+        {
+            var entryBits = kind.Contains("32-bit") ? 32 : 24;
+            var header = Header(imageType, 2, 2, 8, topDown: false, colourMap: true);
+            header[5] = 4;
+            header[7] = (byte)entryBits;
+            var map = colours.SelectMany(c => entryBits == 32 ? new[] { c.B, c.G, c.R, (byte)200 } : new[] { c.B, c.G, c.R });
+            var indices = order.Select(i => (byte)i).ToArray();
+            var body = runLength ? indices.SelectMany(i => new byte[] { 0x80, i }).ToArray() : indices;
+            var expected = entryBits == 32 ? colours.Select(c => c with { A = 200 }).ToArray() : colours;
+            return ([.. header, .. map, .. body], expected, entryBits == 32 ? TextureFormat.RGBA32 : TextureFormat.RGB24);
+        }
+        // 16 bits: x RRRRR GGGGG BBBBB, little-endian.
+        static byte[] Pack(Color32 c)
+        {
+            var v = ((c.R >> 3) << 10) | ((c.G >> 3) << 5) | (c.B >> 3);
+            return [(byte)v, (byte)(v >> 8)];
+        }
+        var pixels = order.Select(i => Pack(colours[i])).ToArray();
+        var data = runLength ? pixels.SelectMany(p => new byte[] { 0x80, p[0], p[1] }).ToArray() : pixels.SelectMany(p => p).ToArray();
+        return ([.. Header(imageType, 2, 2, 16, topDown: false), .. data], colours, TextureFormat.RGB24);
     }
 }
