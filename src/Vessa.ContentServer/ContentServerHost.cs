@@ -151,6 +151,13 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
         builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton<ContentEndpoints>();
+        if (settings.ContentDirectory is { } contentDirectory)
+        {
+            var folder = new Content.Folder.ContentFolder(contentDirectory);
+            builder.Services.AddSingleton(folder);
+            builder.Services.AddSingleton(new Content.Folder.FolderDocuments(folder));
+            builder.Services.AddSingleton(new Content.Folder.FolderKitBundles(folder));
+        }
 
         var app = builder.Build();
         app.Use((context, next) =>
@@ -159,6 +166,8 @@ public sealed class ContentServerHost : IAsyncDisposable
             return next(context);
         });
         app.UseMiddleware<FaultMiddleware>(faults);
+        if (settings.ContentDirectory is not null)
+            app.UseMiddleware<ContentFolderMiddleware>();
         app.Services.GetRequiredService<ContentEndpoints>().Map(app);
         return app;
     }

@@ -13,6 +13,7 @@ public sealed class ContentServerSettings
     public const string PublicBaseUrlVariable = "VESSA_PUBLIC_BASE_URL";
     public const string SettingsFileVariable = "VESSA_CONTENT_SETTINGS";
     public const string ScoreDatabaseVariable = "VESSA_SCORE_DATABASE";
+    public const string ContentDirectoryVariable = "VESSA_CONTENT_DIR";
 
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
@@ -25,6 +26,10 @@ public sealed class ContentServerSettings
 
     /// <summary>Folder of the score database and the generated pictures.</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>A club's content folder, served in place of the generated content where it has a file; null serves the
+    /// generated content alone.</summary>
+    public string? ContentDirectory { get; set; }
 
     /// <summary>Address written into the documents instead of the bound one (for a proxy in front of the server).</summary>
     public string? PublicBaseUrl { get; set; }
@@ -95,6 +100,8 @@ public sealed class ContentServerSettings
         if (PublicBaseUrl is { } publicBase
             && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
             throw new InvalidSettingsException($"The public base address must be an absolute http or https address, not '{publicBase}'.");
+        if (ContentDirectory is { } folder && !Directory.Exists(folder))
+            throw new InvalidSettingsException($"The content folder '{folder}' does not exist.");
     }
 
     public static ContentServerSettings FromFile(string path)
@@ -111,6 +118,7 @@ public sealed class ContentServerSettings
         DataFolder = environment(DataFolderVariable) ?? DataFolder;
         PublicBaseUrl = environment(PublicBaseUrlVariable) ?? PublicBaseUrl;
         ScoreDatabase = environment(ScoreDatabaseVariable) ?? ScoreDatabase;
+        ContentDirectory = environment(ContentDirectoryVariable) ?? ContentDirectory;
     }
 
     private void ApplyArguments(IReadOnlyDictionary<string, string> arguments)
@@ -125,6 +133,8 @@ public sealed class ContentServerSettings
             DataFolder = data;
         if (arguments.TryGetValue("public-base-url", out var publicBase))
             PublicBaseUrl = publicBase;
+        if (arguments.TryGetValue("content-dir", out var contentDirectory))
+            ContentDirectory = contentDirectory;
         if (arguments.ContainsKey("pregenerate"))
             PregeneratePictures = true;
     }

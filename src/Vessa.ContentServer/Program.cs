@@ -1,4 +1,19 @@
 using Vessa.ContentServer;
+using Vessa.ContentServer.Commands;
+
+try
+{
+    switch (args.FirstOrDefault())
+    {
+        case ExportCommand.Name: return await ExportCommand.RunAsync(args[1..]);
+        case ValidateCommand.Name: return ValidateCommand.Run(args[1..]);
+    }
+}
+catch (InvalidSettingsException ex)
+{
+    Console.Error.WriteLine("vessa-content: " + ex.Message);
+    return 2;
+}
 
 ContentServerSettings settings;
 ContentServerHost server;

@@ -63,7 +63,8 @@ internal static class FacePaintBundleBuilder
         return assets;
     }
 
-    private static byte[] Zip(IEnumerable<(string Path, byte[] Bytes)> entries)
+    /// <summary>A zip of the entries in the given order, with fixed entry times: the same entries always give the same bytes.</summary>
+    public static byte[] Zip(IEnumerable<(string Path, byte[] Bytes)> entries)
     {
         using var output = new MemoryStream();
         using (var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))

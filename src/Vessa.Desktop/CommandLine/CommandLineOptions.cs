@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
 
     public string? ContentUrl { get; init; }
 
+    /// <summary>The club's content folder, for the embedded server (checked to exist).</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>The camera device list as written on the command line (checked already).</summary>
     public string? Cameras { get; init; }
 

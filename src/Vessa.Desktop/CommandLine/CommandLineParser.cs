@@ -27,6 +27,7 @@ public static class CommandLineParser
           --log FILE            log file (default: vessa.log in the profile folder)
           --seed N              seed of the engine's random numbers
           --content URL         use this content server instead of the embedded one
+          --content-dir DIR     the club's content folder, served by the embedded server over the generated content
           --cameras LIST        the camera devices: auto (default: the webcams, else back,front), none, or
                                 entries like back,front,back or front=clip.mp4:rot=90:mirror (see README)
           --help                this text
@@ -37,7 +38,7 @@ public static class CommandLineParser
     private static readonly HashSet<string> Valued =
     [
         "--scene-id", "--scene", "--pref", "--data-dir", "--size", "--seconds", "--frames", "--input",
-        "--screenshot", "--log", "--seed", "--content",
+        "--screenshot", "--log", "--seed", "--content", "--content-dir",
         "--cameras",
     ];
 
@@ -126,6 +127,10 @@ public static class CommandLineParser
                 if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     return $"--content needs an absolute http or https address, got '{value}'";
                 o = o with { ContentUrl = value.TrimEnd('/') };
+                return null;
+            case "--content-dir":
+                if (!Directory.Exists(value)) return $"--content-dir needs an existing folder, got '{value}'";
+                o = o with { ContentDirectory = Path.GetFullPath(value) };
                 return null;
             case "--cameras":
                 if (!Vessa.Engine.CameraSetting.TryParseList(value, out _, out var cameraError)) return "--cameras: " + cameraError;

@@ -75,6 +75,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             DataFolder = ScoreSigning.ServerDataFolder(settings),
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
+            ContentDirectory = settings.ContentDirectory,
             // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
             PregenerateVideos = false,
         };

@@ -19,6 +19,10 @@ public sealed record AppSettings
     /// <summary>The content server to use; null starts the embedded one on a free loopback port.</summary>
     public string? ContentUrl { get; init; }
 
+    /// <summary>The club's content folder, served by the embedded server in place of the generated content where it has a
+    /// file (<c>--content-dir</c>, <c>ContentDirectory</c> in settings.json); null serves the generated content alone.</summary>
+    public string? ContentDirectory { get; init; }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;
@@ -55,6 +59,7 @@ public sealed record AppSettings
         return settings with
         {
             ContentUrl = options.ContentUrl ?? settings.ContentUrl,
+            ContentDirectory = options.ContentDirectory ?? ContentFolderOf(settings.ContentDirectory, folder),
             LogFile = options.LogFile ?? settings.LogFile,
             WindowWidth = options.Width ?? settings.WindowWidth,
             WindowHeight = options.Height ?? settings.WindowHeight,
@@ -62,6 +67,10 @@ public sealed record AppSettings
             Cameras = options.Cameras ?? settings.Cameras,
         };
     }
+
+    // A folder named in settings.json may be relative: to the profile folder that holds the file.
+    private static string? ContentFolderOf(string? configured, string profileFolder) =>
+        string.IsNullOrWhiteSpace(configured) ? null : Path.GetFullPath(configured, profileFolder);
 
     private static AppSettings? FromFile(string path)
     {
