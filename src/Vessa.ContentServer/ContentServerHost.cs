@@ -64,12 +64,14 @@ public sealed class ContentServerHost : IAsyncDisposable
     public TimeSpan StartTime { get; }
 
     /// <summary>Starts a server with the settings; port 0 binds a free loopback port. Without a configured secret one is
-    /// created (or read back) in the data folder.</summary>
+    /// created (or read back) in the data folder. Settings that make no sense throw <see cref="InvalidSettingsException"/>;
+    /// a port in use, a data folder or a score database that cannot be used throw <see cref="ServerStartException"/>,
+    /// each with a one-line message.</summary>
     public static async Task<ContentServerHost> StartAsync(ContentServerSettings settings, CancellationToken cancellationToken = default)
     {
         var clock = Stopwatch.StartNew();
-        Directory.CreateDirectory(settings.DataFolder);
         settings.Validate();
+        StartupGuard.PrepareDataFolder(settings.DataFolder);
         var secret = settings.ScoreSecret ?? ScoreSecret.LoadOrCreate(settings.DataFolder);
 
         var faults = new FaultInjector(settings.Faults);
@@ -86,10 +88,12 @@ public sealed class ContentServerHost : IAsyncDisposable
             if (settings.PregeneratePictures)
                 await pictures.PregenerateAsync();
         }
-        catch
+        catch (Exception ex)
         {
             await app.DisposeAsync();
             (scores as IDisposable)?.Dispose();
+            if (StartupGuard.BindFailure(ex, settings) is { } bindFailure)
+                throw bindFailure;
             throw;
         }
         var address = settings.ListenSocket is { } socket
@@ -135,6 +139,8 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (settings.ConsoleLogging)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (a port in use) is reported once, by the exception StartAsync throws, not also as a trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         if (!settings.HandleConsoleSignals)
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
@@ -160,12 +166,10 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
 
         var app = builder.Build();
-        app.Use((context, next) =>
-        {
-            requests.Record(context.Request.Path.Value ?? "/");
-            return next(context);
-        });
+        app.UseRequestCounting(requests);
         app.UseMiddleware<FaultMiddleware>(faults);
+        app.UseHeadAsGet();
+        app.UseRouting();
         if (settings.ContentDirectory is not null)
             app.UseMiddleware<ContentFolderMiddleware>();
         app.Services.GetRequiredService<ContentEndpoints>().Map(app);

@@ -15,6 +15,10 @@ public sealed class ContentServerSettings
     public const string ScoreDatabaseVariable = "VESSA_SCORE_DATABASE";
     public const string ContentDirectoryVariable = "VESSA_CONTENT_DIR";
 
+    /// <summary>Six instances at this size fit a stock PostgreSQL server (100 connections, 3 kept for superusers) with
+    /// room to spare; the load test gives no more posts a second from a larger pool.</summary>
+    public const int DefaultPoolSize = 12;
+
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
 
@@ -40,6 +44,11 @@ public sealed class ContentServerSettings
     /// <summary>Connection string of a PostgreSQL database for the scores; when absent they are kept in an SQLite file in
     /// the data folder. It may hold a password, so it is never logged; keep it in the environment or a private file.</summary>
     public string? ScoreDatabase { get; set; }
+
+    /// <summary>Most connections this instance opens to the PostgreSQL score database. Every instance on one database
+    /// server takes up to this many, so instances × this must stay below the server's connection limit (see the
+    /// README); a "Maximum Pool Size" in <see cref="ScoreDatabase"/> wins over it.</summary>
+    public int ScoreDatabasePoolSize { get; set; } = DefaultPoolSize;
 
     /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>
     public int TimestampWindowSeconds { get; set; } = 300;
@@ -92,25 +101,55 @@ public sealed class ContentServerSettings
         return settings;
     }
 
-    /// <summary>Refuses a secret or a public address of the wrong form, naming the setting but never showing the secret.</summary>
-    public void Validate()
-    {
-        if (ScoreSecret is not null && !Vessa.ContentServer.ScoreSecret.IsWellFormed(ScoreSecret))
-            throw new InvalidSettingsException($"The score secret ({SecretVariable}) must be {Vessa.ContentServer.ScoreSecret.Length} ASCII letters and digits.");
-        if (PublicBaseUrl is { } publicBase
-            && (!Uri.TryCreate(publicBase, UriKind.Absolute, out var publicUri) || (publicUri.Scheme != Uri.UriSchemeHttp && publicUri.Scheme != Uri.UriSchemeHttps)))
-            throw new InvalidSettingsException($"The public base address must be an absolute http or https address, not '{publicBase}'.");
-        if (ContentDirectory is { } folder && !Directory.Exists(folder))
-            throw new InvalidSettingsException($"The content folder '{folder}' does not exist.");
-    }
+    /// <summary>Refuses settings that make no sense (see <see cref="SettingsValidator"/>), naming the setting but never
+    /// showing the secret.</summary>
+    public void Validate() => SettingsValidator.Check(this);
 
+    /// <summary>Reads a settings file; a file that is missing, unreadable, not JSON, or holds a value of the wrong type or
+    /// a name that is no setting is refused with one line naming the file and the place.</summary>
     public static ContentServerSettings FromFile(string path)
     {
-        using var stream = File.OpenRead(path);
-        var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
-        return JsonSerializer.Deserialize<ContentServerSettings>(stream, options)
-            ?? throw new InvalidDataException($"Settings file {path} is empty.");
+        var options = new JsonSerializerOptions
+        {
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        };
+        if (string.IsNullOrWhiteSpace(path))
+            throw new InvalidSettingsException("--settings needs the path of a settings file.");
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return JsonSerializer.Deserialize<ContentServerSettings>(stream, options)
+                ?? throw new InvalidSettingsException($"The settings file {path} holds null instead of an object of settings.");
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new InvalidSettingsException($"The settings file {path} does not exist.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidSettingsException($"The settings file {path} cannot be read: {OneLine(ex.Message)}");
+        }
+        catch (JsonException ex)
+        {
+            var place = ex.Path is { Length: > 0 } member ? $" at {member}" : "";
+            var line = ex.LineNumber is { } number ? $" (line {number + 1})" : "";
+            throw new InvalidSettingsException($"The settings file {path} is not valid{place}{line}: {OneLine(Plain(FirstSentence(ex.Message)))}");
+        }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private static readonly (string Type, string Words)[] ValueKinds =
+    [
+        ("System.Int32", "a whole number"), ("System.Double", "a number"), ("System.Boolean", "true or false"), ("System.String", "text"),
+    ];
+
+    private static string Plain(string text) =>
+        ValueKinds.Aggregate(text, (t, kind) => t.Replace("converted to " + kind.Type, "read as " + kind.Words, StringComparison.Ordinal));
+
+    private static string FirstSentence(string text) => text.IndexOf(". ", StringComparison.Ordinal) is var end and > 0 ? text[..(end + 1)] : text;
 
     private void ApplyEnvironment(Func<string, string?> environment)
     {

@@ -22,9 +22,10 @@ try
     settings.HandleConsoleSignals = true;
     server = await ContentServerHost.StartAsync(settings);
 }
-catch (InvalidSettingsException ex)
+catch (Exception ex)
 {
-    Console.Error.WriteLine("vessa-content: " + ex.Message);
+    // A start that fails says why in one line, whatever failed; nothing is served.
+    Console.Error.WriteLine("vessa-content: " + StartFailure.Describe(ex));
     return 2;
 }
 await using (server)

@@ -40,6 +40,7 @@ public sealed class ProfileTests
     [InlineData("", "Boots", HttpStatusCode.Unauthorized)]
     [InlineData("ticket-2", "", HttpStatusCode.BadRequest)]
     [InlineData("ticket-2", "   ", HttpStatusCode.BadRequest)]
+    [InlineData("ticket-2", "\u200B\u2060\u200B", HttpStatusCode.BadRequest)]
     public async Task ANicknameWithoutTicketOrName_IsRefused(string? ticket, string nickname, HttpStatusCode expected)
     {
         await using var server = await RunningServer.StartAsync();

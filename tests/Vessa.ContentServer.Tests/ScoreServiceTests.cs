@@ -48,6 +48,9 @@ public sealed class ScoreServiceTests
         ["not JSON"] = p => p.ToRequest(body: "{\"user\": "),
         ["missing sessionId"] = p => p.ToRequest(body: p.Body.Replace("\"sessionId\"", "\"session\"")),
         ["name of blanks"] = p => (p with { UserName = "   " }).ToRequest(),
+        ["name of zero-width spaces"] = p => (p with { UserName = "\u200B\u200B\u200B" }).ToRequest(),
+        ["name of format characters"] = p => (p with { UserName = "\u200E\u2060\uFEFF\u00AD\U000E0041" }).ToRequest(),
+        ["name of fillers"] = p => (p with { UserName = "\u3164\u2800\uFE0F \u115F" }).ToRequest(),
         ["sessionId not a GUID"] = p => (p with { SessionId = "1234" }).ToRequest(),
         ["other target"] = p => p.ToRequest(body: p.Body.Replace("FieldGoal", "Penalty")),
         ["no signature"] = p => new HttpRequestMessage(HttpMethod.Post, $"api/score?ts={p.Ts}") { Content = p.ToRequest().Content },
@@ -69,6 +72,9 @@ public sealed class ScoreServiceTests
     [InlineData("not JSON", 400)]
     [InlineData("missing sessionId", 400)]
     [InlineData("name of blanks", 400)]
+    [InlineData("name of zero-width spaces", 400)]
+    [InlineData("name of format characters", 400)]
+    [InlineData("name of fillers", 400)]
     [InlineData("sessionId not a GUID", 400)]
     [InlineData("other target", 400)]
     [InlineData("no signature", 400)]

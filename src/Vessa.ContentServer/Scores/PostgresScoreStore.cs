@@ -13,15 +13,31 @@ public sealed class PostgresScoreStore : SqlScoreStore, IDisposable
 
     private readonly NpgsqlDataSource _dataSource;
 
-    public PostgresScoreStore(string connectionString)
+    /// <summary>Opens the store and makes or upgrades its schema; a connection string that is not one, or a server that
+    /// cannot be reached or refuses the login, throws <see cref="ServerStartException"/> (never showing the string).</summary>
+    public PostgresScoreStore(string connectionString, int poolSize = ContentServerSettings.DefaultPoolSize)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var builder = PostgresConnection.Parse(connectionString, poolSize);
+        if (builder.MinPoolSize > builder.MaxPoolSize)
+            builder.MinPoolSize = builder.MaxPoolSize;
         Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        PoolSize = builder.MaxPoolSize;
         _dataSource = NpgsqlDataSource.Create(builder);
-        CreateOrUpgradeSchema();
+        try
+        {
+            CreateOrUpgradeSchema();
+        }
+        catch (Exception ex) when (ex is NpgsqlException or TimeoutException)
+        {
+            _dataSource.Dispose();
+            throw new ServerStartException($"The score database {Description} cannot be reached: {ex.Message.ReplaceLineEndings(" ")}", ex);
+        }
     }
 
     public override string Description { get; }
+
+    /// <summary>Most connections this store opens.</summary>
+    public int PoolSize { get; }
 
     protected override DbConnection Open() => _dataSource.OpenConnection();
 
@@ -36,7 +52,7 @@ public sealed class PostgresScoreStore : SqlScoreStore, IDisposable
         var stored = Scalar(connection, transaction, "SELECT MAX(version) FROM schema_info");
         var version = stored is null or DBNull ? 0 : Convert.ToInt32(stored, CultureInfo.InvariantCulture);
         if (version > SchemaVersion)
-            throw new InvalidOperationException($"The score database {Description} has schema version {version}; this server reads version {SchemaVersion}.");
+            throw new ServerStartException($"The score database {Description} has schema version {version}; this server reads version {SchemaVersion}.");
         if (version == SchemaVersion)
             return;
         Execute(connection, transaction, """

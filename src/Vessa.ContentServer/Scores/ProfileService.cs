@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Vessa.Shared;
 
 namespace Vessa.ContentServer.Scores;
 
@@ -22,8 +23,8 @@ internal sealed class ProfileService(IScoreStore store, TimeProvider clock)
         }
         if (nickname is null)
             return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
-        if (string.IsNullOrWhiteSpace(nickname) || nickname.Length > MaxNicknameLength || nickname.Any(char.IsControl))
-            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters, not only blanks");
+        if (VisibleText.IsBlank(nickname) || nickname.Length > MaxNicknameLength || nickname.Any(char.IsControl))
+            return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters, not only blanks or invisible ones");
         store.SetNickname(Digest(ticket), nickname, clock.GetUtcNow());
         return (200, "");
     }

@@ -7,5 +7,5 @@ public static class ScoreStores
     public static IScoreStore Open(ContentServerSettings settings) =>
         string.IsNullOrWhiteSpace(settings.ScoreDatabase)
             ? new SqliteScoreStore(settings.DataFolder)
-            : new PostgresScoreStore(settings.ScoreDatabase);
+            : new PostgresScoreStore(settings.ScoreDatabase, settings.ScoreDatabasePoolSize);
 }

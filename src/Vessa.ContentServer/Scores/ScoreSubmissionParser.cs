@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Vessa.Shared;
 
 namespace Vessa.ContentServer.Scores;
 
@@ -60,7 +61,7 @@ internal static partial class ScoreSubmissionParser
     private static string Check(string? userName, string? userEmail, string? sessionId, string? scoreText, string? target)
     {
         if (!IsCleanText(userName, MaxNameLength))
-            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters, not only blanks";
+            return $"malformed body: userName must be 1 to {MaxNameLength} printable characters, not only blanks or invisible ones";
         if (!IsCleanText(userEmail, MaxEmailLength))
             return $"malformed body: userEmail must be 1 to {MaxEmailLength} printable characters";
         if (sessionId is null || !SessionIdForm().IsMatch(sessionId))
@@ -81,7 +82,8 @@ internal static partial class ScoreSubmissionParser
     private static string? Text(JsonElement parent, string name) =>
         parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
-    // A text of only blanks is no text: as a name it would be an empty row on the leaderboard.
+    // A text that shows nothing (blanks, zero-width and other format characters) is no text: as a name it would be an
+    // empty row on the leaderboard.
     private static bool IsCleanText(string? text, int maxLength) =>
-        !string.IsNullOrWhiteSpace(text) && text.Length <= maxLength && !text.Any(char.IsControl);
+        !VisibleText.IsBlank(text) && text!.Length <= maxLength && !text.Any(char.IsControl);
 }

@@ -14,18 +14,33 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     private readonly string _connectionString;
 
+    /// <summary>Opens (or creates) the store; a file that cannot be written or read as a score database throws
+    /// <see cref="ServerStartException"/> naming it.</summary>
     public SqliteScoreStore(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
         Path = System.IO.Path.Combine(dataFolder, FileName);
-        CreateOwnerOnly(Path);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString();
-        CreateOrUpgradeSchema();
+        try
+        {
+            CreateOwnerOnly(Path);
+            // SQLite opens a file it may not write read-only without a word, and every post would then fail.
+            using (File.OpenHandle(Path, FileMode.Open, FileAccess.ReadWrite)) { }
+            CreateOrUpgradeSchema();
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new ServerStartException($"The score database {Path} is read-only: this server must be able to write it.", ex);
+        }
+        catch (Exception ex) when (ex is IOException or SqliteException)
+        {
+            throw new ServerStartException($"The score database {Path} cannot be opened: {ex.Message.ReplaceLineEndings(" ")}", ex);
+        }
     }
 
     public string Path { get; }
@@ -72,7 +87,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
         using var transaction = connection.BeginTransaction();
         var version = Convert.ToInt32(Scalar(connection, transaction, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         if (version > SchemaVersion)
-            throw new InvalidOperationException($"The score database {Path} has schema version {version}; this server reads version {SchemaVersion}.");
+            throw new ServerStartException($"The score database {Path} has schema version {version}; this server reads version {SchemaVersion}.");
         if (version == SchemaVersion)
             return;
         var hasScores = Convert.ToInt32(Scalar(connection, transaction,

@@ -39,6 +39,28 @@ public sealed class PostgresScoreStoreTests : ScoreStoreContract
         Assert.Equal(first.Host.Scores.Top(100), second.Host.Scores.Top(100));
     }
 
+    [StoreFact]
+    public async Task ABurstOfPosts_OpensNoMoreConnectionsThanThePoolSize_ThatAConnectionStringMayRaise()
+    {
+        _connectionString ??= TestPostgres.NewSchema(out _schema);
+        var application = "vessa-pool-" + Guid.NewGuid().ToString("N")[..12];
+        await using (var server = await RunningServer.StartAsync(configure: s => s.ScoreDatabase = _connectionString + ";Application Name=" + application))
+        {
+            var posts = Enumerable.Range(0, 64).Select(i => SignedScorePost.Fresh(3 * (i % 5), "Fan" + i)).ToArray();
+            var answers = await Task.WhenAll(posts.Select(async p =>
+            {
+                using var response = await server.Client.SendAsync(p.ToRequest());
+                return response.StatusCode;
+            }));
+
+            Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a));
+            Assert.InRange(TestPostgres.ConnectionsOf(application), 1, ContentServerSettings.DefaultPoolSize);
+        }
+        using var raised = new PostgresScoreStore(_connectionString + ";Maximum Pool Size=40", poolSize: 5);
+        using var configured = new PostgresScoreStore(_connectionString, poolSize: 5);
+        Assert.Equal((40, 5), (raised.PoolSize, configured.PoolSize));
+    }
+
     public override void Dispose()
     {
         foreach (var store in _opened)

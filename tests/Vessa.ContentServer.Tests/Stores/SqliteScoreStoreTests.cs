@@ -67,7 +67,7 @@ public sealed class SqliteScoreStoreTests : ScoreStoreContract
             command.ExecuteNonQuery();
         }
 
-        var error = Assert.Throws<InvalidOperationException>(() => new SqliteScoreStore(_folder));
+        var error = Assert.Throws<ServerStartException>(() => new SqliteScoreStore(_folder));
         Assert.Contains("schema version 3", error.Message);
     }
 }

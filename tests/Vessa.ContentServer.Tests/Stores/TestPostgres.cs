@@ -25,6 +25,17 @@ public static class TestPostgres
         return new NpgsqlConnectionStringBuilder(ConnectionString) { SearchPath = schema }.ToString();
     }
 
+    /// <summary>How many connections the server holds for clients that gave this application name.</summary>
+    public static int ConnectionsOf(string applicationName)
+    {
+        using var connection = new NpgsqlConnection(ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM pg_stat_activity WHERE application_name = @name";
+        command.Parameters.AddWithValue("name", applicationName);
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static void DropSchema(string schema)
     {
         NpgsqlConnection.ClearAllPools();

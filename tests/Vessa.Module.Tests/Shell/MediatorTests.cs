@@ -58,6 +58,8 @@ public sealed class MediatorTests : WithContentServer
     [Theory]
     [InlineData("   ")]
     [InlineData("\t")]
+    [InlineData("\u200B\u200C\u200D")]
+    [InlineData("\u3164 \uFEFF")]
     public void ANameOfBlanks_CountsAsNoName_ForTheNameEntryAndTheScorePost(string blanks)
     {
         using var shell = new ShellHost();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vessa.Engine;
+using Vessa.Shared;
 
 namespace FieldGoalKicking;
 
@@ -145,11 +146,12 @@ public partial class Mediator : Behaviour
         _game.WindDataUpdated -= OnWindDataUpdated;
     }
 
-    /// <summary>The player's name from the preferences; a name of only blanks counts as none.</summary>
+    /// <summary>The player's name from the preferences; a name that shows nothing (only blanks or zero-width characters)
+    /// counts as none.</summary>
     private string ReadUsername()
     {
         var name = Host.Prefs.GetString(UsernameKey, MissingUsername);
-        return string.IsNullOrWhiteSpace(name) ? MissingUsername : name;
+        return VisibleText.IsBlank(name) ? MissingUsername : name;
     }
 
     /// <summary>The game state for the screens, read from the game manager now.</summary>

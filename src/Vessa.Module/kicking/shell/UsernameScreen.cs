@@ -1,4 +1,5 @@
 using Vessa.Engine;
+using Vessa.Shared;
 
 namespace FieldGoalKicking;
 
@@ -20,8 +21,9 @@ public class UsernameScreen : GameScreen
         if (next is null) return;
         var name = username?.Text ?? "";
         var address = email?.Text ?? "";
-        // A name of blanks is no name: it would post a score that shows as an empty row on the leaderboard.
-        next.Interactable = !string.IsNullOrWhiteSpace(name) && address.Length > 0 && Validator.EmailIsValid(address);
+        // A name that shows nothing (blanks, zero-width characters) is no name: it would post a score that shows as an
+        // empty row on the leaderboard.
+        next.Interactable = !VisibleText.IsBlank(name) && address.Length > 0 && Validator.EmailIsValid(address);
         if (screenCG is not { Interactable: true }) return;
         // The keyboard's way through the form: Tab to the other field, Enter for Next.
         if (Input.GetKeyDown(KeyCode.Tab)) FocusOtherField();
