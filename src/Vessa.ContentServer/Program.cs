@@ -6,6 +6,7 @@ try
     switch (args.FirstOrDefault())
     {
         case ExportCommand.Name: return await ExportCommand.RunAsync(args[1..]);
+        case ValidateCommand.Name: return ValidateCommand.Run(args[1..]);
     }
 }
 catch (InvalidSettingsException ex)

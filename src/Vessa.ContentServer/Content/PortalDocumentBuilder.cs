@@ -45,7 +45,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
                 Hotspot(StadiumSkyPainter.Landmarks.SeatCrest, "image", Picture(PictureNames.HotspotTrophies), Page("museum"), "1,1,1"),
                 Hotspot(StadiumSkyPainter.Landmarks.BigScreen, "image", Picture(PictureNames.HotspotHistory), null, "1,1,1"),
                 Hotspot(StadiumSkyPainter.Landmarks.PlayersTunnel, "image", Picture(PictureNames.HotspotSquad), Page("squad"), "1.2,1.2,1.2"),
-                new PortalHotspot { U = StadiumSkyPainter.Landmarks.TourBanner.X, V = StadiumSkyPainter.Landmarks.TourBanner.Y, ContentType = "website", WebsiteURL = Page("tour") },
+                new PortalHotspot { U = StadiumSkyPainter.Landmarks.TourBanner.X, V = StadiumSkyPainter.Landmarks.TourBanner.Y, ContentType = "website", WebsiteURL = Page("tour"), Scale = "1,1,1" },
                 new PortalHotspot { U = StadiumSkyPainter.Landmarks.GoalPosts.X, V = StadiumSkyPainter.Landmarks.GoalPosts.Y, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
             ],
             HotspotTreshold = 0.03f,
