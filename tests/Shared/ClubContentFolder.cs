@@ -12,7 +12,7 @@ internal sealed class ClubContentFolder : IDisposable
     /// <summary>The picture the folder replaces: the goal-kicking ball.</summary>
     public const string ReplacedPicture = "pictures/kicking/ball.png";
 
-    public const string Kit = "clubkit";
+    public const string Kit = "home";
 
     public ClubContentFolder()
     {

@@ -113,7 +113,7 @@ public class ContentFolderServingTests
         using var club = new ClubContentFolder();
         await using var server = await StartAsync(club);
 
-        using var response = await server.Client.GetAsync("facepaint/home/Android/facepaintbundle");
+        using var response = await server.Client.GetAsync("facepaint/away/Android/facepaintbundle");
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
