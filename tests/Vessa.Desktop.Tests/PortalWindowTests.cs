@@ -4,9 +4,10 @@ using Vessa.ContentServer;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
 using Vessa.Module;
-using Vessa.Module.Scenes;
-using Vessa.Module.Scenes.Portal;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.ArPortal.Scene;
 using Vessa.Testing;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Desktop.Tests;
 

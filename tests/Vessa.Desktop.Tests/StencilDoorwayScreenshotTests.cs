@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Vessa.Engine;
-using Vessa.Module.Scenes.Demos;
+using Vessa.Module.Demos;
 using Vessa.Testing;
 
 namespace Vessa.Desktop.Tests;

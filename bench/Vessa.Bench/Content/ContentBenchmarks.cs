@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vessa.ContentServer;
-using Vessa.Module.Content;
+using Vessa.Module.Core.Content;
+using Vessa.Module.GoalKicking.Content;
 
 namespace Vessa.Bench.Content;
 

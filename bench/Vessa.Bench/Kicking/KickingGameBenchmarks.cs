@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FieldGoalKicking;
 using Vessa.Engine;
-using Vessa.Module.Scenes.GoalKicking;
+using Vessa.Module.GoalKicking.Scene;
 
 namespace Vessa.Bench.Kicking;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
-using Vessa.Module.Scenes;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Bench.Rendering;
 

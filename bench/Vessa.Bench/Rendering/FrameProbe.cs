@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
 using Vessa.Module;
-using Vessa.Module.Scenes;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Bench.Rendering;
 

@@ -3,7 +3,8 @@ using Portal;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
 using Vessa.Module;
-using Vessa.Module.Scenes;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Bench.Rendering;
 

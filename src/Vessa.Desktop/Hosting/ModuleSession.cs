@@ -45,7 +45,7 @@ public sealed class ModuleSession : IDisposable
         foreach (var sink in sinks) engine.Log.AddSink(sink);
         ConfigureCameras(engine, settings.Cameras);
         hostApp.Register(engine.Platform.Bridge);
-        Vessa.Module.Scenes.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));
+        Vessa.Module.Dispatch.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));
         return new ModuleSession(engine, hostApp, contentBaseUrl is null ? null : contentBaseUrl + FacePaintHomePath);
     }
 
@@ -57,11 +57,11 @@ public sealed class ModuleSession : IDisposable
         else engine.Log.Error($"Cameras setting '{cameras}' ignored: {error}");
     }
 
-    private static Vessa.Module.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)
+    private static Vessa.Module.Dispatch.ModuleSettings ModuleSettingsFor(AppSettings settings, string? baseUrl, bool developmentStart)
     {
         if (baseUrl is null)
-            return new Vessa.Module.ModuleSettings { KickingStartsByItself = developmentStart, Portal = new Portal.PortalSettings { OpensByItself = developmentStart } };
-        return new Vessa.Module.ModuleSettings
+            return new Vessa.Module.Dispatch.ModuleSettings { KickingStartsByItself = developmentStart, Portal = new Portal.PortalSettings { OpensByItself = developmentStart } };
+        return new Vessa.Module.Dispatch.ModuleSettings
         {
             GoalKicking = new FieldGoalKicking.ShellSettings
             {
@@ -121,7 +121,7 @@ public sealed class ModuleSession : IDisposable
     {
         error = "";
         var scenes = Engine.Scenes;
-        if (scene is null) return scenes.LoadScene(Vessa.Module.Scenes.BuildList.Dispatch) || Fail(out error, "the build list has no dispatch scene");
+        if (scene is null) return scenes.LoadScene(Vessa.Module.Dispatch.BuildList.Dispatch) || Fail(out error, "the build list has no dispatch scene");
         if (scene.Position is { } position)
         {
             if (position >= 0 && position < scenes.BuildCount && scenes.LoadScene(position)) return true;

@@ -1,7 +1,7 @@
 using Vessa.Engine;
-using Vessa.Module.Scenes;
-using Vessa.Module.Scenes.FaceCutout;
-using Vessa.Module.Tests.Host;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.FaceCutout.Scene;
+using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.FaceCutout;
 

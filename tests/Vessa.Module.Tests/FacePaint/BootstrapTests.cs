@@ -1,6 +1,7 @@
 using Vessa.ContentServer.Faults;
 using Vessa.Engine;
-using Vessa.Module.Tests.Shell;
+using Vessa.Module.Tests.GoalKicking.Shell;
+using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.FacePaint;
 

@@ -1,5 +1,6 @@
 using Vessa.Engine;
-using Vessa.Module.Scenes;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Module.Tests.FacePaint;
 
@@ -16,7 +17,7 @@ public sealed class FacePaintRig : IDisposable
     public FacePaintRig(string? facePaintUrl, string? profile = null, int width = 1080, int height = 1920)
     {
         _ownsProfile = profile is null;
-        Profile = profile ?? Shell.TempFolder.Create();
+        Profile = profile ?? Support.TempFolder.Create();
         Engine = new EngineHost(new EngineSettings { DataDirectory = Profile });
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FacePaint;
 using Vessa.Engine;
-using Vessa.Module.Scenes.FacePaint;
+using Vessa.Module.FacePaint.Scene;
 
 namespace Vessa.Module.Tests.FacePaint;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FacePaint;
 using Vessa.Engine;
-using Vessa.Module.Tests.Host;
+using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.FacePaint;
 

@@ -1,0 +1,88 @@
+using Portal;
+using Vessa.Engine;
+using Vessa.Module.Tests.Support;
+
+namespace Vessa.Module.Tests.ArPortal.Behaviours;
+
+public sealed class PortalScreenTests : IDisposable
+{
+    private readonly ShellHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private T Screen<T>(RectTransform canvas, string name, Action<T>? configure = null) where T : GameScreen, new()
+    {
+        var panel = _host.Element(name, canvas);
+        panel.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0);
+        return panel.SceneObject.AddComponent(configure);
+    }
+
+    [Fact]
+    public void ADisabledScreen_IgnoresShowScreen_AndListensAgainOnceEnabled()
+    {
+        GameScreen screen = null!;
+        _host.Open(_ => screen = Screen<GameScreen>(_host.Canvas(), "Screen"));
+        screen.Enabled = false;
+        screen.ShowScreen?.Invoke();
+        _host.Seconds(1);
+        Assert.Equal(0, screen.screenCG!.Alpha);
+
+        screen.Enabled = true;
+        screen.ShowScreen?.Invoke();
+        _host.Seconds(1);
+        Assert.Equal(1, screen.screenCG.Alpha);
+    }
+
+    [Fact]
+    public void HintAnimation_OfFiveFrames_RepeatsEveryHalfSecond()
+    {
+        var frames = Enumerable.Range(0, 5).Select(_ => Sprite.Create(new Texture2D(2, 2))).ToArray();
+        HintScreen hint = null!;
+        _host.Open(_ =>
+        {
+            var canvas = _host.Canvas();
+            hint = Screen<HintScreen>(canvas, "Hint", h => h.sprites = frames);
+            hint.icon = _host.Element("Icon", hint.Transform).SceneObject.AddComponent<Image>();
+        });
+        // Sample the frame shown in the middle of each tenth of a second, over two cycles.
+        var shown = new List<int>();
+        _host.Seconds(0.05);
+        for (var i = 0; i < 10; i++)
+        {
+            shown.Add(Array.IndexOf(frames, hint.icon!.Sprite));
+            _host.Seconds(0.1);
+        }
+        Assert.Equal([0, 1, 2, 3, 4, 0, 1, 2, 3, 4], shown);
+
+        hint.StopAnimation();
+        var last = hint.icon!.Sprite;
+        _host.Seconds(0.5);
+        Assert.Same(last, hint.icon.Sprite);
+    }
+
+    [Fact]
+    public void LoadingScreen_TakesTheSceneModelsTexts_AndFadesTheWarningInAfterFourSeconds()
+    {
+        LoadingScreen loading = null!;
+        _host.Open(host =>
+        {
+            var config = host.CreateObject("Config").AddComponent<Config>();
+            config.ConfigModel = new ConfigModel
+            {
+                global = new Global(),
+                portal = new portal { loadingText = "Opening the stadium", internetWarningText = "Slow connection" },
+            };
+            var canvas = _host.Canvas();
+            loading = Screen<LoadingScreen>(canvas, "Loading");
+            loading.loading = _host.Element("Text", loading.Transform).SceneObject.AddComponent<Text>();
+            loading.internetWarning = _host.Element("Warning", loading.Transform).SceneObject.AddComponent<Text>(t => t.Color = Color.White with { A = 0 });
+        });
+        Assert.Equal("Opening the stadium", loading.loading!.Value);
+        Assert.Equal("Slow connection", loading.internetWarning!.Value);
+
+        _host.Seconds(3.9);
+        Assert.Equal(0, loading.internetWarning.Color.A);
+        _host.Seconds(0.7);
+        Assert.Equal(1, loading.internetWarning.Color.A, 3);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Vessa.Engine;
+using Vessa.Module.Core.Ui;
+using Vessa.Module.Dispatch;
+using Vessa.Module.Tests.GoalKicking.Behaviours;
+
+namespace Vessa.Module.Tests.GoalKicking.Scene;
+
+/// <summary>The goal-kicking screens laid out in phone, tablet and landscape windows, and again after a resize.</summary>
+[Collection(KickingCollection.Name)]
+public sealed class ShellLayoutTests : IDisposable
+{
+    private const double Frame = 1.0 / 60;
+
+    private readonly EngineHost _engine = new(new EngineSettings { DataDirectory = Support.TempFolder.Create(), Seed = 3 });
+
+    public void Dispose()
+    {
+        _engine.Scenes.AddNamed("LayoutTestEnd", _ => { });
+        _engine.Scenes.LoadScene("LayoutTestEnd");
+        _engine.Step(0);
+        _engine.Dispose();
+    }
+
+    [Theory]
+    [InlineData(540, 960, ScreenShape.Phone)]
+    [InlineData(1080, 2340, ScreenShape.Phone)]
+    [InlineData(768, 1024, ScreenShape.Tablet)]
+    [InlineData(800, 600, ScreenShape.Landscape)]
+    [InlineData(1920, 1080, ScreenShape.Landscape)]
+    [InlineData(700, 700, ScreenShape.Landscape)]
+    public void WindowShapes_AreTold_ByTheirProportions(int width, int height, ScreenShape shape) =>
+        Assert.Equal(shape, ShapeLayout.ShapeOf(width, height));
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(768, 1024)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void EveryScreen_KeepsItsPartsApartAndOnScreen_AndThePlayScreensClearOfTheCrossbar(int width, int height)
+    {
+        Open(width, height);
+        AssertLaidOut();
+    }
+
+    [Fact]
+    public void AResizedWindow_IsLaidOutAgainForItsNewShape()
+    {
+        Open(540, 960);
+        foreach (var (width, height) in new[] { (800, 600), (768, 1024), (540, 960) })
+        {
+            Resize(width, height);
+            AssertLaidOut();
+        }
+    }
+
+    private void Open(int width, int height)
+    {
+        _engine.Screen.Width = width;
+        _engine.Screen.Height = height;
+        BuildList.Register(_engine);
+        _engine.Scenes.LoadScene(BuildList.GoalKicking);
+        for (var i = 0; i < 10; i++) _engine.Step(Frame);
+    }
+
+    private void Resize(int width, int height)
+    {
+        _engine.Screen.Width = width;
+        _engine.Screen.Height = height;
+        for (var i = 0; i < 5; i++) _engine.Step(Frame);
+    }
+
+    private void AssertLaidOut()
+    {
+        var screen = new Rect(0, 0, _engine.Screen.Width, _engine.Screen.Height);
+        var play = Parts(("ScoreBoardScreen", "Bar"), ("ScoreBoardScreen", "LeaveGame"), ("WindIndicatorScreen", "Wind"));
+        AssertApartAndInside(play, screen);
+        AssertApartAndInside(Parts(("GameOverScreen", "Title"), ("GameOverScreen", "Results"), ("GameOverScreen", "GameOverSponsor"),
+            ("GameOverScreen", "Restart"), ("GameOverScreen", "LeaderBoard"), ("GameOverScreen", "Share"), ("GameOverScreen", "Leave")), screen);
+        AssertApartAndInside(Parts(("LeaderBoardScreen", "Title"), ("LeaderBoardScreen", "Board"), ("LeaderBoardScreen", "LeaderBoardBack")), screen);
+        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "Option1"), ("BonusQuestionScreen", "Option2"),
+            ("BonusQuestionScreen", "Skip")), screen);
+        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "AnswerInput"), ("BonusQuestionScreen", "Submit"),
+            ("BonusQuestionScreen", "Skip")), screen);
+        AssertApartAndInside(Parts(("UsernameScreen", "Title"), ("UsernameScreen", "UsernameInput"), ("UsernameScreen", "EmailInput"),
+            ("UsernameScreen", "Next")), screen);
+
+        // The crossbar as the kicking camera frames it before a kick: its ends and middle under none of the play screens.
+        var camera = CameraManager.share!._cameraMainComponent;
+        var crossbar = _engine.Scenes.Find("Crossbar")!.Transform.Position;
+        foreach (var x in new[] { -2.5f, 0f, 2.5f })
+        {
+            var point = camera.WorldToScreenPoint(crossbar with { X = x });
+            var onScreen = new Vector2(point.X, point.Y);
+            Assert.True(screen.Contains(onScreen), $"the crossbar at x {x} is off the {screen.Width} × {screen.Height} screen ({onScreen})");
+            foreach (var (name, rect) in play)
+                Assert.False(rect.Contains(onScreen), $"{name} hides the crossbar at {screen.Width} × {screen.Height}");
+        }
+    }
+
+    private (string Name, Rect Rect)[] Parts(params (string Screen, string Part)[] parts) =>
+        [.. parts.Select(p => (p.Screen + "/" + p.Part, Find(_engine.Scenes.FindIncludingInactive(p.Screen)!.Transform, p.Part)!.ScreenRect))];
+
+    private static RectTransform? Find(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.Name == name) return (RectTransform)child;
+            if (Find(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    private static void AssertApartAndInside((string Name, Rect Rect)[] parts, Rect screen)
+    {
+        foreach (var (name, rect) in parts)
+            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f,
+                $"{name} {rect} leaves the {screen.Width} × {screen.Height} screen");
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+            {
+                var (a, b) = (parts[i].Rect, parts[j].Rect);
+                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+                Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b} at {screen.Width} × {screen.Height}");
+            }
+    }
+}

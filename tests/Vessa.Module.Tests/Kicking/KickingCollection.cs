@@ -1,8 +1,0 @@
-namespace Vessa.Module.Tests.Kicking;
-
-/// <summary>The kicking scene reaches its parts through static singletons, so its tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KickingCollection
-{
-    public const string Name = "Kicking scene";
-}

@@ -1,0 +1,12 @@
+namespace Vessa.Module.Tests.Support;
+
+/// <summary>A fresh folder under the system temp folder for one test.</summary>
+internal static class TempFolder
+{
+    public static string Create()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "vessa-shell-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
