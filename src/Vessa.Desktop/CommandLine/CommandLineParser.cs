@@ -133,7 +133,7 @@ public static class CommandLineParser
                 o = o with { ContentDirectory = Path.GetFullPath(value) };
                 return null;
             case "--cameras":
-                if (!Vessa.Engine.CameraSetting.TryParseList(value, out _, out var cameraError)) return "--cameras: " + cameraError;
+                if (!Vessa.Engine.Media.Cameras.CameraSetting.TryParseList(value, out _, out var cameraError)) return "--cameras: " + cameraError;
                 o = o with { Cameras = value };
                 return null;
         }

@@ -47,7 +47,7 @@ public sealed record PrefAssignment(string Key, PrefKind Kind, string Text)
     private static bool IsInt(string value) => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
 
     /// <summary>Writes the value into an engine's preferences.</summary>
-    public void ApplyTo(Vessa.Engine.Preferences prefs)
+    public void ApplyTo(Vessa.Engine.Storage.Preferences prefs)
     {
         switch (Kind)
         {

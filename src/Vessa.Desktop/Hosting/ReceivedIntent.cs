@@ -1,7 +1,7 @@
 namespace Vessa.Desktop;
 
 /// <summary>An intent the host app received from the module, with when it came (local time, for the panel).</summary>
-public sealed record ReceivedIntent(DateTime At, Vessa.Engine.Intent Intent)
+public sealed record ReceivedIntent(DateTime At, Vessa.Engine.Platform.Intent Intent)
 {
     /// <summary>The report's strings in the order the host's method took them (the activity left out).</summary>
     public string Arguments =>

@@ -19,7 +19,7 @@ public sealed record ScriptEvent(int Line, double Time, ScriptAction Action)
 
     public string Text { get; init; } = "";
 
-    public Vessa.Engine.KeyCode Key { get; init; }
+    public Vessa.Engine.Core.KeyCode Key { get; init; }
 
     /// <summary>The operation a send event calls on the object named in <see cref="Text"/>.</summary>
     public string Operation { get; init; } = "";

@@ -87,7 +87,7 @@ public sealed record AppSettings
         }
     }
 
-    public Vessa.Engine.EngineSettings ToEngineSettings() => new()
+    public Vessa.Engine.Core.EngineSettings ToEngineSettings() => new()
     {
         DataDirectory = ProfileFolder,
         Seed = Seed,

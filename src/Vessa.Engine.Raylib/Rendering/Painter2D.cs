@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using EngineColor = Vessa.Engine.Color;
+using EngineColor = Vessa.Engine.Graphics.Color;
 
 namespace Vessa.Engine.Raylib;
 

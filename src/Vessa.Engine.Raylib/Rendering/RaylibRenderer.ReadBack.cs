@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderer : IRenderTargetReader
     /// is switched off is drawn now, for the read: a card captured once in a while then costs nothing in the frames
     /// between.
     /// </summary>
-    public bool TryRead(Camera camera, Vessa.Engine.Texture2D destination)
+    public bool TryRead(Camera camera, Vessa.Engine.Graphics.Texture2D destination)
     {
         if (camera.TargetTexture is not { } texture) return false;
         if (!camera.IsActiveAndEnabled) DrawForRead(camera);

@@ -9,7 +9,7 @@ namespace Vessa.Engine.Raylib;
 /// </summary>
 internal struct SurfaceState
 {
-    private Vessa.Engine.BlendMode? _blend;
+    private Vessa.Engine.Graphics.BlendMode? _blend;
     private bool? _depthWrite;
     private bool? _colorWrite;
     private CullMode? _cull;
@@ -23,7 +23,7 @@ internal struct SurfaceState
         var stencil = MaterialStencil.Of(material);
         var blended = material.DrawsBlended;
         // An opaque material faded by its colour's alpha or its opacity blends like a transparent one.
-        var blendChanged = ApplyBlend(material.Blend == Vessa.Engine.BlendMode.Opaque && blended ? Vessa.Engine.BlendMode.Alpha : material.Blend);
+        var blendChanged = ApplyBlend(material.Blend == Vessa.Engine.Graphics.BlendMode.Opaque && blended ? Vessa.Engine.Graphics.BlendMode.Alpha : material.Blend);
         // A stencil-only surface (no colour) is a mask: it hides nothing behind it from the depth test either.
         ApplyDepthWrite(!blended && stencil.WritesColor);
         ApplyColorWrite(stencil.WritesColor);
@@ -52,17 +52,17 @@ internal struct SurfaceState
         Rlgl.ColorMask(write, write, write, write);
     }
 
-    private bool ApplyBlend(Vessa.Engine.BlendMode blend)
+    private bool ApplyBlend(Vessa.Engine.Graphics.BlendMode blend)
     {
         if (_blend == blend) return false;
         _blend = blend;
         switch (blend)
         {
-            case Vessa.Engine.BlendMode.Alpha:
+            case Vessa.Engine.Graphics.BlendMode.Alpha:
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
                 break;
-            case Vessa.Engine.BlendMode.Additive:
+            case Vessa.Engine.Graphics.BlendMode.Additive:
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
                 break;

@@ -41,7 +41,7 @@ public sealed class TextureCache : IDisposable
     {
         if (texture is ILiveTexture live) texture = live.CurrentFrame;
         if (texture is null || texture.IsReleased) return null;
-        if (texture is not Vessa.Engine.Texture2D picture) return null;
+        if (texture is not Vessa.Engine.Graphics.Texture2D picture) return null;
         if (_entries.TryGetValue(texture.Id, out var entry) && entry.Width == picture.Width && entry.Height == picture.Height
             && entry.Format == picture.Format)
         {
@@ -64,7 +64,7 @@ public sealed class TextureCache : IDisposable
         _entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Width = gpu.Width, Height = gpu.Height, Owned = false, Source = new WeakReference<Texture>(texture), LastUsed = _frame };
     }
 
-    private static unsafe Entry Create(Vessa.Engine.Texture2D picture)
+    private static unsafe Entry Create(Vessa.Engine.Graphics.Texture2D picture)
     {
         var format = picture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
         Raylib_cs.Texture2D gpu;
@@ -79,7 +79,7 @@ public sealed class TextureCache : IDisposable
         return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Sampling = sampling, Source = new WeakReference<Texture>(picture) };
     }
 
-    private static void Upload(Entry entry, Vessa.Engine.Texture2D picture)
+    private static void Upload(Entry entry, Vessa.Engine.Graphics.Texture2D picture)
     {
         RL.UpdateTexture(entry.Gpu, picture.RawData);
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref entry.Gpu);
@@ -88,7 +88,7 @@ public sealed class TextureCache : IDisposable
     }
 
     // Video and camera frames change every frame: building their mipmaps each time would cost more than the upload.
-    private static bool WantsMipmaps(Vessa.Engine.Texture2D picture) => picture.UseMipmaps && picture.FilterMode != FilterMode.Point;
+    private static bool WantsMipmaps(Vessa.Engine.Graphics.Texture2D picture) => picture.UseMipmaps && picture.FilterMode != FilterMode.Point;
 
     // Bilinear reads the nearest mipmap level, trilinear blends the two nearest: twice the reads for every pixel
     // drawn, which a software rasteriser pays in full, so only pictures that ask for it get it.

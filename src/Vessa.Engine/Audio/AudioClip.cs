@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// A sound: interleaved PCM samples in -1..1 with their channel count and sample rate, or a reference to a

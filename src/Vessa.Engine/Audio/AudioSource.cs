@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// Plays a clip without position (2D sound). Playback time is kept by the engine on unscaled frame time, so

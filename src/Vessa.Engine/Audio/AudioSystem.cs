@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// The audio device behind every audio source, the clip lookup by resource path ("Sound/shoot") and the master

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// The sound output behind the audio system. The window backend implements it over its audio library; the

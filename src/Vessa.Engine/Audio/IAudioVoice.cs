@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>One playing instance of a clip on an audio device. The audio source tracks time and end of play.</summary>
 public interface IAudioVoice : IDisposable

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// Reads what the engine needs to know about an Ogg Vorbis file without decoding it: channels and rate from

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>
 /// An audio device that makes no sound but keeps every call working and remembers the state of its voices,

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>A voice of the silent device: plays nothing, remembers what it was told.</summary>
 public sealed class SilentVoice : IAudioVoice

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>Decodes RIFF/WAVE files: PCM 8, 16, 24 and 32 bit and IEEE float 32 and 64 bit, mono or stereo.</summary>
 internal static class WavReader

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Audio;
 
 /// <summary>Encodes a PCM clip as a WAV file (16-bit by default), for sounds made in code.</summary>
 public static class WavWriter

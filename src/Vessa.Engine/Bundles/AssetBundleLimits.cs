@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// What a bundle may hold before it is refused, so a hostile or broken container cannot exhaust memory (a zip

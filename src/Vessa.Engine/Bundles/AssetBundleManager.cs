@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// Manages one bundle set on a server: a source folder, under which the set of the running platform lives in a

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// The versioned bundle cache in the profile folder: one file per address and content hash, under

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// One bundle asked of the <see cref="BundleCache"/>. It settles on the main thread when a routine polls it:

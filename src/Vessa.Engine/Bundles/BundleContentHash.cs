@@ -1,6 +1,6 @@
 using System.IO.Hashing;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// The content hash a bundle manifest lists for each bundle: XxHash128 (seed 0) of the bundle file's bytes exactly

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>
 /// The list of a bundle set: each bundle's name with its content hash (<see cref="BundleContentHash"/>). It travels

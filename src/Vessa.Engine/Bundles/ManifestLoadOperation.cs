@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Bundles;
 
 /// <summary>The download of a manifest bundle; done when the manifest has been read or has failed.</summary>
 public sealed class ManifestLoadOperation : IWaitable, IAbortable

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the engine's hooks. Creation runs when the component is added to an

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>The per-frame hooks a behaviour type overrides; the loop calls only those.</summary>
 [Flags]

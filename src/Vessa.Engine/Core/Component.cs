@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Something attached to a scene object. Components live and die with their object.</summary>
 public abstract class Component

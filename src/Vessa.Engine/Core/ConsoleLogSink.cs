@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Writes log lines to standard output (errors to standard error).</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 public sealed partial class EngineHost
 {

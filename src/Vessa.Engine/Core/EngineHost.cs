@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// One engine instance: the scenes, the frame loop and the services the experiences run on. The loop is

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>The one seedable source of random draws; a fixed seed makes a scripted run repeat exactly.</summary>
 public sealed class EngineRandom

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>How an engine instance is set up: where it keeps its files and how it talks to the network.</summary>
 public sealed record EngineSettings

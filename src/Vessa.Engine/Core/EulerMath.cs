@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Conversions between quaternions and Euler degrees (z, then x, then y) in the engine's frame.</summary>
 public static class EulerMath

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Appends log lines to a file, flushed per line so nothing is lost on a crash.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

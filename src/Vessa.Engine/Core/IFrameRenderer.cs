@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Draws a frame: the window backend's renderer, or nothing in a headless run.</summary>
 public interface IFrameRenderer

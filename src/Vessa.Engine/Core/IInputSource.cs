@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Fills in the input of a frame: the window backend, a script or a test.</summary>
 public interface IInputSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Input as components read it during a frame; sampled once per frame before the update hooks.</summary>
 public sealed class Input

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// Pointer and key events in the order the devices reported them, handed to frames so that none is lost: a

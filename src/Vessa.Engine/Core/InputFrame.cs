@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>What the input devices reported for one frame. Positions are pixels with the origin at the lower left.</summary>
 public sealed class InputFrame

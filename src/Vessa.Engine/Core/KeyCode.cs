@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Keys the engine reports. Escape doubles as the phone's back key.</summary>
 public enum KeyCode

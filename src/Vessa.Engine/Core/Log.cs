@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// Input driven by calls (tests, scripts). Pointer and key events wait in an <see cref="InputEventQueue"/> and

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>Keeps every line in memory so tests and tools can read the log back.</summary>
 public sealed class MemoryLogSink : ILogSink

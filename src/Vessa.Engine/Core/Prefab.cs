@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// A template for objects made at run time. The build function creates and wires the objects; their

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>A loaded scene: its name, build position and the objects that belong to it.</summary>
 public sealed class Scene

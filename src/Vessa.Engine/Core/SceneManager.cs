@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// The build list and scene loading. Loads are single-mode and take effect at the start of the next frame:

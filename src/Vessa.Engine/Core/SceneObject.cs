@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>An object in a scene: a name, tag, layer, active flag, a transform and a list of components.</summary>
 public sealed class SceneObject

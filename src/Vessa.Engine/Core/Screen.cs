@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>The drawable surface in pixels; the backend keeps it equal to the window's framebuffer.</summary>
 public sealed class Screen

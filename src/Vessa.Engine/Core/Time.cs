@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>The engine's view of time for the current frame; written only by the frame loop.</summary>
 public sealed class Time

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World: x right, y up, z forward;

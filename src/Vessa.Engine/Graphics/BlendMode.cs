@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>How a material's colour meets what is already drawn.</summary>
 public enum BlendMode

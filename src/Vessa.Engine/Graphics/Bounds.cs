@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>An axis-aligned box given by its centre and half sizes.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)

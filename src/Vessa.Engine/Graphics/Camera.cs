@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// A view of the world, looking along its object's +z with +y up. Cameras draw in order of <see cref="Depth"/>

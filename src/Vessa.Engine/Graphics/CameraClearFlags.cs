@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>What a camera does to its target before drawing.</summary>
 public enum CameraClearFlags

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>Which faces are not drawn, numbered as the integer "_CullMode" material property holds them.</summary>
 public enum CullMode

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>Repeatable white noise over a grid, for pictures painted in code: the same point and seed give the same
 /// value on every machine.</summary>

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// A texture whose picture lives in a <see cref="Texture2D"/> that is replaced in place as new frames arrive

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// A backend's way to read what a camera drew into its target texture back into main memory (a GPU read-back).

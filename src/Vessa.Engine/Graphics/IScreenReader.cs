@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// A backend's read-back of the screen as drawn this frame (the phone's "read pixels" at the end of a frame).

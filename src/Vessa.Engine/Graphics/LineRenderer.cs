@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>A strip through a list of points, with a width and colour that run from start to end.</summary>
 public sealed class LineRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// The stencil and colour-mask settings a material carries ("_StencilComp", "_Stencil", "_StencilWrite",

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// Triangle geometry for the renderer and for mesh colliders. Front faces wind clockwise as seen from their

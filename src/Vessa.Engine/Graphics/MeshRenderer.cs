@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials (one per submesh; one here).</summary>
 public sealed class MeshRenderer : Renderer

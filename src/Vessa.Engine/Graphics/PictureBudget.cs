@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// The memory that decoded pictures of one scene visit may take together (pictures from the web and from the

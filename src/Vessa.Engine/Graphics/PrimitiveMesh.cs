@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>Ready-made meshes centred on the origin, with normals, texture coordinates and bounds.</summary>
 public static class PrimitiveMesh

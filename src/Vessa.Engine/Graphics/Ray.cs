@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>An axis-aligned rectangle: X and Y are its lower-left corner.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// An off-screen picture that a camera draws into and materials can show. The backend keeps the GPU target;

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// Everything the backend draws, kept up to date as components are enabled and disabled: cameras (in drawing

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// Something the backend draws with materials. <see cref="Material"/> gives this renderer its own copy of the

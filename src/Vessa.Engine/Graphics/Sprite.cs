@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>A rectangle of a texture (pixels, origin at the lower left) drawn by UI images.</summary>
 public sealed class Sprite(Texture2D texture, Rect rect, Vector2 pivot)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>The stencil comparisons, numbered as the integer "_StencilComp" material property holds them.</summary>
 public enum StencilCompare

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 public enum WrapMode { Repeat, Clamp, Mirror }
 

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// A picture in main memory, row 0 at the bottom (the engine's screen convention). RGBA32 keeps four bytes a

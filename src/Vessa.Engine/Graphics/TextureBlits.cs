@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// Pictures to copy into render textures at the start of the next rendered frame (a video into its render

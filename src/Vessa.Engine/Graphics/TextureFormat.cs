@@ -1,3 +1,3 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 public enum TextureFormat { RGBA32, RGB24 }

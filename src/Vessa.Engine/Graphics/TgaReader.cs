@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using StbImageSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics;
 
 /// <summary>
 /// Reads TGA pictures of every kind clubs' tools write: true colour (15, 16, 24, 32 bits), greyscale and

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>
 /// Starts web requests (GET for text, bytes, pictures and bundles; POST with a body and headers) on one

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>
 /// One caller's handle on a web transfer. A routine can <c>yield return</c> it; stopping the routine aborts

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>Per-request limits; a null member falls back to the engine settings.</summary>
 public sealed record WebRequestOptions

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>What a web request makes of the response body.</summary>
 public enum WebResponseKind

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>The settled outcome of one transfer; immutable, so it can be handed across threads as a whole.</summary>
 internal sealed class WebResult

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Net;
 
 /// <summary>
 /// One network transfer and the handles waiting on it. It is cancelled only when every handle has been

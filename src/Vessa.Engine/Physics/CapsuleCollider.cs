@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>A capsule: <see cref="Height"/> is its full length including the rounded ends, along an axis.</summary>
 public sealed class CapsuleCollider : Collider

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>Where a collider's shapes live in the physics world: on its rigidbody's body or a static body of its own.</summary>
 internal sealed class ColliderBinding(JitterBody body, Rigidbody? owner, List<RigidBodyShape> shapes)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>A contact as the receiving behaviour sees it: the other collider, its object and the points.</summary>
 public sealed class Collision(Collider other, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity)

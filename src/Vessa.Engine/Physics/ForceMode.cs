@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>How a force or torque given to a rigidbody is turned into a change of velocity.</summary>
 public enum ForceMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>Conversions between the engine's System.Numerics values and Jitter2's own maths types.</summary>
 internal static class JitterConvert

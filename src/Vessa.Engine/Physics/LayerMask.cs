@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>A set of layers (bit n stands for layer n) that ray casts and cameras accept.</summary>
 public readonly record struct LayerMask(int Value)

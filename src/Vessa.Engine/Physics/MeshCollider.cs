@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>
 /// A collider made of a mesh's triangles. It is always static: it follows its transform but never moves with a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 internal enum PhysicsEventKind { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

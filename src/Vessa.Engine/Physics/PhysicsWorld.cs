@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>
 /// The physics world of an engine instance, on Jitter2. It is stepped single-threaded in the fixed-step phase,

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>Axes (in world space) along which a rigidbody may not move or about which it may not turn.</summary>
 [Flags]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Physics;
 
 /// <summary>A ball of the given radius around <see cref="Center"/> (both in the object's local units).</summary>
 public sealed class SphereCollider : Collider

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The engine's own analytics: custom events with a parameter table. Each event is queued in memory and

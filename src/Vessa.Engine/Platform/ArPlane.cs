@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// A plane the AR service found, on the object of its visual: the object's transform is the plane's pose (its

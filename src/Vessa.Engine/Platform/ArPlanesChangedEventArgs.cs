@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The planes added, updated (grown) and removed in one frame.</summary>
 public sealed record ArPlanesChangedEventArgs(

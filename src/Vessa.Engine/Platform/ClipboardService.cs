@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>Copies text to the clipboard and reads it back. A failing backend is logged; the text is still kept here.</summary>
 public sealed class ClipboardService

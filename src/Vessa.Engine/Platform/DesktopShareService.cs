@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The share sheet and gallery on the desktop: a shared picture is written as a PNG to the user's pictures

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The activity the module runs in. Its <c>moveTaskToBack(bool)</c> sends the app to the background; on the

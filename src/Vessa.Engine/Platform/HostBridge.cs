@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The bridge to the host app. The host (the desktop launcher) registers classes by their full names; module

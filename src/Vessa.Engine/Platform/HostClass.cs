@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>A class the host registered: how to make one, its static methods and its static fields.</summary>
 public sealed class HostClass

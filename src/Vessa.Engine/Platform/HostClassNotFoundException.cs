@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The host has registered no class of this full name.</summary>
 public sealed class HostClassNotFoundException : HostBridgeException

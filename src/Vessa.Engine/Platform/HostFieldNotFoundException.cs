@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The host class has no static field of this name.</summary>
 public sealed class HostFieldNotFoundException : HostBridgeException

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The host class or object has no method of this name.</summary>
 public sealed class HostMethodNotFoundException : HostBridgeException

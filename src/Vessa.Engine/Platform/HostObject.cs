@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// An object on the host's side of the bridge: a class name and the methods the host gave it. Module code

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>Where clipboard text really goes: the window system's clipboard, set by the backend.</summary>
 public interface IClipboardBackend

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The face tracker behind the face-tracking kit: camera frames go in, the newest tracked face comes out.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The device's gyroscope: its attitude in the device's own reference frame, read once switched on.</summary>
 public interface IGyroscope

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The AR service that tracks the device in the room and finds planes (the floor, a table top) around it. A

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// The share sheet and the photo gallery. Each call returns where the picture ended up, or null when it

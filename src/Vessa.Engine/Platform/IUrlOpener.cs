@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>Hands a checked web or mail address to whatever opens it (the desktop's browser, a test recorder).</summary>
 public interface IUrlOpener

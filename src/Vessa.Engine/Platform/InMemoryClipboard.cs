@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>A clipboard that lives in this process only; the fallback without a window.</summary>
 public sealed class InMemoryClipboard : IClipboardBackend

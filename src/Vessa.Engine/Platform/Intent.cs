@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>A message for the host: an action or a target class, with named extras.</summary>
 public sealed class Intent

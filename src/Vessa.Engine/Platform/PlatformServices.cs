@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// Stand-ins for the phone platform: the bridge to the host app, toast, share sheet and gallery, clipboard,

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>PNG bytes for a texture, and a check that bytes are a PNG.</summary>
 internal static class PngEncoding

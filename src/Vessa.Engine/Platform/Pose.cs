@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>A position and rotation in the AR session's space (which is the scene's world space).</summary>
 public readonly record struct Pose(Vector3 Position, Quaternion Rotation)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>Keeps the addresses it is given instead of opening them: the default for headless runs and tests.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>A short notice on screen: its text, how long it shows and how long it has left.</summary>
 public sealed record ToastMessage(string Text, float Duration)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// Short notices over the app. The current toast counts down on unscaled frame time; the backend draws

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>The kinds of trackable an AR ray cast can hit, as the mask of the AR service numbers them.</summary>
 [Flags]

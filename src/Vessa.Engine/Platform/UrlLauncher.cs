@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// Opens web and mail addresses outside the app. Only http, https and mailto are handed on; any other scheme

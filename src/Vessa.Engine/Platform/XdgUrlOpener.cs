@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// Opens a web address in the user's browser through the desktop's default handler (xdg-open), passed as one

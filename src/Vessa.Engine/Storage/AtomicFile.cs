@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Storage;
 
 /// <summary>
 /// Replaces a file as a whole: the new bytes go to a temporary file beside it, are flushed to the disk and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Storage;
 
 /// <summary>
 /// Typed key-value preferences (int, float, string) kept as JSON in the profile folder. Every change is

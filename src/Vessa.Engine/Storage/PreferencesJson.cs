@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Storage;
 
 /// <summary>
 /// The preferences file format: one JSON object whose members are the keys, each an object naming its type

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Storage;
 
 /// <summary>
 /// Raw text, byte and picture entries under path-like keys ("crc", "headshots/" + a whole URL) inside the

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Storage;
 
 /// <summary>
 /// A save-store picture being read and decoded off the main thread (<see cref="SaveStore.LoadPictureAsync"/>). A

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tasks;
 
 /// <summary>
 /// A timed task: an iterator resumed by the engine once per frame. Yield null for the next frame, or a wait

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tasks;
 
 /// <summary>Resumes every routine at its phase of the frame; owns them on behalf of their behaviours.</summary>
 public sealed class RoutineRunner

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tasks;
 
 /// <summary>A delayed or repeating call; cancel it to stop it from running again.</summary>
 public sealed class ScheduledCall

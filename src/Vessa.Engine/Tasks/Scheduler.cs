@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tasks;
 
 /// <summary>Runs delayed and repeating calls on scaled time, once per frame after the routines.</summary>
 public sealed class Scheduler

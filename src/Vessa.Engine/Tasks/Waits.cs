@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tasks;
 
 /// <summary>Something a routine can wait on until it reports done (a web request, a load).</summary>
 public interface IWaitable

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 /// <summary>Easing curves a tween can follow; <see cref="OutQuad"/> is the default.</summary>
 public enum Ease

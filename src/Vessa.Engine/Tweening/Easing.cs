@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 /// <summary>Maps linear progress (0..1) onto an easing curve.</summary>
 public static class Easing

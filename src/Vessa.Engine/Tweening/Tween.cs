@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 /// <summary>
 /// One running animation: waits its delay, then drives a value from a start to an end over its duration along

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 // Shortcuts for the things the experiences animate. Each tween is tied to the component it changes, so
 // destroying the component (or its object) stops it and KillAll(component) finds it.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween of the engine. Tweens advance once per frame on scaled frame time, after the routines and

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Tweening;
 
 /// <summary>
 /// A tween of one value read through a getter (or fixed start) and written through a setter, blended by a

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>How an aspect-ratio fitter sizes its rectangle.</summary>
 public enum AspectMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Keeps its rectangle at a width-to-height ratio; applied by every layout pass. Fitting in or enveloping the parent

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>A clickable widget: a click while it is interactable runs <see cref="OnClick"/>'s listeners in order.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space overlay UI: it covers the whole screen, lays its children out in canvas units

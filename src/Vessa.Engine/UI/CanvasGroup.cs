@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Fades and gates a UI subtree: its alpha multiplies into every graphic below it (and with the groups above),

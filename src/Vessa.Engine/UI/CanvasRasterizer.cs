@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Draws UI draw items into a picture in main memory, without a GPU: plain-coloured and textured quads (any

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Where a canvas is drawn: over the screen, into its camera's view, or as a surface in the 3D scene.</summary>
 public enum CanvasRenderMode

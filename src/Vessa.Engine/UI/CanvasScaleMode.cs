@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>How a canvas scaler chooses pixels per canvas unit.</summary>
 public enum CanvasScaleMode

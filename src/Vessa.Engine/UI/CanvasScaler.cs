@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Sets how many pixels a canvas unit is worth. With the default settings a layout made for 1080 × 1920 fills

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// The engine's own 5 × 7 dot-matrix letters, for drawing text where no font is installed (the bundled graphics

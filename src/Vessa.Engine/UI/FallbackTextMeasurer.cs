@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Estimates text without a font: each character half the font size wide, lines 1.2 sizes apart.</summary>
 public sealed class FallbackTextMeasurer : ITextMeasurer

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// A drawable UI element: a colour over its rect transform's rectangle. Whether the pointer can hit it is

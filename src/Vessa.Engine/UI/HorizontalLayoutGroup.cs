@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Lines the children up left to right (a row of mask buttons).</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup

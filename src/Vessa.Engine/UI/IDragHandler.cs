@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Receives a drag that started on the element (or its children) once the pointer moved past the drag threshold.</summary>
 public interface IDragHandler

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Receives a click: the pointer went down and up on the same element.</summary>
 public interface IPointerClickHandler

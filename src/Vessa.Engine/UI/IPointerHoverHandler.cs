@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Receives the pointer entering and leaving the element.</summary>
 public interface IPointerHoverHandler

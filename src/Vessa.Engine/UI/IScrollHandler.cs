@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Receives mouse-wheel movement over the element.</summary>
 public interface IScrollHandler

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Measures text for layout. The backend supplies one that knows its font; sizes are in whatever unit the

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Draws a sprite (or a plain colour without one) over its rectangle. A filled image shows only

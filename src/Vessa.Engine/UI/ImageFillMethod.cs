@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>How a filled image hides its unfilled part.</summary>
 public enum ImageFillMethod

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>How an image covers its rectangle.</summary>
 public enum ImageType

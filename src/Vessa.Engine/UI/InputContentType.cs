@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Which characters an input field accepts, and how it shows them.</summary>
 public enum InputContentType

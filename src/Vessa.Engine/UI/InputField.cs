@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// A one-line text field. A click focuses it; while focused, typed characters go in at the caret, Backspace and

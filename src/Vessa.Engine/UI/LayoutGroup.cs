@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Places the active child rectangles one after another along an axis with padding and spacing (each keeps its

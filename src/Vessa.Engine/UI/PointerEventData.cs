@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>What a pointer handler is told: where the pointer is, where it went down, and how it moved (pixels, origin lower left).</summary>
 public sealed class PointerEventData

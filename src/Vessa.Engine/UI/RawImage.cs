@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Draws a texture (a camera picture, a render texture) over its rectangle through a UV window.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging and by the mouse wheel, kept clamped so the content

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// Base of the widgets the pointer can use (buttons, input fields, toggles). A selectable is interactable when

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>The sprites a sprite-swap selectable shows in each state; a missing one shows the image's own sprite.</summary>
 public sealed record SpriteState

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// A text label. Sizes are canvas units. Lines break at '\n' and, with <see cref="Wrap"/>, at blanks before

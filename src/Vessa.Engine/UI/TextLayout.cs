@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>The result of laying text out in a rectangle: the chosen font size and the lines with their boxes.</summary>
 public sealed class TextLayout

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// One thing the backend draws for the UI, in draw order (<see cref="UISystem.DrawList"/>). Everything is in

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>What a draw item is: a textured (or plain-coloured) quad, or text.</summary>
 public enum UIDrawKind

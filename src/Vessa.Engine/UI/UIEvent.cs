@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// A widget event (a button's click): listeners run in the order they were added; one that throws is logged

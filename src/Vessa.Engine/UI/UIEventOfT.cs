@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>A widget event with a value (a field's text, a toggle's state); see <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>

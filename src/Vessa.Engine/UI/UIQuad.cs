@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// A UI element's four corners on screen, in pixels with the origin at the lower left. Corners are named in the

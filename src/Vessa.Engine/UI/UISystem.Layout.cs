@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 // The layout pass and the draw list. Layout walks each canvas top-down: aspect fitters and layout groups size
 // and place rectangles before their children are visited, scroll views clamp after their content is laid out.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 // The pointer event system. A press goes to the nearest handler above the topmost raycast target under the
 // pointer; a click is delivered when the pointer comes up over the same click handler it went down on, unless a

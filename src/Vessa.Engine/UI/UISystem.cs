@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>
 /// The canvases of the loaded scenes, their layout pass and the pointer event system that serves them.

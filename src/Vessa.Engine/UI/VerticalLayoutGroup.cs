@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.UI;
 
 /// <summary>Stacks the children top to bottom (a leaderboard's rows).</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>The transform value a curve drives.</summary>
 public enum AnimatedProperty

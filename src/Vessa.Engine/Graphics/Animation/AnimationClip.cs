@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>A named set of transform curves with a length, played once or in a loop.</summary>
 public sealed class AnimationClip

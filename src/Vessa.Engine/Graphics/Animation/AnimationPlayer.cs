@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>
 /// Plays transform clips on its object and the children the curves name, advancing on scaled frame time in

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>
 /// Plays material fades from boolean parameters: the first state (in the order added) whose parameter is true

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>
 /// A state of an <see cref="Animator"/>: current while its boolean <paramref name="Parameter"/> is true, it moves the

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 public enum CurveInterpolation
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Graphics.Animation;
 
 /// <summary>Keys for one property of one object below the player ("" is the player's own object).</summary>
 public sealed class TransformCurve

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// The engine's camera devices: the list the experiences see (<see cref="Devices"/>), built from a setting

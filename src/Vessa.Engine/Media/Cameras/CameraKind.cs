@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>What stands behind an entry of the camera device list.</summary>
 public enum CameraKind

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// One entry of the camera device list as a setting names it: the kind of camera, an optional picture or

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// What a camera texture reads its frames from. Opened on Play, asked once a frame (at the handover point,

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// Renders numbered frames on a worker thread one step ahead of the one asked for: while frame n is shown,

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>A camera that could not be opened: it plays, and no frame ever arrives.</summary>
 internal sealed class MissingCameraSource(CameraSetting setting, string reason) : CameraSource(setting)

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// The virtual front camera's scene: the portrait at the size it is shown, set into a larger picture whose margins

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// The virtual front camera: a portrait framed as a selfie, its width just filling the frame and its bottom edge

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// The virtual back camera: a living room drawn in code (wall, window, framed picture, sofa, plant, wooden

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// Finds the system's capture devices from /dev/video*. A webcam usually shows up as two nodes, one for the

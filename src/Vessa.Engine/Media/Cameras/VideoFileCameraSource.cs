@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>A virtual camera that shows a video file, looping, by engine time like a video player (picture only).</summary>
 internal sealed class VideoFileCameraSource(CameraSetting setting, VideoService video) : CameraSource(setting)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
 /// The live picture of a camera device. 16 × 16 until the first frame arrives, then the camera's frame size

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceMesh;
 
 /// <summary>
 /// The canonical face mesh of the face-landmark model: 468 vertices with their positions (centimetres, y up) and

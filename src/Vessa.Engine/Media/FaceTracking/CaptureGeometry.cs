@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The capture's pinhole: its picture size and focal length in pixels, the principal point at the centre.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The anchor centres of the short-range face detector, as fractions of its 128 × 128 input: a 16 × 16 grid

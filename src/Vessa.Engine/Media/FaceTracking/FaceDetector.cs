@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenCvSharp;
 using OpenCvSharp.Dnn;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The short-range face detector run by OpenCV's DNN module: the picture is letterboxed into 128 × 128, each of
@@ -15,7 +15,7 @@ public sealed class FaceDetector : IDisposable
 
     private static readonly Vector2[] Anchors = DetectorAnchors.Create();
     private static readonly string[] OutputNames = ["regressors", "classificators"];
-    private readonly Net _net;
+    private readonly OpenCvSharp.Dnn.Net _net;
 
     public FaceDetector(string? modelPath = null)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// A tracked face in camera space (metres; x right, y up, z forward), as the mirrored selfie view shows it:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// Fits the canonical face mesh to tracked landmarks: the head pose comes from a perspective fit of the mesh's

@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenCvSharp;
 using OpenCvSharp.Dnn;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The 468-point landmark model run by OpenCV's DNN module on a 192 × 192 crop of the face's region, turned
@@ -13,7 +13,7 @@ public sealed class FaceLandmarker : IDisposable
     public const int InputSize = 192;
 
     private static readonly string[] OutputNames = ["conv2d_21", "conv2d_31"];
-    private readonly Net _net;
+    private readonly OpenCvSharp.Dnn.Net _net;
 
     public FaceLandmarker(string? modelPath = null)
     {

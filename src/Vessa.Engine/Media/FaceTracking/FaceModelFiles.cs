@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>Where the face models travel with the app: beside the engine assembly under Media/ThirdParty.</summary>
 public static class FaceModelFiles

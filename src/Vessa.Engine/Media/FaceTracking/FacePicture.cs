@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>Turns engine pixels (RGBA, bottom row first) into the RGB, top-row-first picture the models read.</summary>
 public static class FacePicture

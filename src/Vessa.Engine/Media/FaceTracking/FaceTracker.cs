@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// Follows one face through camera frames: the detector finds it when none is tracked, then the landmark model

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 // Placing the face layer and the helmet, and aligning the main camera with the capture.
 public sealed partial class FaceTrackingKit

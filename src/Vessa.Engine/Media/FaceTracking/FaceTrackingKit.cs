@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The face-tracking kit of the face-paint camera scene: it opens the front camera, shows it mirrored behind the

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>One frame through the tracker and the smoother; the thread that owns it is the only one using it.</summary>
 internal sealed class FaceTrackingPipeline(FaceTracker tracker) : IDisposable

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The engine's face tracker: the DNN tracker with one-euro smoothing, run in step or on a worker thread.

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// Tracks on its own thread so the frame loop stays free: only the newest submitted frame waits (older ones are

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// One-euro filters on every landmark coordinate, with speed measured in face widths a second so the same settings serve a near

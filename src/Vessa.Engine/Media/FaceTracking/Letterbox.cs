@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>How a picture is scaled and padded, centred, into a square model input without changing its shape.</summary>
 public readonly record struct Letterbox(int Side, float Scale, int PadX, int PadY, int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The one-euro filter: a low-pass whose cut-off rises with the signal's speed, so a still value stops

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// What the tracker saw in one camera frame: the face's landmarks (in pixels of that frame), the frame's size

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// Copies of the camera frames handed to the tracking worker, kept until their result comes back, so the view can

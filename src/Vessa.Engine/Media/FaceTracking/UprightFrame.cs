@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>A camera's frames turned upright by its reported rotation and vertical mirroring, for the view and the tracker.</summary>
 internal sealed class UprightFrame : IDisposable

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>Reads the frames of one video file in order. Used from one thread at a time.</summary>
 internal interface IVideoDecoder : IDisposable

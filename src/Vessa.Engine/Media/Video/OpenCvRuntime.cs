@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>
 /// Whether OpenCV's native library loads on this machine. It needs the system's GTK 3 library even though no

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>Decodes a video file with OpenCV's FFmpeg backend (H.264, MPEG-4 Part 2); picture only, never sound.</summary>
 internal sealed class OpenCvVideoDecoder : IVideoDecoder

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>Opens videos with OpenCV, once its native library is known to load (<see cref="OpenCvRuntime"/>).</summary>
 internal sealed class OpenCvVideoDecoderFactory(OpenCvRuntime runtime) : IVideoDecoderFactory

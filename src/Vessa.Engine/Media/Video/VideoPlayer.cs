@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>
 /// Plays the picture of a video file or web address (sound is not played). Prepare opens it off the main

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>Where a video player puts its frames.</summary>
 public enum VideoRenderMode

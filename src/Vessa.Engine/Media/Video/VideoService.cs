@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>
 /// What the engine's video players and file cameras share: the decoder (OpenCV, probed once), the folder that

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>
 /// Decodes one video on a worker thread, a few frames ahead of what is shown. Frames are numbered by their

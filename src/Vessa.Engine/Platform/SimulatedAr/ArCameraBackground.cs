@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>Puts the device's camera picture behind what the AR camera draws.</summary>
 internal static class ArCameraBackground

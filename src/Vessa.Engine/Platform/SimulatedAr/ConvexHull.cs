@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>The convex outline of a set of points, counter-clockwise (Andrew's monotone chain).</summary>
 internal static class ConvexHull

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>
 /// The scripted turn and walk of the simulated phone: each eases from where the phone was when it began to its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>
 /// Where the simulated phone is: its position in the room (metres, the floor at y = 0), its heading (degrees,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>
 /// Finds the room's horizontal surfaces the way a phone's tracker does: a cell of a surface that has been in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>An axis-aligned solid of the virtual room (a wall, the sofa, the table), for sight lines and feature points.</summary>
 internal readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max)

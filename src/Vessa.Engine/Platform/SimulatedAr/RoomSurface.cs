@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>A horizontal surface of the virtual room that plane detection can find, split into square cells.</summary>
 internal sealed class RoomSurface

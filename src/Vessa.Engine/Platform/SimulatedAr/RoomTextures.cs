@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>The virtual room's pictures, painted in code: wooden floor boards, wall paint, the rug, fabrics and the view out of the window.</summary>
 internal static class RoomTextures

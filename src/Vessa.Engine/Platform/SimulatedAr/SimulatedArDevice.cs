@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>
 /// The desktop's stand-in for the phone's AR service and gyroscope: a virtual living room that the AR camera

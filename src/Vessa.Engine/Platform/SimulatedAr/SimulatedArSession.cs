@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Platform.SimulatedAr;
 
 /// <summary>
 /// A running session of the simulated AR device in the current scene: it builds the room, moves the phone from

@@ -122,7 +122,7 @@ public sealed class ConfigFetchTests : IDisposable
 
         Assert.Same(sceneModel, _scene.Config.ConfigModel);
         Assert.Equal(0, _scene.ConfigReadyCount);
-        Assert.Contains(_scene.Log.Lines, l => l.Level == Vessa.Engine.LogLevel.Error && l.Text.Contains("LineNumber", StringComparison.Ordinal));
+        Assert.Contains(_scene.Log.Lines, l => l.Level == Vessa.Engine.Core.LogLevel.Error && l.Text.Contains("LineNumber", StringComparison.Ordinal));
         Assert.False(_scene.Host.SaveStore.Exists(ImageCacheRule.TagKey));
     }
 
@@ -139,7 +139,7 @@ public sealed class ConfigFetchTests : IDisposable
 
         Assert.Same(sceneModel, _scene.Config.ConfigModel);
         Assert.DoesNotContain("Model is null", _scene.Log.Texts);
-        Assert.Contains(_scene.Log.Lines, l => l.Level == Vessa.Engine.LogLevel.Error);
+        Assert.Contains(_scene.Log.Lines, l => l.Level == Vessa.Engine.Core.LogLevel.Error);
         Assert.Equal(0, _scene.ConfigReadyCount);
         Assert.False(_scene.Host.SaveStore.Exists(ImageCacheRule.TagKey));
     }
