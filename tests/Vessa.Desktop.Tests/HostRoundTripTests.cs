@@ -39,7 +39,7 @@ public sealed class HostRoundTripTests
             await content.WaitAsync();
             var run = new Run(content, null!);
             run.Session = ModuleSession.Create(settings, hostApp, [run.Log], content.BaseUrl);
-            run.Session.WritePreferences(values, ExperienceRequest.GoalKicking.SceneId, []);
+            run.Session.WritePreferences(values, ExperienceRequest.For("GoalKicking").SceneId, []);
             if (script is not null) run.Engine.InputSource = new ScriptedInput(InputScript.Parse(script));
             Assert.True(run.Session.Open(null, out var error), error);
             return run;

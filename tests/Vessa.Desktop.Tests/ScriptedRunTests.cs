@@ -1,3 +1,4 @@
+using Vessa.Module.Dispatch;
 using System.Numerics;
 using Vessa.Engine;
 
@@ -81,5 +82,7 @@ public sealed class ScriptedRunTests
             TextWriter.Null, error, out _);
         Assert.Equal(2, await app!.RunAsync());
         Assert.Contains("no scene named 'Nowhere'", error.ToString());
+        // The refusal lists every scene the module registers, those opened by name included.
+        foreach (var scene in BuildList.Scenes) Assert.Contains(scene.Name, error.ToString());
     }
 }

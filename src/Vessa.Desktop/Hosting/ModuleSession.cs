@@ -128,8 +128,7 @@ public sealed class ModuleSession : IDisposable
             return Fail(out error, $"there is no scene at build position {position} (0 to {scenes.BuildCount - 1})");
         }
         if (scenes.HasScene(scene.Name!) && scenes.LoadScene(scene.Name!)) return true;
-        var names = Enumerable.Range(0, scenes.BuildCount).Select(i => scenes.NameAt(i)).Append("FaceCutout");
-        return Fail(out error, $"there is no scene named '{scene.Name}' (scenes: {string.Join(", ", names)})");
+        return Fail(out error, $"there is no scene named '{scene.Name}' (scenes: {string.Join(", ", scenes.SceneNames)})");
     }
 
     private static bool Fail(out string error, string message)

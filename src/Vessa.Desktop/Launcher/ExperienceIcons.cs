@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Desktop;
 

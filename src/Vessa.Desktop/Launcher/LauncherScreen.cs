@@ -1,5 +1,6 @@
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Desktop;
 
@@ -78,10 +79,8 @@ public sealed partial class LauncherScreen
 
         p.DrawText("Fan experiences", l.Box(24, 336, 492, 28), l.Text(18), LauncherTheme.Muted, TextAnchor.MiddleLeft, bold: true);
         ExperienceRequest? chosen = null;
-        chosen ??= ExperienceCard(p, l, 24, 372, ExperienceRequest.GoalKicking, "Beat the clock from the tee", ExperienceIcon.Goal);
-        chosen ??= ExperienceCard(p, l, 282, 372, ExperienceRequest.Portal, "Step into the stadium", ExperienceIcon.Portal);
-        chosen ??= ExperienceCard(p, l, 24, 600, ExperienceRequest.FacePaint, "Wear the club colours", ExperienceIcon.FacePaint);
-        chosen ??= ExperienceCard(p, l, 282, 600, ExperienceRequest.FaceCutout, "Pose with the squad", ExperienceIcon.Cutout);
+        var experiences = BuildList.Experiences.ToArray();
+        for (var i = 0; i < experiences.Length; i++) chosen ??= ExperienceCard(p, l, ExperienceCardGrid.Slot(i, experiences.Length), experiences[i]);
 
         p.DrawText(Status, l.Box(24, 832, 492, 20), l.Text(12), LauncherTheme.Muted, TextAnchor.MiddleCenter);
         var bar = l.Band(862, 98);
@@ -106,19 +105,23 @@ public sealed partial class LauncherScreen
         p.DrawText(subtitle, l.Box(116, 72, textWidth, 24), l.Text(16), Color.White.WithAlpha(0.75f), TextAnchor.MiddleLeft);
     }
 
-    private ExperienceRequest? ExperienceCard(Painter2D p, LauncherLayout l, float x, float top, ExperienceRequest experience, string caption, ExperienceIcon icon)
+    private ExperienceRequest? ExperienceCard(Painter2D p, LauncherLayout l, (float X, float Top, float Height) slot, ModuleScene scene)
     {
-        var card = l.Box(x, top, 234, 212);
+        var experience = ExperienceRequest.From(scene);
+        var (x, top) = (slot.X, slot.Top);
+        // Shorter cards when the table holds more than fit at full size: the inside shrinks with the card.
+        var s = slot.Height / ExperienceCardGrid.CardHeight;
+        var card = l.Box(x, top, ExperienceCardGrid.CardWidth, slot.Height);
         var key = "exp:" + experience.Title;
         var pressed = _buttons.IsPressed(key, card);
         p.FillRoundedRect(card with { Y = card.Y - l.Px(3) }, l.Px(18), new Color(0.05f, 0.1f, 0.2f, 0.10f));
         p.FillRoundedRect(card, l.Px(18), pressed ? LauncherTheme.CardPressed : LauncherTheme.Card);
         if (_buttons.IsHovered(card)) p.StrokeRoundedRect(card, l.Px(18), MathF.Max(1, l.Px(2)), LauncherTheme.Gold);
-        var iconBox = l.Box(x + 77, top + 22, 80, 80);
+        var iconBox = l.Box(x + 117 - 40 * s, top + 22 * s, 80 * s, 80 * s);
         p.FillCircle(iconBox.Center, iconBox.Width / 2f, LauncherTheme.Navy);
-        ExperienceIcons.Draw(p, icon, iconBox, l.Unit);
-        p.DrawText(experience.Title, l.Box(x + 10, top + 116, 214, 30), l.Text(20), LauncherTheme.Ink, TextAnchor.MiddleCenter, bold: true);
-        p.DrawText(caption, l.Box(x + 14, top + 150, 206, 46), l.Text(14), LauncherTheme.Muted, TextAnchor.UpperCenter, wrap: true);
+        ExperienceIcons.Draw(p, scene.Icon, iconBox, l.Unit * s);
+        p.DrawText(experience.Title, l.Box(x + 10, top + 116 * s, 214, 30 * s), l.Text(20 * s), LauncherTheme.Ink, TextAnchor.MiddleCenter, bold: true);
+        p.DrawText(scene.Caption, l.Box(x + 14, top + 150 * s, 206, 46 * s), l.Text(14 * s), LauncherTheme.Muted, TextAnchor.UpperCenter, wrap: true);
         return _buttons.Clicked(key, card) ? experience : null;
     }
 

@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly EngineHost _host;
     private readonly List<SceneEntry> _buildList = [];
     private readonly Dictionary<string, SceneEntry> _byName = new(StringComparer.Ordinal);
+    private readonly List<string> _namedOnly = [];
     private (SceneEntry Entry, int Index)? _pending;
 
     internal SceneManager(EngineHost host)
@@ -38,7 +39,14 @@ public sealed class SceneManager
     }
 
     /// <summary>Registers a scene reachable by name only.</summary>
-    public void AddNamed(string name, Action<EngineHost> build) => _byName[name] = new SceneEntry(name, build);
+    public void AddNamed(string name, Action<EngineHost> build)
+    {
+        if (!_byName.ContainsKey(name)) _namedOnly.Add(name);
+        _byName[name] = new SceneEntry(name, build);
+    }
+
+    /// <summary>Every registered scene's name: the build list in order, then the scenes reachable by name only.</summary>
+    public IReadOnlyList<string> SceneNames => [.. _buildList.Select(e => e.Name), .. _namedOnly.Where(n => !_buildList.Any(e => e.Name == n))];
 
     public string? NameAt(int index) => index >= 0 && index < _buildList.Count ? _buildList[index].Name : null;
 

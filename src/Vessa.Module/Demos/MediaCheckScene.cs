@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vessa.Engine;
-using Vessa.Module.Dispatch;
 using Vessa.Module.Core.Ui;
 
 namespace Vessa.Module.Demos;
@@ -20,8 +19,8 @@ public static class MediaCheckScene
     private static readonly Vector2 TileSize = new(500, 560);
     private static readonly Vector2[] TileAnchors = [new(0.27f, 0.74f), new(0.73f, 0.74f), new(0.27f, 0.44f), new(0.73f, 0.44f)];
 
-    /// <summary>The scene for the module's settings: the clip comes from the content server the shell talks to.</summary>
-    public static Action<EngineHost> Builder(ModuleSettings settings) => host => Build(host, ClipAddress(settings));
+    /// <summary>The scene for a content server, given by any address on it: the clip comes from that server.</summary>
+    public static Action<EngineHost> Builder(string? contentAddress) => host => Build(host, ClipAddress(contentAddress));
 
     public static void Build(EngineHost host, string? clipUrl)
     {
@@ -74,8 +73,8 @@ public static class MediaCheckScene
         });
     }
 
-    private static string? ClipAddress(ModuleSettings settings) =>
-        Uri.TryCreate(settings.GoalKicking.DefaultConfigUrl, UriKind.Absolute, out var config)
+    private static string? ClipAddress(string? contentAddress) =>
+        Uri.TryCreate(contentAddress, UriKind.Absolute, out var config)
             ? config.GetLeftPart(UriPartial.Authority) + ClipPath
             : null;
 }

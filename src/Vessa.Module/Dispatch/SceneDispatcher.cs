@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vessa.Engine;
-using Vessa.Module.Core.Ui;
 using Vessa.Module.Dispatch;
 
 /// <summary>
@@ -71,13 +70,7 @@ public sealed class SceneDispatcher : Behaviour
     public void exitVessa() => ReturnToHost.exitVessa(Host);
 
     /// <summary>The build position an id opens, or null for ids that open nothing.</summary>
-    public static int? BuildPositionFor(int id) => id switch
-    {
-        0 => BuildList.FacePaintBootstrap,
-        1 => BuildList.Portal,
-        2 => BuildList.GoalKicking,
-        _ => null,
-    };
+    public static int? BuildPositionFor(int id) => BuildList.ForSceneId(id)?.Position;
 
     private int ReadSceneId() => Host.Prefs.GetInt(SceneIdKey, NoSceneId);
 

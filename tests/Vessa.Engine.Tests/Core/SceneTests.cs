@@ -30,6 +30,16 @@ public class SceneTests
     }
 
     [Fact]
+    public void SceneNames_ListTheBuildListInOrder_ThenTheScenesOpenedByName()
+    {
+        using var host = HostWithScenes([]);
+        host.Scenes.AddNamed("Extra", _ => { });
+        host.Scenes.AddNamed("First", _ => { });
+        host.Scenes.AddNamed("Extra", _ => { });
+        Assert.Equal(["First", "Second", "Extra"], host.Scenes.SceneNames);
+    }
+
+    [Fact]
     public void Load_TakesEffectNextFrame_DestroysOldObjects_AndKeepsKeptAliveOnes()
     {
         var journal = new List<string>();

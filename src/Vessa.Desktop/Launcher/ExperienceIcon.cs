@@ -1,4 +1,0 @@
-namespace Vessa.Desktop;
-
-/// <summary>The pictogram on an experience card.</summary>
-public enum ExperienceIcon { Goal, Portal, FacePaint, Cutout }
