@@ -53,9 +53,9 @@ public class FrameBenchmarks
     {
         private float _sum;
 
-        protected override void Start() => StartRoutine(Wait());
+        protected internal override void Start() => StartRoutine(Wait());
 
-        protected override void Update() => _sum += Time.DeltaTime;
+        protected internal override void Update() => _sum += Time.DeltaTime;
 
         private IEnumerator Wait()
         {

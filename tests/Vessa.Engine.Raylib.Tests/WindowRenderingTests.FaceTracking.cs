@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Vessa.Module.FacePaint.Tracking;
 
 namespace Vessa.Engine.Raylib.Tests;
 

@@ -85,6 +85,6 @@ internal sealed class GamePicturesScene : IDisposable
     {
         public GamePicturesScene Scene = null!;
 
-        protected override void Start() => Config.Instance!.ConfigReady += Scene.RequestAll;
+        protected internal override void Start() => Config.Instance!.ConfigReady += Scene.RequestAll;
     }
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vessa.Engine;
+using Vessa.Module.FacePaint.Tracking;
 using Vessa.Engine.Raylib;
 using Vessa.Module.Core.Ui;
 using Vessa.Module.Dispatch;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FacePaint;
 using Vessa.Engine;
+using Vessa.Module.FacePaint.Tracking;
 using Vessa.Module.FacePaint.Scene;
 
 namespace Vessa.Module.Tests.FacePaint;

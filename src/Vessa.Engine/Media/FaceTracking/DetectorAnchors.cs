@@ -6,7 +6,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// The anchor centres of the short-range face detector, as fractions of its 128 × 128 input: a 16 × 16 grid
 /// with two anchors a cell (stride 8), then an 8 × 8 grid with six (the three stride-16 layers merged).
 /// </summary>
-public static class DetectorAnchors
+internal static class DetectorAnchors
 {
     public const int Count = 16 * 16 * 2 + 8 * 8 * 6;
 

@@ -9,7 +9,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// the 896 anchors gives a score and a box with six keypoints, and overlapping boxes are merged by their scores.
 /// Not thread-safe: one detector per thread.
 /// </summary>
-public sealed class FaceDetector : IDisposable
+internal sealed class FaceDetector : IDisposable
 {
     public const int InputSize = 128;
 

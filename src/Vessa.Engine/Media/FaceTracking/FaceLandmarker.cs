@@ -8,7 +8,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// The 468-point landmark model run by OpenCV's DNN module on a 192 × 192 crop of the face's region, turned
 /// upright by the face's roll. Not thread-safe: one landmarker per thread.
 /// </summary>
-public sealed class FaceLandmarker : IDisposable
+internal sealed class FaceLandmarker : IDisposable
 {
     public const int InputSize = 192;
 

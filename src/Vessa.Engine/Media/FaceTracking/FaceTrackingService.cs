@@ -13,7 +13,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
     private FaceTrackingResult? _newest;
     private bool _probed;
 
-    internal FaceTrackingService(Log log, Func<FaceTracker>? createTracker = null)
+    public FaceTrackingService(Log log, Func<FaceTracker>? createTracker = null)
     {
         _log = log;
         _createTracker = createTracker ?? (() => new FaceTracker());

@@ -6,7 +6,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// One-euro filters on every landmark coordinate, with speed measured in face widths a second so the same settings serve a near
 /// face and a far one. A lost face starts the filters afresh.
 /// </summary>
-public sealed class LandmarkSmoother
+internal sealed class LandmarkSmoother
 {
     /// <summary>Cut-off of a still face, in hertz: low, so the paint rests.</summary>
     public const float MinCutoff = 0.3f;

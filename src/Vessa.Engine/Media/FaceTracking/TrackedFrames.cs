@@ -4,7 +4,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// Copies of the camera frames handed to the tracking worker, kept until their result comes back, so the view can
 /// show the very frame a result belongs to. Only the last few are kept: older ones have been dropped by the worker.
 /// </summary>
-internal sealed class TrackedFrames
+public sealed class TrackedFrames
 {
     private const int Kept = 4;
     private readonly Queue<(double Time, byte[] Pixels, int Width, int Height)> _frames = new();

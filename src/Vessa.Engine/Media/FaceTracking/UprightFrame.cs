@@ -3,7 +3,7 @@ using OpenCvSharp;
 namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>A camera's frames turned upright by its reported rotation and vertical mirroring, for the view and the tracker.</summary>
-internal sealed class UprightFrame : IDisposable
+public sealed class UprightFrame : IDisposable
 {
     private Texture2D? _picture;
     private int _version = -1;

@@ -1,5 +1,6 @@
 using FacePaint;
 using Vessa.Engine;
+using Vessa.Module.FacePaint.Tracking;
 
 namespace Vessa.Module.FacePaint.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine.Media.FaceTracking;
+namespace Vessa.Module.FacePaint.Tracking;
 
 /// <summary>
 /// The face-tracking kit of the face-paint camera scene: it opens the front camera, shows it mirrored behind the
@@ -45,7 +45,7 @@ public sealed partial class FaceTrackingKit : Behaviour
 
     private IFaceTrackingService Tracking => Host.Platform.FaceTracking;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         MainCamera ??= Host.Graphics.MainCamera;
         OpenCamera();
@@ -89,7 +89,7 @@ public sealed partial class FaceTrackingKit : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_camera is null) return;
         var frame = UprightPicture();
@@ -104,7 +104,7 @@ public sealed partial class FaceTrackingKit : Behaviour
     }
 
     // The newest result is applied here, after every update hook, so all of a frame's code sees one pose.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!_trackerReady) return;
         var result = Tracking.TakeNewest();
@@ -114,14 +114,14 @@ public sealed partial class FaceTrackingKit : Behaviour
         Apply(result);
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (_camera is null) return;
         if (focused) _camera.Play();
         else _camera.Stop();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _camera?.Stop();
         _camera = null;

@@ -1,14 +1,18 @@
 using System.Numerics;
 
-namespace Vessa.Engine.Tests.Media.FaceTracking;
+using Vessa.Engine;
+using Vessa.Module.FacePaint.Tracking;
+using Vessa.Module.Tests.Support;
+
+namespace Vessa.Module.Tests.FacePaint.Tracking;
 
 public sealed class FaceTrackingKitTests
 {
     private const double Frame = 1.0 / 30;
 
-    private sealed record Scene(EngineFixture Fixture, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
+    private sealed record Scene(EngineHost Host, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
     {
-        public void Dispose() => Fixture.Dispose();
+        public void Dispose() => Host.Dispose();
 
         public bool FaceDrawn => Face.GetComponent<MeshRenderer>()!.Enabled;
 
@@ -17,26 +21,29 @@ public sealed class FaceTrackingKitTests
 
     private static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false)
     {
-        var f = new EngineFixture();
-        f.Host.Screen.Width = 540;
-        f.Host.Screen.Height = 960;
-        f.Host.Cameras.Configure(CameraSetting.ParseList(cameras));
+        var host = new EngineHost(new EngineSettings { DataDirectory = TempFolder.Create() });
+        host.Scenes.AddToBuild("Test", _ => { });
+        host.Scenes.LoadScene(0);
+        host.Step(0);
+        host.Screen.Width = 540;
+        host.Screen.Height = 960;
+        host.Cameras.Configure(CameraSetting.ParseList(cameras));
         if (missingNativeLibrary)
-            f.Host.Platform.FaceTracking = new FaceTrackingService(f.Host.Log, () => throw new DllNotFoundException("libOpenCvSharpExtern"));
-        var cameraObject = f.Create("Main Camera");
+            host.Platform.FaceTracking = new FaceTrackingService(host.Log, () => throw new DllNotFoundException("libOpenCvSharpExtern"));
+        var cameraObject = host.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
         SceneObject Renderable(string name)
         {
-            var o = f.Create(name);
+            var o = host.CreateObject(name);
             o.AddComponent<MeshFilter>(m => m.Mesh = PrimitiveMesh.Cube());
             o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material());
             return o;
         }
         var face = Renderable("FaceLayer");
         var helmet = Renderable("HelmetModel");
-        var kit = f.Create("Kit").AddComponent<FaceTrackingKit>(k => { k.FaceLayer = face; k.HelmetModel = helmet; });
-        return new Scene(f, camera, face, helmet, kit);
+        var kit = host.CreateObject("Kit").AddComponent<FaceTrackingKit>(k => { k.FaceLayer = face; k.HelmetModel = helmet; });
+        return new Scene(host, camera, face, helmet, kit);
     }
 
     [Fact]
@@ -44,17 +51,17 @@ public sealed class FaceTrackingKitTests
     {
         using var s = Build();
 
-        s.Fixture.Frames(60, Frame);
+        s.Host.StepFrames(60, Frame);
         Assert.True(s.Kit.IsFaceTracked);
         Assert.True(s.FaceDrawn && s.HelmetDrawn);
         Assert.Same(s.Kit.Capture!.CurrentFrame, s.Camera.BackgroundTexture);
         Assert.True(s.Camera.BackgroundMirrored);
 
-        s.Fixture.Frames(90, Frame);   // 5 s: the person has left the frame
+        s.Host.StepFrames(90, Frame);   // 5 s: the person has left the frame
         Assert.False(s.Kit.IsFaceTracked);
         Assert.False(s.FaceDrawn || s.HelmetDrawn);
 
-        s.Fixture.Frames(40, Frame);   // 6.3 s: back in view
+        s.Host.StepFrames(40, Frame);   // 6.3 s: back in view
         Assert.True(s.Kit.IsFaceTracked);
         Assert.True(s.FaceDrawn && s.HelmetDrawn);
     }
@@ -63,7 +70,7 @@ public sealed class FaceTrackingKitTests
     public void FaceLayer_LiesOverTheFaceInTheMirroredPicture()
     {
         using var s = Build();
-        s.Fixture.Frames(30, Frame);
+        s.Host.StepFrames(30, Frame);
 
         var mesh = s.Face.GetComponent<MeshFilter>()!.Mesh!;
         Assert.Equal(FaceLandmarks.Count, mesh.VertexCount);
@@ -104,7 +111,7 @@ public sealed class FaceTrackingKitTests
         s.Face.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
         s.Helmet.SetActive(false);
 
-        s.Fixture.Frames(30, Frame);
+        s.Host.StepFrames(30, Frame);
 
         Assert.True(s.Kit.IsFaceTracked);
         Assert.False(s.Helmet.ActiveInHierarchy);
@@ -115,18 +122,18 @@ public sealed class FaceTrackingKitTests
     public void FocusLost_ReleasesTheCamera_FocusBack_TakesItAgain_ClosingStopsBoth()
     {
         using var s = Build();
-        s.Fixture.Frames(5, Frame);
+        s.Host.StepFrames(5, Frame);
         var capture = s.Kit.Capture!;
 
-        s.Fixture.Host.SetFocused(false);
+        s.Host.SetFocused(false);
         Assert.False(capture.IsPlaying);
-        s.Fixture.Host.SetFocused(true);
+        s.Host.SetFocused(true);
         Assert.True(capture.IsPlaying);
 
-        s.Fixture.Host.Destroy(s.Kit.SceneObject);
-        s.Fixture.Frame(Frame);
+        s.Host.Destroy(s.Kit.SceneObject);
+        s.Host.Step(Frame);
         Assert.False(capture.IsPlaying);
-        Assert.False(s.Fixture.Host.Platform.FaceTracking.IsRunning);
+        Assert.False(s.Host.Platform.FaceTracking.IsRunning);
     }
 
     [Fact]
@@ -134,12 +141,12 @@ public sealed class FaceTrackingKitTests
     {
         using var s = Build(missingNativeLibrary: true);
 
-        s.Fixture.Frames(30, Frame);
+        s.Host.StepFrames(30, Frame);
 
         Assert.False(s.FaceDrawn || s.HelmetDrawn);
-        Assert.Single(s.Fixture.Host.Memory.Lines, l => l.Text.StartsWith("Face tracking is unavailable: the OpenCV native library could not be loaded"));
-        Assert.Contains(s.Fixture.Host.Platform.Toast.History, t => t.Text == FaceTrackingKit.UnavailableNotice);
-        Assert.NotNull(s.Fixture.Host.Scenes.Find("FaceTrackingUnavailable"));
+        Assert.Single(s.Host.Memory.Lines, l => l.Text.StartsWith("Face tracking is unavailable: the OpenCV native library could not be loaded"));
+        Assert.Contains(s.Host.Platform.Toast.History, t => t.Text == FaceTrackingKit.UnavailableNotice);
+        Assert.NotNull(s.Host.Scenes.Find("FaceTrackingUnavailable"));
         Assert.NotNull(s.Camera.BackgroundTexture);
     }
 
@@ -147,11 +154,11 @@ public sealed class FaceTrackingKitTests
     public void NoFrontCamera_IsLogged_AndNothingIsShown()
     {
         using var s = Build("back");
-        s.Fixture.Frames(10, Frame);
+        s.Host.StepFrames(10, Frame);
 
         Assert.Null(s.Kit.Capture);
         Assert.False(s.FaceDrawn);
-        Assert.True(s.Fixture.Host.Memory.Contains("Face tracking: no front-facing camera"));
+        Assert.True(s.Host.Memory.Contains("Face tracking: no front-facing camera"));
     }
 
     private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,4 +1,4 @@
-namespace Vessa.Engine.Media.FaceTracking;
+namespace Vessa.Module.FacePaint.Tracking;
 
 /// <summary>A line across the top of the screen telling the user that face tracking cannot run here.</summary>
 internal static class UnavailableBanner

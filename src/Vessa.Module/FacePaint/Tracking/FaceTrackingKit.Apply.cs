@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa.Engine.Media.FaceTracking;
+namespace Vessa.Module.FacePaint.Tracking;
 
 // Placing the face layer and the helmet, and aligning the main camera with the capture.
 public sealed partial class FaceTrackingKit
