@@ -4,7 +4,8 @@ using Vessa.ContentServer.Content;
 using Vessa.ContentServer.Content.Folder;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Videos;
-using Vessa.Module.Content;
+using Vessa.Module.ArPortal.Content;
+using Vessa.Module.GoalKicking.Content;
 
 namespace Vessa.ContentServer.Validation;
 

@@ -1,4 +1,4 @@
-using Vessa.Engine;
+using Vessa.Engine.Graphics;
 
 namespace Vessa.ContentServer.Validation;
 
