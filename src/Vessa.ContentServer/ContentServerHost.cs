@@ -23,7 +23,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     private readonly WebApplication _app;
     private bool _stopped;
 
-    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores, TimeSpan startTime)
+    private ContentServerHost(WebApplication app, string baseUrl, FaultInjector faults, RequestCounters requests, PictureStore pictures, GuardedScoreStore scores, TimeSpan startTime)
     {
         _app = app;
         BaseUrl = baseUrl;
@@ -58,7 +58,9 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// <summary>The generated sample videos.</summary>
     public VideoStore Videos => _app.Services.GetRequiredService<VideoStore>();
 
-    public IScoreStore Scores { get; }
+    /// <summary>The score store as the requests use it: calls end within the database timeout, and an unavailable database
+    /// throws <see cref="ScoreStoreUnavailableException"/>.</summary>
+    public GuardedScoreStore Scores { get; }
 
     /// <summary>How long <see cref="StartAsync"/> took, picture generation included when it was asked for.</summary>
     public TimeSpan StartTime { get; }
@@ -77,8 +79,9 @@ public sealed class ContentServerHost : IAsyncDisposable
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
         var pictures = new PictureStore(settings.DataFolder, settings.Club);
-        var scores = ScoreStores.Open(settings);
-        var app = Build(settings, secret, faults, requests, pictures, scores);
+        var store = ScoreStores.Open(settings);
+        var app = Build(settings, secret, faults, requests, pictures, store);
+        var scores = app.Services.GetRequiredService<GuardedScoreStore>();
         try
         {
             await app.StartAsync(cancellationToken);
@@ -91,7 +94,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         catch (Exception ex)
         {
             await app.DisposeAsync();
-            (scores as IDisposable)?.Dispose();
+            await scores.DisposeAsync();
             if (StartupGuard.BindFailure(ex, settings) is { } bindFailure)
                 throw bindFailure;
             throw;
@@ -118,10 +121,10 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await StopAsync();
         await _app.DisposeAsync();
-        (Scores as IDisposable)?.Dispose();
+        await Scores.DisposeAsync();
     }
 
-    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore scores)
+    private static WebApplication Build(ContentServerSettings settings, string secret, FaultInjector faults, RequestCounters requests, PictureStore pictures, IScoreStore store)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -138,6 +141,8 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         if (settings.ConsoleLogging)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        if (settings.LoggerProvider is { } provider)
+            builder.Logging.AddProvider(provider);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start (a port in use) is reported once, by the exception StartAsync throws, not also as a trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
@@ -149,12 +154,14 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(pictures);
         builder.Services.AddSingleton(s => new VideoStore(settings.DataFolder, settings.Club, pictures.StyleTag, settings.VideoWriters,
             s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Videos")));
-        builder.Services.AddSingleton(scores);
+        builder.Services.AddSingleton(s => new GuardedScoreStore(store, TimeSpan.FromSeconds(settings.ScoreDatabaseTimeoutSeconds), settings.Clock,
+            s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Scores")));
+        builder.Services.AddSingleton<IScoreStore>(s => s.GetRequiredService<GuardedScoreStore>());
         builder.Services.AddSingleton(new KickingDocumentBuilder(settings, cacheTag));
         builder.Services.AddSingleton(new PortalDocumentBuilder(settings, cacheTag));
-        builder.Services.AddSingleton(new LeaderboardBuilder(scores, settings.LeaderboardSize));
-        builder.Services.AddSingleton(new ProfileService(scores, settings.Clock));
-        builder.Services.AddSingleton(s => new ScoreService(scores, secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
+        builder.Services.AddSingleton(s => new LeaderboardBuilder(s.GetRequiredService<IScoreStore>(), settings.LeaderboardSize));
+        builder.Services.AddSingleton(s => new ProfileService(s.GetRequiredService<IScoreStore>(), settings.Clock));
+        builder.Services.AddSingleton(s => new ScoreService(s.GetRequiredService<IScoreStore>(), secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
         builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton<ContentEndpoints>();
         if (settings.ContentDirectory is { } contentDirectory)
@@ -170,6 +177,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         app.UseMiddleware<FaultMiddleware>(faults);
         app.UseHeadAsGet();
         app.UseRouting();
+        app.UseStoreUnavailableAnswer();
         if (settings.ContentDirectory is not null)
             app.UseMiddleware<ContentFolderMiddleware>();
         app.Services.GetRequiredService<ContentEndpoints>().Map(app);

@@ -50,6 +50,10 @@ public sealed class ContentServerSettings
     /// README); a "Maximum Pool Size" in <see cref="ScoreDatabase"/> wins over it.</summary>
     public int ScoreDatabasePoolSize { get; set; } = DefaultPoolSize;
 
+    /// <summary>Longest a request waits for the score database (for a connection, a lock or an answer) before it is
+    /// answered 503 with a Retry-After; well below the database client's own 30 s command limit.</summary>
+    public int ScoreDatabaseTimeoutSeconds { get; set; } = 10;
+
     /// <summary>How far a score post's timestamp may lie from the server's clock, either way.</summary>
     public int TimestampWindowSeconds { get; set; } = 300;
 
@@ -74,6 +78,11 @@ public sealed class ContentServerSettings
     public bool PregenerateVideos { get; set; } = true;
 
     public bool ConsoleLogging { get; set; } = true;
+
+    /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own;
+    /// it receives what the console would (information and above from the server, warnings and above from the framework).</summary>
+    [JsonIgnore]
+    public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
 
     /// <summary>Stop on Ctrl+C and termination signals; for the stand-alone server only, an embedding program keeps those.</summary>
     public bool HandleConsoleSignals { get; set; }

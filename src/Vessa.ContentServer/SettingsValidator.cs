@@ -29,6 +29,7 @@ public static class SettingsValidator
             ?? OutOfRange(nameof(settings.GameSeconds), settings.GameSeconds, 1, 3600, "a number of seconds")
             ?? OutOfRange(nameof(settings.LeaderboardSize), settings.LeaderboardSize, 1, MaxLeaderboardSize, "a number of entries")
             ?? OutOfRange(nameof(settings.ScoreDatabasePoolSize), settings.ScoreDatabasePoolSize, 1, 1000, "a number of connections")
+            ?? OutOfRange(nameof(settings.ScoreDatabaseTimeoutSeconds), settings.ScoreDatabaseTimeoutSeconds, 1, 25, "a number of seconds")
             ?? (settings.MinSecondsPerKick is > 0 and <= 60 ? null
                 : $"{nameof(settings.MinSecondsPerKick)} must be more than 0 and at most 60 seconds, not {Show(settings.MinSecondsPerKick)}.")
             ?? settings.Faults.Select((rule, index) => FaultProblem(rule, index)).FirstOrDefault(p => p is not null);

@@ -49,19 +49,19 @@ public static class ScoreLoad
             await using var server = await ContentServerHost.StartAsync(settings);
             var seeding = Stopwatch.StartNew();
             if (stored > 0)
-                Seed(server.Scores, stored, ScoreLimit.Maximum(settings.GameSeconds, settings.MinSecondsPerKick));
+                Seed(server.Scores.Inner, stored, ScoreLimit.Maximum(settings.GameSeconds, settings.MinSecondsPerKick));
             seeding.Stop();
             using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients })
             {
                 BaseAddress = new Uri(server.BaseUrl + "/"),
             };
             await PostForAsync(client, options.Clients, TimeSpan.FromSeconds(1), new List<double>()); // warm-up
-            var before = server.Scores.Count();
+            var before = await server.Scores.CountAsync();
             var latencies = new List<double>();
             var clock = Stopwatch.StartNew();
             var acknowledged = await PostForAsync(client, options.Clients, TimeSpan.FromSeconds(options.Seconds), latencies);
             var elapsed = clock.Elapsed.TotalSeconds;
-            var storedDuringRun = server.Scores.Count() - before;
+            var storedDuringRun = await server.Scores.CountAsync() - before;
             latencies.Sort();
             return new ScoreLoadResult(stored, seeding.Elapsed.TotalSeconds, latencies.Count / elapsed,
                 Percentile(latencies, 0.5), Percentile(latencies, 0.99), acknowledged, storedDuringRun);

@@ -41,13 +41,14 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.PagesPrefix + "{name}.html", (string name) =>
             ClubPages.Render(name, settings.Club) is { } html ? Results.Content(html, "text/html; charset=utf-8") : Results.NotFound());
         routes.MapGet(ContentPaths.FacePaintPrefix + "{kit}/{platform}/{file}", FacePaintAsync);
-        routes.MapGet(ContentPaths.Leaderboard, () => JsonResult(leaderboard.Build()));
+        // Cast: an async lambda taking the context alone would bind as a RequestDelegate, and its result be dropped.
+        routes.MapGet(ContentPaths.Leaderboard, (Func<HttpContext, Task<IResult>>)(async c => JsonResult(await leaderboard.BuildAsync(c.RequestAborted))));
         routes.MapPost(ContentPaths.Score, (Func<HttpContext, Task<IResult>>)SubmitScoreAsync);
         routes.MapPost(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)SetNicknameAsync);
-        routes.MapGet(ContentPaths.Profile, (HttpContext c) =>
-            profiles.GetNickname(c.Request.Headers[ProfileService.TicketHeader]) is { } nick
+        routes.MapGet(ContentPaths.Profile, (Func<HttpContext, Task<IResult>>)(async c =>
+            await profiles.GetNicknameAsync(c.Request.Headers[ProfileService.TicketHeader], c.RequestAborted) is { } nick
                 ? JsonResult(new { Entry = new[] { new { Key = "nick", Value = nick } } })
-                : Results.NotFound());
+                : Results.NotFound()));
     }
 
     /// <summary>The address the documents point at: the configured public one, or the loopback port this request came in on
@@ -91,7 +92,8 @@ internal sealed class ContentEndpoints(
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
         if (!BodyReader.IsUtf8(body))
             return Refusal(400, BodyReader.NotUtf8);
-        var verdict = scores.Submit(context.Request.Query["ts"], context.Request.Query["sign"], body);
+        // A post whose body has arrived is stored even if its client gives up waiting: the game never sends it again.
+        var verdict = await scores.SubmitAsync(context.Request.Query["ts"], context.Request.Query["sign"], body, CancellationToken.None);
         return verdict.Accepted
             ? JsonResult(new { accepted = true, score = verdict.Score, rank = verdict.Rank })
             : Refusal(verdict.Status, verdict.Reason!);
@@ -106,7 +108,7 @@ internal sealed class ContentEndpoints(
             return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
         if (!BodyReader.IsUtf8(body))
             return Refusal(400, BodyReader.NotUtf8);
-        var (status, reason) = profiles.SetNickname(context.Request.Headers[ProfileService.TicketHeader], body);
+        var (status, reason) = await profiles.SetNicknameAsync(context.Request.Headers[ProfileService.TicketHeader], body, CancellationToken.None);
         return status == 200 ? JsonResult(new { ok = true }) : Refusal(status, reason);
     }
 
@@ -127,6 +129,6 @@ internal sealed class ContentEndpoints(
     private static IResult JsonResult(object value) =>
         Results.Text(JsonSerializer.Serialize(value, value.GetType(), Json), "application/json; charset=utf-8");
 
-    private static IResult Refusal(int status, string reason) =>
+    internal static IResult Refusal(int status, string reason) =>
         Results.Text(JsonSerializer.Serialize(new { accepted = false, reason }, Json), "application/json; charset=utf-8", statusCode: status);
 }

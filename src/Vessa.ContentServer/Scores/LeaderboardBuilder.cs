@@ -5,9 +5,9 @@ namespace Vessa.ContentServer.Scores;
 /// <summary>Turns the best stored scores into the leaderboard document: one table, best first. E-mail addresses are never published.</summary>
 internal sealed class LeaderboardBuilder(IScoreStore store, int size)
 {
-    public LeaderboardDocument Build()
+    public async Task<LeaderboardDocument> BuildAsync(CancellationToken cancellationToken)
     {
-        var top = store.Top(size);
+        var top = await store.TopAsync(size, cancellationToken);
         var start = top.Count == 0 ? "" : Stamp(top.Min(s => s.ReceivedUtc));
         var end = top.Count == 0 ? "" : Stamp(top.Max(s => s.ReceivedUtc));
         var table = new LeaderboardTable

@@ -39,9 +39,57 @@ public sealed class PostgresScoreStore : SqlScoreStore, IDisposable
     /// <summary>Most connections this store opens.</summary>
     public int PoolSize { get; }
 
-    protected override DbConnection Open() => _dataSource.OpenConnection();
-
     public void Dispose() => _dataSource.Dispose();
+
+    public override Task<int?> TryAddAsync(ScoreSubmission submission, long ts, DateTimeOffset receivedUtc, CancellationToken cancellationToken = default) =>
+        WithRetryAsync(async (connection, retry, token) =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(token);
+            var rank = await InsertAsync(connection, transaction, submission, ts, receivedUtc, token);
+            if (rank is null)
+            {
+                await transaction.RollbackAsync(token);
+                // A retry whose first try was stored but not answered finds its own entry: that is the answer it lost.
+                return retry && await IsStoredAsync(connection, submission, ts, token)
+                    ? await RankOfAsync(connection, null, submission.SessionId, token)
+                    : null;
+            }
+            await transaction.CommitAsync(token);
+            return rank;
+        }, cancellationToken);
+
+    public override Task SetNicknameAsync(string ticketDigest, string nickname, DateTimeOffset updatedUtc, CancellationToken cancellationToken = default) =>
+        WithRetryAsync(async (connection, _, token) =>
+        {
+            await UpsertNicknameAsync(connection, null, ticketDigest, nickname, updatedUtc, token);
+            return true;
+        }, cancellationToken);
+
+    protected override Task<T> ReadAsync<T>(Func<DbConnection, CancellationToken, Task<T>> work, CancellationToken cancellationToken) =>
+        WithRetryAsync((connection, _, token) => work(connection, token), cancellationToken);
+
+    /// <summary>
+    /// Runs the work on a pooled connection, and once more on a fresh one when the first try meets a broken connection.
+    /// After a database restart every idle pooled connection is dead, though none knows it until used: the first
+    /// failure empties the pool, so the retry, and every request after it, opens a live one.
+    /// </summary>
+    private async Task<T> WithRetryAsync<T>(Func<NpgsqlConnection, bool, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                await using var connection = await _dataSource.OpenConnectionAsync(cancellationToken);
+                return await work(connection, attempt > 0, cancellationToken);
+            }
+            catch (NpgsqlException ex) when (attempt == 0 && ex.IsTransient && !cancellationToken.IsCancellationRequested)
+            {
+                _dataSource.Clear();
+            }
+        }
+    }
+
+    private NpgsqlConnection Open() => _dataSource.OpenConnection();
 
     private void CreateOrUpgradeSchema()
     {

@@ -11,7 +11,7 @@ internal sealed class ProfileService(IScoreStore store, TimeProvider clock)
     public const string TicketHeader = "X-Ostrel-Ticket";
     private const int MaxNicknameLength = 64;
 
-    public (int Status, string Reason) SetNickname(string? ticket, byte[] body)
+    public async Task<(int Status, string Reason)> SetNicknameAsync(string? ticket, byte[] body, CancellationToken cancellationToken)
     {
         if (string.IsNullOrEmpty(ticket))
             return (401, "missing sign-on ticket");
@@ -25,11 +25,12 @@ internal sealed class ProfileService(IScoreStore store, TimeProvider clock)
             return (400, "malformed body: expected {\"Entry\":[{\"Key\":\"nick\",\"Value\":\"...\"}]}");
         if (VisibleText.IsBlank(nickname) || nickname.Length > MaxNicknameLength || nickname.Any(char.IsControl))
             return (400, $"nickname must be 1 to {MaxNicknameLength} printable characters, not only blanks or invisible ones");
-        store.SetNickname(Digest(ticket), nickname, clock.GetUtcNow());
+        await store.SetNicknameAsync(Digest(ticket), nickname, clock.GetUtcNow(), cancellationToken);
         return (200, "");
     }
 
-    public string? GetNickname(string? ticket) => string.IsNullOrEmpty(ticket) ? null : store.GetNickname(Digest(ticket));
+    public async Task<string?> GetNicknameAsync(string? ticket, CancellationToken cancellationToken) =>
+        string.IsNullOrEmpty(ticket) ? null : await store.GetNicknameAsync(Digest(ticket), cancellationToken);
 
     private static string? ReadNickname(byte[] body)
     {

@@ -15,7 +15,7 @@ internal sealed partial class ScoreService(IScoreStore store, string secret, Con
 
     public int MaximumScore => ScoreLimit.Maximum(settings.GameSeconds, settings.MinSecondsPerKick);
 
-    public ScoreVerdict Submit(string? ts, string? sign, byte[] body)
+    public async Task<ScoreVerdict> SubmitAsync(string? ts, string? sign, byte[] body, CancellationToken cancellationToken)
     {
         if (ts is null || !TimestampForm().IsMatch(ts) || !long.TryParse(ts, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds))
             return ScoreVerdict.Refused(400, "missing or malformed ts");
@@ -34,7 +34,7 @@ internal sealed partial class ScoreService(IScoreStore store, string secret, Con
             return Refuse(422, $"score is not a multiple of {ScoreLimit.PointsPerGoal}", submission);
         if (submission.Score > MaximumScore)
             return Refuse(422, $"score above the {MaximumScore} points one game can reach", submission);
-        if (store.TryAdd(submission, seconds, now) is not { } rank)
+        if (await store.TryAddAsync(submission, seconds, now, cancellationToken) is not { } rank)
             return Refuse(409, "sessionId already submitted", submission);
         logger.LogInformation("Score {Score} accepted for session {SessionId}", submission.Score, submission.SessionId);
         return new ScoreVerdict(200, null, rank, submission.Score);

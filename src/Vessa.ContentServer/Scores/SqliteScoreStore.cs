@@ -5,14 +5,16 @@ using Microsoft.Data.Sqlite;
 namespace Vessa.ContentServer.Scores;
 
 /// <summary>The score store in one SQLite file in the data folder: the desktop's and the tests' store. The file holds
-/// e-mail addresses, so only its owner may read it.</summary>
-public sealed class SqliteScoreStore : SqlScoreStore
+/// e-mail addresses, so only its owner may read it. Reads run on pooled connections; writes go through one writer
+/// (<see cref="SqliteWriter"/>) that commits the posts waiting together in one transaction.</summary>
+public sealed class SqliteScoreStore : SqlScoreStore, IAsyncDisposable, IDisposable
 {
     public const string FileName = "scores.db";
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly string _connectionString;
+    private readonly SqliteWriter _writer;
 
     /// <summary>Opens (or creates) the store; a file that cannot be written or read as a score database throws
     /// <see cref="ServerStartException"/> naming it.</summary>
@@ -24,7 +26,7 @@ public sealed class SqliteScoreStore : SqlScoreStore
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
+            Pooling = true,
         }.ToString();
         try
         {
@@ -32,6 +34,10 @@ public sealed class SqliteScoreStore : SqlScoreStore
             // SQLite opens a file it may not write read-only without a word, and every post would then fail.
             using (File.OpenHandle(Path, FileMode.Open, FileAccess.ReadWrite)) { }
             CreateOrUpgradeSchema();
+            var writer = Open();
+            // The writer waits for another process's lock in short tries, so a write whose caller gave up is dropped soon.
+            Execute(writer, null, "PRAGMA busy_timeout = 100");
+            _writer = new SqliteWriter(writer);
         }
         catch (UnauthorizedAccessException ex)
         {
@@ -47,7 +53,35 @@ public sealed class SqliteScoreStore : SqlScoreStore
 
     public override string Description => "SQLite " + Path;
 
-    protected override DbConnection Open()
+    public override async Task<int?> TryAddAsync(ScoreSubmission submission, long ts, DateTimeOffset receivedUtc, CancellationToken cancellationToken = default) =>
+        (int?)await _writer.WriteAsync(async (connection, token) =>
+        {
+            var rank = await InsertAsync(connection, null, submission, ts, receivedUtc, token);
+            return (rank, rank is not null);
+        }, cancellationToken);
+
+    public override Task SetNicknameAsync(string ticketDigest, string nickname, DateTimeOffset updatedUtc, CancellationToken cancellationToken = default) =>
+        _writer.WriteAsync(async (connection, token) =>
+        {
+            await UpsertNicknameAsync(connection, null, ticketDigest, nickname, updatedUtc, token);
+            return (null, true);
+        }, cancellationToken);
+
+    protected override async Task<T> ReadAsync<T>(Func<DbConnection, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
+    {
+        await using var connection = Open();
+        return await work(connection, cancellationToken);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _writer.DisposeAsync();
+        SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    private SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();

@@ -1,5 +1,7 @@
 using System.Net;
+using Npgsql;
 using Vessa.ContentServer.Scores;
+using Vessa.Tests.Shared;
 
 namespace Vessa.ContentServer.Tests.Stores;
 
@@ -59,6 +61,56 @@ public sealed class PostgresScoreStoreTests : ScoreStoreContract
         using var raised = new PostgresScoreStore(_connectionString + ";Maximum Pool Size=40", poolSize: 5);
         using var configured = new PostgresScoreStore(_connectionString, poolSize: 5);
         Assert.Equal((40, 5), (raised.PoolSize, configured.PoolSize));
+    }
+
+    [StoreFact]
+    public async Task APostWaitingOnALockedTable_Is503AtTheTimeLimit_WhileRoutesWithoutTheDatabaseAnswer()
+    {
+        _connectionString ??= TestPostgres.NewSchema(out _schema);
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        await using var server = await RunningServer.StartAsync(configure: s => { s.ScoreDatabase = _connectionString; s.Clock = clock; });
+        await using var holder = new NpgsqlConnection(_connectionString);
+        await holder.OpenAsync();
+        await using var locking = await holder.BeginTransactionAsync();
+        await using (var command = new NpgsqlCommand("LOCK TABLE score_counts IN ACCESS EXCLUSIVE MODE", holder, locking))
+            await command.ExecuteNonQueryAsync();
+
+        var answer = server.Client.SendAsync(SignedScorePost.Fresh(9).ToRequest());
+        await clock.TimersCreatedAsync(1);
+        using (var document = await server.Client.GetAsync("config/fieldgoal.json"))
+            Assert.Equal(HttpStatusCode.OK, document.StatusCode);
+        clock.Advance(TimeSpan.FromSeconds(10));
+        using var refused = await answer;
+        await locking.RollbackAsync();
+        using var accepted = await server.Client.SendAsync(SignedScorePost.Fresh(12).ToRequest());
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+        Assert.NotNull(refused.Headers.RetryAfter);
+        Assert.Contains("did not answer within 10 s", await refused.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.OK, accepted.StatusCode);
+        Assert.Equal(1, server.Host.Scores.Count());
+    }
+
+    [StoreFact]
+    public async Task AfterTheDatabaseDropsEveryPooledConnection_NoRequestFails()
+    {
+        _connectionString ??= TestPostgres.NewSchema(out _schema);
+        var application = "vessa-restart-" + Guid.NewGuid().ToString("N")[..12];
+        await using var server = await RunningServer.StartAsync(configure: s => s.ScoreDatabase = _connectionString + ";Application Name=" + application);
+        await Task.WhenAll(Enumerable.Range(0, 6).Select(async i =>
+        {
+            using var response = await server.Client.SendAsync(SignedScorePost.Fresh(3 * i).ToRequest());
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        }));
+
+        // What a restart of the database server does to the idle connections of the pool.
+        Assert.True(TestPostgres.TerminateConnectionsOf(application) > 0);
+        using var post = await server.Client.SendAsync(SignedScorePost.Fresh(30).ToRequest());
+        using var board = await server.Client.GetAsync("api/leaderboard");
+
+        Assert.Equal(HttpStatusCode.OK, post.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, board.StatusCode);
+        Assert.Equal(7, server.Host.Scores.Count());
     }
 
     public override void Dispose()

@@ -1,4 +1,5 @@
 using Vessa.ContentServer.Scores;
+using Vessa.Tests.Shared;
 
 namespace Vessa.ContentServer.Tests.Stores;
 

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Vessa.ContentServer.Scores;
+using Vessa.Tests.Shared;
 
 namespace Vessa.ContentServer.Tests.Stores;
 

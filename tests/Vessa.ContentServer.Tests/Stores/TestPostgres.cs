@@ -36,6 +36,18 @@ public static class TestPostgres
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Ends the server side of every connection of clients with this application name, as a restart of the
+    /// server would, and waits until they are gone; returns how many there were.</summary>
+    public static int TerminateConnectionsOf(string applicationName)
+    {
+        using var connection = new NpgsqlConnection(ConnectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM (SELECT pg_terminate_backend(pid, 5000) FROM pg_stat_activity WHERE application_name = @name) AS ended";
+        command.Parameters.AddWithValue("name", applicationName);
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static void DropSchema(string schema)
     {
         NpgsqlConnection.ClearAllPools();

@@ -8,6 +8,7 @@ using Vessa.Module.Dispatch;
 using Vessa.Module.Tests.GoalKicking.Behaviours;
 using Vessa.Module.Tests.GoalKicking.Shell;
 using Vessa.Module.Tests.Support;
+using Vessa.Tests.Shared;
 
 namespace Vessa.Module.Tests.GoalKicking;
 

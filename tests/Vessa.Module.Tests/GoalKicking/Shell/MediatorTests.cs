@@ -3,6 +3,7 @@ using Vessa.ContentServer;
 using Vessa.ContentServer.Faults;
 using Vessa.Engine;
 using Vessa.Module.Tests.Support;
+using Vessa.Tests.Shared;
 
 namespace Vessa.Module.Tests.GoalKicking.Shell;
 

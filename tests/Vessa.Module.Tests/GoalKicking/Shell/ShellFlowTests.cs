@@ -4,6 +4,7 @@ using Vessa.Engine;
 using Vessa.Module.Core.Ui;
 using Vessa.Module.GoalKicking.Scene;
 using Vessa.Module.Tests.Support;
+using Vessa.Tests.Shared;
 
 namespace Vessa.Module.Tests.GoalKicking.Shell;
 
