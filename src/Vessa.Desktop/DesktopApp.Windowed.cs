@@ -87,7 +87,7 @@ public sealed partial class DesktopApp
         var scripted = fromCommandLine && _script is not null ? new ScriptedInput(_script, backend.Input) { Clicker = UiClicker.Click, FacePaintSwitch = kit => session.SwitchFacePaintContent(kit) } : null;
         backend.Attach(engine, scripted);
         // In real time the tracker works beside the frame loop; headless runs keep it in step.
-        engine.Platform.FaceTracking.TracksInStep = false;
+        engine.FaceTracking.TracksInStep = false;
         backend.Window.SetTitle("Vessa City — fan experiences (F6 switches the face-paint kit)");
         var limits = fromCommandLine ? new RunLimits(_options.Frames, _options.Seconds) : RunLimits.None;
         long frames = 0;

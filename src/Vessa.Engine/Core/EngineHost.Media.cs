@@ -4,12 +4,20 @@ public sealed partial class EngineHost
 {
     private CameraDeviceService? _cameras;
     private VideoService? _video;
+    private IFaceTrackingService? _faceTracking;
 
     /// <summary>The camera device list and the live camera textures.</summary>
     public CameraDeviceService Cameras => _cameras ??= new CameraDeviceService(this);
 
     /// <summary>The video decoder the video players share, and where downloaded videos are kept.</summary>
     public VideoService Video => _video ??= new VideoService(this);
+
+    /// <summary>Face tracking on the pictures the module submits; a test or the window may put another in its place.</summary>
+    public IFaceTrackingService FaceTracking
+    {
+        get => _faceTracking ??= new FaceTrackingService(Log);
+        set => _faceTracking = value;
+    }
 
     private void DisposeMedia() => _cameras?.Dispose();
 }

@@ -31,6 +31,8 @@ public sealed partial class EngineHost : IDisposable
         Log.AddSink(Memory);
         Random = new EngineRandom(Settings.Seed);
         Scenes = new SceneManager(this);
+        // A new scene starts with the whole picture budget.
+        Scenes.Emptied += () => Pictures.Reset();
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         InitServices();

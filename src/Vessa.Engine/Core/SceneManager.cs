@@ -26,6 +26,9 @@ public sealed class SceneManager
 
     public int BuildCount => _buildList.Count;
 
+    /// <summary>Raised when a load has destroyed the old scene's objects, before the new scene is built.</summary>
+    internal event Action? Emptied;
+
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -122,7 +125,7 @@ public sealed class SceneManager
         foreach (var obj in ActiveScene.Objects.Where(o => o.Transform.Parent is null).ToArray())
             _host.Destroy(obj);
         _host.FlushDestroyed();
-        _host.Pictures.Reset();
+        Emptied?.Invoke();
         ActiveScene = new Scene(pending.Entry.Name, pending.Index);
         _host.Log.Info($"Scene loaded: {pending.Entry.Name}");
         using (_host.DeferAwake())

@@ -19,7 +19,6 @@ public sealed class PlatformServices
         var ar = new SimulatedArDevice(host);
         PlaneDetection = ar;
         Gyroscope = ar;
-        FaceTracking = new FaceTrackingService(host.Log);
     }
 
     /// <summary>Classes the host registered, the current activity, and whether a host is attached.</summary>
@@ -48,8 +47,6 @@ public sealed class PlatformServices
 
     /// <summary>The device's gyroscope, or null when it has none; on the desktop, the simulated AR device's.</summary>
     public IGyroscope? Gyroscope { get; set; }
-    /// <summary>The face tracker behind the face-tracking kit.</summary>
-    public IFaceTrackingService FaceTracking { get; set; }
 
     /// <summary>Opens a web or mail address outside the app; other schemes are refused.</summary>
     public bool OpenUrl(string? address) => Urls.Open(address);

@@ -43,7 +43,7 @@ public sealed partial class FaceTrackingKit : Behaviour
     /// <summary>The last fit applied, in the main camera's space.</summary>
     public FaceFit? LastFit { get; private set; }
 
-    private IFaceTrackingService Tracking => Host.Platform.FaceTracking;
+    private IFaceTrackingService Tracking => Host.FaceTracking;
 
     protected override void Start()
     {

@@ -124,7 +124,7 @@ internal sealed class GoalBuilder
         pocket.Tag = "Net";
         pocket.Transform.Position = new Vector3(0, CrossbarY / 2, 1.5f);
         SceneParts.Show(pocket, MeshBuilder.Quad(UprightX * 2, CrossbarY, "NetBack", 10, 5),
-            SceneParts.Net(240));
+            NetMaterial.Of(240));
         pocket.AddComponent<BoxCollider>(b => b.Size = new Vector3(UprightX * 2, CrossbarY, 0.1f));
         // A tall catch net well behind the posts stops balls from flying into the stands. It is seen from far off
         // and over the crowd, so it is drawn fainter than the pocket, hung from two masts and a head rope that show
@@ -133,7 +133,7 @@ internal sealed class GoalBuilder
         catcher.Tag = "Net";
         catcher.Transform.Position = new Vector3(0, CatchNetHeight / 2, CatchNetZ);
         SceneParts.Show(catcher, MeshBuilder.Quad(CatchNetWidth, CatchNetHeight, "CatchNet", 40, 24),
-            SceneParts.Net(90));
+            NetMaterial.Of(90));
         catcher.AddComponent<BoxCollider>(b => b.Size = new Vector3(CatchNetWidth, CatchNetHeight, 0.2f));
         BuildCatchNetFrame(host, catcher.Transform);
     }

@@ -29,7 +29,7 @@ public sealed class FaceTrackingKitTests
         host.Screen.Height = 960;
         host.Cameras.Configure(CameraSetting.ParseList(cameras));
         if (missingNativeLibrary)
-            host.Platform.FaceTracking = new FaceTrackingService(host.Log, () => throw new DllNotFoundException("libOpenCvSharpExtern"));
+            host.FaceTracking = new FaceTrackingService(host.Log, () => throw new DllNotFoundException("libOpenCvSharpExtern"));
         var cameraObject = host.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
@@ -133,7 +133,7 @@ public sealed class FaceTrackingKitTests
         s.Host.Destroy(s.Kit.SceneObject);
         s.Host.Step(Frame);
         Assert.False(capture.IsPlaying);
-        Assert.False(s.Host.Platform.FaceTracking.IsRunning);
+        Assert.False(s.Host.FaceTracking.IsRunning);
     }
 
     [Fact]

@@ -1,9 +1,8 @@
 using Vessa.Engine;
-using Vessa.Module.Core.Meshes;
 
-namespace Vessa.Module.GoalKicking.Scene;
+namespace Vessa.Module.Core.Meshes;
 
-/// <summary>Small helpers the stadium's builders share: a mesh on an object, and the kinds of material used.</summary>
+/// <summary>Small helpers the scene builders share: a mesh on an object, a solid box, and the plain kinds of material.</summary>
 internal static class SceneParts
 {
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material)
@@ -21,24 +20,6 @@ internal static class SceneParts
         var material = new Material("Unlit/Transparent") { Color = color, Blend = BlendMode.Alpha, Name = "Transparent" };
         if (texture is not null) material.MainTexture = texture;
         material.SetColor("_TintColor", color);
-        return material;
-    }
-
-    /// <summary>
-    /// Net mesh: thin white threads, four meshes a side per unit of the mesh's texture coordinates, each thread a
-    /// sixteenth of a mesh wide, so from the kicking spot the net reads as string rather than a grid; the far catch
-    /// net uses fainter threads than the pocket under the bar. Drawn as lines worked out per pixel, no picture.
-    /// </summary>
-    public static Material Net(byte threadAlpha)
-    {
-        var material = new Material(Material.GridShaderName)
-        {
-            Color = new Color32(240, 240, 240, threadAlpha).ToColor(),
-            Blend = BlendMode.Alpha,
-            Name = "Net",
-        };
-        material.SetFloat(Material.GridCellsName, 4);
-        material.SetFloat(Material.LineWidthName, 1f / 16);
         return material;
     }
 

@@ -1,4 +1,4 @@
-namespace Vessa.Engine.Platform;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// The face tracker behind the face-tracking kit: camera frames go in, the newest tracked face comes out.
