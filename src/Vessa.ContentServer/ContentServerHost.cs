@@ -134,6 +134,8 @@ public sealed class ContentServerHost : IAsyncDisposable
         });
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
+            // A picture or a bundle goes out in one write instead of waiting on the socket every 64 KB.
+            kestrel.Limits.MaxResponseBufferSize = StaticAnswers.LargestFile;
             // Kestrel closes the handle it is given, so it gets a copy of the caller's socket.
             if (settings.ListenSocket is { } socket) kestrel.ListenHandle(SocketHandles.Duplicate(socket));
             else kestrel.Listen(IPAddress.Loopback, settings.Port);
@@ -163,6 +165,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(s => new ProfileService(s.GetRequiredService<IScoreStore>(), settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(s.GetRequiredService<IScoreStore>(), secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
         builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
+        builder.Services.AddSingleton(new StaticAnswers(settings.KeepAnswersInMemory));
         builder.Services.AddSingleton<ContentEndpoints>();
         if (settings.ContentDirectory is { } contentDirectory)
         {

@@ -77,6 +77,10 @@ public sealed class ContentServerSettings
     /// </summary>
     public bool PregenerateVideos { get; set; } = true;
 
+    /// <summary>Keep the unchanging answers (generated pictures, face-paint sets, documents) in memory, for a server that
+    /// many phones ask; off inside the app, whose one user fetches each once.</summary>
+    public bool KeepAnswersInMemory { get; set; } = true;
+
     public bool ConsoleLogging { get; set; } = true;
 
     /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own;

@@ -20,7 +20,8 @@ internal sealed class ContentEndpoints(
     ScoreService scores,
     LeaderboardBuilder leaderboard,
     ProfileService profiles,
-    FacePaintBundleStore facePaint)
+    FacePaintBundleStore facePaint,
+    StaticAnswers answers)
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly string _bonusQuestions = BonusQuestionFile.Build();
@@ -28,12 +29,12 @@ internal sealed class ContentEndpoints(
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet(ContentPaths.Index, (HttpContext c) => JsonResult(Index(BaseUrl(c))));
-        routes.MapGet(ContentPaths.KickingConfig, (HttpContext c) => JsonResult(kicking.Build(BaseUrl(c))));
+        routes.MapGet(ContentPaths.KickingConfig, (HttpContext c) => Document(ContentPaths.KickingConfig, c, kicking.Build));
         routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) =>
         {
             // The portal plays the videos a little after its document arrives: start making them now.
             _ = videos.GenerateInBackground();
-            return JsonResult(portal.Build(BaseUrl(c)));
+            return Document(ContentPaths.PortalConfig, c, portal.Build);
         });
         routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));
         routes.MapGet(ContentPaths.PicturesPrefix + "{**name}", PictureAsync);
@@ -61,14 +62,14 @@ internal sealed class ContentEndpoints(
         if (!PictureStore.Exists(name))
             return Results.NotFound();
         var file = await pictures.GetFileAsync(name);
-        return Results.File(file, PictureStore.ContentType(name));
+        return answers.File(file, PictureStore.ContentType(name));
     }
 
     private async Task<IResult> FacePaintAsync(string kit, string platform, string file)
     {
         if (platform != FacePaintBundleStore.PlatformFolder || await facePaint.GetFileAsync(kit, file) is not { } path)
             return Results.NotFound();
-        return Results.File(path, "application/octet-stream");
+        return answers.File(path, "application/octet-stream");
     }
 
     /// <summary>A sample video, made on its first request if the background run has not made it yet; 404 (with the reason)
@@ -125,6 +126,12 @@ internal sealed class ContentEndpoints(
 
     private static bool IsJson(HttpRequest request) =>
         request.ContentType is { } type && type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase);
+
+    private IResult Document(string path, HttpContext context, Func<string, object> build)
+    {
+        var baseUrl = BaseUrl(context);
+        return answers.Document(path + " " + baseUrl, () => JsonSerializer.Serialize(build(baseUrl), Json), "application/json; charset=utf-8");
+    }
 
     private static IResult JsonResult(object value) =>
         Results.Text(JsonSerializer.Serialize(value, value.GetType(), Json), "application/json; charset=utf-8");

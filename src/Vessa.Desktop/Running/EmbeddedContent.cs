@@ -76,6 +76,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
             ContentDirectory = settings.ContentDirectory,
+            KeepAnswersInMemory = false,
             // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
             PregenerateVideos = false,
         };
