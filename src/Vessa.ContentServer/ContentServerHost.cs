@@ -78,7 +78,7 @@ public sealed class ContentServerHost : IAsyncDisposable
 
         var faults = new FaultInjector(settings.Faults);
         var requests = new RequestCounters();
-        var pictures = new PictureStore(settings.DataFolder, settings.Club);
+        var pictures = new PictureStore(settings.GeneratedContentFolder, settings.Club);
         var store = ScoreStores.Open(settings);
         var app = Build(settings, secret, faults, requests, pictures, store);
         var scores = app.Services.GetRequiredService<GuardedScoreStore>();
@@ -154,7 +154,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         var cacheTag = pictures.StyleTag;
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(pictures);
-        builder.Services.AddSingleton(s => new VideoStore(settings.DataFolder, settings.Club, pictures.StyleTag, settings.VideoWriters,
+        builder.Services.AddSingleton(s => new VideoStore(settings.GeneratedContentFolder, settings.Club, pictures.StyleTag, settings.VideoWriters,
             s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Videos")));
         builder.Services.AddSingleton(s => new GuardedScoreStore(store, TimeSpan.FromSeconds(settings.ScoreDatabaseTimeoutSeconds), settings.Clock,
             s.GetRequiredService<ILoggerFactory>().CreateLogger("Vessa.ContentServer.Scores")));
@@ -164,7 +164,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(s => new LeaderboardBuilder(s.GetRequiredService<IScoreStore>(), settings.LeaderboardSize));
         builder.Services.AddSingleton(s => new ProfileService(s.GetRequiredService<IScoreStore>(), settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(s.GetRequiredService<IScoreStore>(), secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
-        builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.DataFolder, settings.Club, cacheTag));
+        builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.GeneratedContentFolder, settings.Club, cacheTag));
         builder.Services.AddSingleton(new StaticAnswers(settings.KeepAnswersInMemory));
         builder.Services.AddSingleton<ContentEndpoints>();
         if (settings.ContentDirectory is { } contentDirectory)

@@ -31,6 +31,17 @@ public sealed class ContentServerSettings
     /// <summary>Folder of the score database and the generated pictures.</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();
 
+    /// <summary>
+    /// Folder of the generated pictures, videos and face-paint sets, each set in a subfolder named by its version and
+    /// the club's look; null keeps them in <see cref="DataFolder"/>. Several servers may share one (the app points every
+    /// profile's server at one folder per machine): files appear in it whole, by renaming, so two processes making the
+    /// same file at once each leave a complete one.
+    /// </summary>
+    public string? GeneratedFolder { get; set; }
+
+    [JsonIgnore]
+    public string GeneratedContentFolder => GeneratedFolder ?? DataFolder;
+
     /// <summary>A club's content folder, served in place of the generated content where it has a file; null serves the
     /// generated content alone.</summary>
     public string? ContentDirectory { get; set; }

@@ -73,6 +73,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
         {
             ListenSocket = listener,
             DataFolder = ScoreSigning.ServerDataFolder(settings),
+            GeneratedFolder = settings.GeneratedContentFolder.Length > 0 ? settings.GeneratedContentFolder : null,
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
             ContentDirectory = settings.ContentDirectory,

@@ -23,6 +23,12 @@ public sealed record AppSettings
     /// file (<c>--content-dir</c>, <c>ContentDirectory</c> in settings.json); null serves the generated content alone.</summary>
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Where the embedded server keeps the content it generates (pictures, videos, face-paint sets), shared by
+    /// every profile on the machine: $XDG_CACHE_HOME/Vessa/ContentServer, else ~/.cache/Vessa/ContentServer, once
+    /// <see cref="Load"/> has run (<c>GeneratedContentFolder</c> in settings.json names another). Empty keeps it in the
+    /// profile's own server folder.</summary>
+    public string GeneratedContentFolder { get; init; } = "";
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;
@@ -48,13 +54,28 @@ public sealed record AppSettings
         return Path.Combine(home, ".local", "share", "Vessa");
     }
 
+    public static string DefaultGeneratedContentFolder(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Vessa", "ContentServer");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "Vessa", "ContentServer");
+    }
+
     public static AppSettings Load(CommandLineOptions options, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var folder = options.DataDirectory ?? environment("VESSA_DATA_DIR") ?? DefaultProfileFolder(environment);
         folder = Path.GetFullPath(folder);
         var settings = FromFile(Path.Combine(folder, SettingsFileName)) ?? new AppSettings();
-        settings = settings with { ProfileFolder = folder };
+        settings = settings with
+        {
+            ProfileFolder = folder,
+            GeneratedContentFolder = string.IsNullOrWhiteSpace(settings.GeneratedContentFolder)
+                ? DefaultGeneratedContentFolder(environment)
+                : Path.GetFullPath(settings.GeneratedContentFolder, folder),
+        };
         if (environment("VESSA_CONTENT_URL") is { Length: > 0 } url) settings = settings with { ContentUrl = url.TrimEnd('/') };
         return settings with
         {
