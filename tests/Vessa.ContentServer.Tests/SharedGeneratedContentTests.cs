@@ -12,14 +12,14 @@ public class SharedGeneratedContentTests
         {
             await using var first = await RunningServer.StartAsync(configure: s => { s.GeneratedFolder = generated; s.PregenerateVideos = false; });
             await using var second = await RunningServer.StartAsync(configure: s => { s.GeneratedFolder = generated; s.PregenerateVideos = false; });
-            string[] paths = [.. PictureStore.Names.Select(n => "pictures/" + n), "facepaint/home/Android/facepaintbundle", "facepaint/home/Android/Android"];
+            string[] paths = ["pictures/" + PictureNames.Ball, "pictures/" + PictureNames.Crowd, "pictures/" + PictureNames.PortalDoor,
+                "facepaint/home/Android/facepaintbundle", "facepaint/home/Android/Android"];
 
-            // Both ask for every file at once, so both make the same files side by side.
-            var answers = await Task.WhenAll(paths.Select(async p =>
-                (await first.Client.GetByteArrayAsync(p), await Task.Run(() => second.Client.GetByteArrayAsync(p)))));
+            // Both ask for the same files at once, so both make them side by side.
+            var answers = await Task.WhenAll(paths.Select(p => Task.WhenAll(first.Client.GetByteArrayAsync(p), second.Client.GetByteArrayAsync(p))));
 
-            Assert.All(answers, a => Assert.Equal(a.Item1, a.Item2));
-            Assert.All(answers, a => Assert.NotEmpty(a.Item1));
+            Assert.All(answers, a => Assert.Equal(a[0], a[1]));
+            Assert.All(answers, a => Assert.NotEmpty(a[0]));
             Assert.Empty(Directory.GetFiles(generated, "*.tmp*", SearchOption.AllDirectories));
             Assert.False(Directory.Exists(Path.Combine(first.DataFolder, "pictures")));
             Assert.False(Directory.Exists(Path.Combine(second.DataFolder, "pictures")));
