@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
-/// One-euro filters on every landmark coordinate, with speed measured in face widths a second so the same settings serve a near
-/// face and a far one. A lost face starts the filters afresh.
+/// One-euro filters with speed measured in face widths a second, so the same settings serve a near face and a far
+/// one. The face's centre (the mean of its points) and its shape (each point about that centre) are smoothed apart:
+/// the shape rests still under a low cut-off, while the centre, steady already because it averages 468 points, is
+/// let follow a quick slide within a pixel or two. A lost face starts the filters afresh.
 /// </summary>
 internal sealed class LandmarkSmoother
 {
@@ -17,33 +19,73 @@ internal sealed class LandmarkSmoother
     /// <summary>Cut-off of the speed estimate: high enough that a quick turn or slide is caught within a few frames.</summary>
     public const float DerivativeCutoff = 4f;
 
+    /// <summary>How fast the centre's cut-off rises with its speed, per face width a second.</summary>
+    public const float CentreBeta = 20f;
+
+    /// <summary>Cut-off of the centre's speed estimate: the first frame of a slide is already followed.</summary>
+    public const float CentreDerivativeCutoff = 10f;
+
+    /// <summary>
+    /// A shape this far (the mean over the points, in face widths) from the last smoothed one is taken as it is:
+    /// the face came fully into view or was found afresh, and easing toward it would leave the paint askew.
+    /// </summary>
+    public const float SnapShare = 0.06f;
+
     private readonly OneEuroFilter[] _filters;
+    private readonly OneEuroFilter[] _centre;
+    private Vector3[]? _lastShape;
 
     public LandmarkSmoother()
     {
         _filters = new OneEuroFilter[FaceLandmarks.Count * 3];
         for (var i = 0; i < _filters.Length; i++) _filters[i] = new OneEuroFilter(MinCutoff, Beta, DerivativeCutoff);
+        _centre = [.. Enumerable.Range(0, 3).Select(_ => new OneEuroFilter(MinCutoff, CentreBeta, CentreDerivativeCutoff))];
     }
 
     public FaceLandmarks Smooth(FaceLandmarks face, double time)
     {
         var scale = FaceWidth(face.Points);
         if (scale <= 0) return face;
-        var smoothed = new Vector3[face.Points.Length];
-        for (var i = 0; i < smoothed.Length && i < FaceLandmarks.Count; i++)
+        var count = Math.Min(face.Points.Length, FaceLandmarks.Count);
+        var centre = Vector3.Zero;
+        for (var i = 0; i < count; i++) centre += face.Points[i];
+        centre /= count;
+        var smoothedCentre = new Vector3(
+            _centre[0].Filter(centre.X, time, scale),
+            _centre[1].Filter(centre.Y, time, scale),
+            _centre[2].Filter(centre.Z, time, scale));
+        var smoothed = (Vector3[])face.Points.Clone();
+        if (_lastShape is { } last && MeanDistance(face.Points, centre, last, count) > SnapShare * scale)
+            foreach (var f in _filters) f.Reset();
+        _lastShape ??= new Vector3[count];
+        for (var i = 0; i < count; i++)
         {
-            var p = face.Points[i];
-            smoothed[i] = new Vector3(
+            var p = face.Points[i] - centre;
+            smoothed[i] = smoothedCentre + new Vector3(
                 _filters[3 * i].Filter(p.X, time, scale),
                 _filters[3 * i + 1].Filter(p.Y, time, scale),
                 _filters[3 * i + 2].Filter(p.Z, time, scale));
+            _lastShape[i] = smoothed[i] - smoothedCentre;
         }
         return face with { Points = smoothed };
     }
 
+    private static float MeanDistance(Vector3[] points, Vector3 centre, Vector3[] shape, int count)
+    {
+        var sum = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var d = points[i] - centre - shape[i];
+            sum += MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+        }
+        return sum / count;
+    }
+
     public void Reset()
     {
+        _lastShape = null;
         foreach (var f in _filters) f.Reset();
+        foreach (var f in _centre) f.Reset();
     }
 
     private static float FaceWidth(Vector3[] points) =>

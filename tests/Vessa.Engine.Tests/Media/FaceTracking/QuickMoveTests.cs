@@ -56,6 +56,34 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
         Assert.True(worst <= MaxNoseError, $"nose {worst:0.000} eye distances off at worst");
     }
 
+    [Fact]
+    public void StillPortrait_UnderCameraNoise_RestsWithinATenthOfAPixel()
+    {
+        using var portrait = FaceTrackerTests.Portrait();
+        using var pipeline = new FaceTrackingPipeline(new FaceTracker());
+        var noses = new List<Vector2>();
+        var random = new Random(7);
+        using var noise = new Mat(portrait.Size(), MatType.CV_8UC3);
+        for (var n = 0; n < 90; n++)
+        {
+            using var frame = portrait.Clone();
+            // A webcam's sensor noise: each pixel up or down by a few steps, a new draw every frame.
+            var bytes = new byte[portrait.Width * portrait.Height * 3];
+            random.NextBytes(bytes);
+            for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)(bytes[i] % 7);
+            System.Runtime.InteropServices.Marshal.Copy(bytes, 0, noise.Data, bytes.Length);
+            Cv2.Add(frame, noise, frame);
+            var face = pipeline.Track(EngineRgba(frame), frame.Width, frame.Height, n * FrameTime).Face;
+            Assert.NotNull(face);
+            if (n >= 30) noses.Add(Flat(face.Points[FaceLandmarks.NoseTip]));
+        }
+        var mean = noses.Aggregate(Vector2.Zero, (a, b) => a + b) / noses.Count;
+        var jitter = MathF.Sqrt(noses.Average(p => Vector2.DistanceSquared(p, mean)));
+
+        output.WriteLine($"still nose jitter {jitter:0.000} px");
+        Assert.True(jitter <= 0.1f, $"the still nose jitters {jitter:0.000} px");
+    }
+
     /// <summary>
     /// Runs the frames through the tracking pipeline at 30 a second and returns the worst nose error in eye distances
     /// over the frames that have a known nose (NaN: no whole face in view, not scored).
@@ -63,6 +91,7 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
     private float Replay(IEnumerable<(Mat Frame, Vector2 Nose)> frames, float eyeDistance)
     {
         using var pipeline = new FaceTrackingPipeline(new FaceTracker());
+
         var worst = 0f;
         var n = 0;
         foreach (var (frame, truth) in frames)
@@ -74,7 +103,7 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
                 Assert.NotNull(result.Face);
                 var p = result.Face.Points[FaceLandmarks.NoseTip];
                 var error = Vector2.Distance(new Vector2(p.X, p.Y), truth) / eyeDistance;
-                output.WriteLine($"frame {n - 1}: nose error {error:0.000} eye distances");
+                output.WriteLine($"frame {n - 1}: nose error {error:0.000} eye distances (at {p.X:0.0},{p.Y:0.0}, truth {truth})");
                 worst = MathF.Max(worst, error);
             }
         }
