@@ -84,13 +84,13 @@ internal static class InterleavedFaceTracking
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static Mat Crop(Mat frame, FaceRegion region)
+    internal static Mat Crop(Mat frame, FaceRegion region)
     {
         using var square = new Mat(frame, new OpenCvSharp.Rect((int)(region.Center.X - region.Size / 2), (int)(region.Center.Y - region.Size / 2), (int)region.Size, (int)region.Size));
         return square.Resize(new Size(192, 192));
     }
 
-    private static byte[] EngineBytes(Mat rgb)
+    internal static byte[] EngineBytes(Mat rgb)
     {
         using var flipped = new Mat();
         Cv2.Flip(rgb, flipped, FlipMode.X);

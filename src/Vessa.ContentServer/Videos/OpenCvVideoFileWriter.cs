@@ -5,10 +5,13 @@ namespace Vessa.ContentServer.Videos;
 
 /// <summary>
 /// MPEG-4 Part 2 ("mp4v") through OpenCV's FFmpeg backend: the encoder the bundled OpenCV build has (it has no
-/// H.264 encoder), and one every FFmpeg decoder reads.
+/// H.264 encoder), and one every FFmpeg decoder reads. OpenCV's own worker pool is held to one thread: FFmpeg
+/// threads the encoding itself, and the pool's default (a thread a core) only spins beside it (bench: video-threads).
 /// </summary>
 public sealed class OpenCvVideoFileWriter : IVideoFileWriter
 {
+    static OpenCvVideoFileWriter() => Cv2.SetNumThreads(1);
+
     private readonly VideoWriter _writer;
     private readonly Mat _bgr = new();
 

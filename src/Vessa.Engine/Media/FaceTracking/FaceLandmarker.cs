@@ -21,26 +21,43 @@ internal sealed class FaceLandmarker : IDisposable
     }
 
     /// <summary>Landmarks of the face in the region of an RGB picture (8 bits a channel, top row first).</summary>
-    public FaceLandmarks Run(Mat rgb, FaceRegion region)
+    public FaceLandmarks Run(Mat rgb, FaceRegion region) => Run(rgb, region, engineLayout: false);
+
+    /// <summary>
+    /// Landmarks of the face in the region of a picture, in top-row-first picture pixels either way:
+    /// <paramref name="engineLayout"/> reads engine pixels (RGBA, bottom row first) as they are, so only the small
+    /// crop is turned and converted rather than the whole frame.
+    /// </summary>
+    public FaceLandmarks Run(Mat picture, FaceRegion region, bool engineLayout)
     {
         using var toCrop = CropTransform(region);
         using var crop = new Mat();
-        Cv2.WarpAffine(rgb, crop, toCrop, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
+        if (engineLayout)
+        {
+            using var fromRows = FromBottomRows(toCrop, picture.Height);
+            using var rgba = new Mat();
+            Cv2.WarpAffine(picture, rgba, fromRows, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
+            Cv2.CvtColor(rgba, crop, ColorConversionCodes.RGBA2RGB);
+        }
+        else
+        {
+            Cv2.WarpAffine(picture, crop, toCrop, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
+        }
         var (points, presence) = RunCrop(crop);
         using var back = new Mat();
         Cv2.InvertAffineTransform(toCrop, back);
         back.GetArray(out double[] m);
         var zScale = region.Size / InputSize;
-        var picture = new Vector3[FaceLandmarks.Count];
-        for (var i = 0; i < picture.Length; i++)
+        var inPicture = new Vector3[FaceLandmarks.Count];
+        for (var i = 0; i < inPicture.Length; i++)
         {
             var p = points[i];
-            picture[i] = new Vector3(
+            inPicture[i] = new Vector3(
                 (float)(m[0] * p.X + m[1] * p.Y + m[2]),
                 (float)(m[3] * p.X + m[4] * p.Y + m[5]),
                 p.Z * zScale);
         }
-        return new FaceLandmarks(picture, presence);
+        return new FaceLandmarks(inPicture, presence);
     }
 
     /// <summary>The bare forward pass on a 192 × 192 RGB crop: points in crop pixels and the presence score.</summary>
@@ -72,6 +89,15 @@ internal sealed class FaceLandmarker : IDisposable
         m.Set(0, 2, m.At<double>(0, 2) + InputSize / 2.0 - region.Center.X);
         m.Set(1, 2, m.At<double>(1, 2) + InputSize / 2.0 - region.Center.Y);
         return m;
+    }
+
+    /// <summary>The crop transform for a picture stored bottom row first: row y of it is row height − 1 − y of the upright one.</summary>
+    private static Mat FromBottomRows(Mat toCrop, int height)
+    {
+        toCrop.GetArray(out double[] m);
+        var flipped = new Mat(2, 3, MatType.CV_64FC1);
+        flipped.SetArray([m[0], -m[1], m[2] + m[1] * (height - 1), m[3], -m[4], m[5] + m[4] * (height - 1)]);
+        return flipped;
     }
 
     public void Dispose() => _net.Dispose();

@@ -46,40 +46,54 @@ public sealed class FaceTracker : IDisposable
     public int LandmarkRuns { get; private set; }
 
     /// <summary>The face in an RGB picture (top row first), or null when there is none.</summary>
-    public TrackedFace? Track(Mat rgb, double time)
+    public TrackedFace? Track(Mat rgb, double time) => Track(rgb, engineLayout: false, time);
+
+    /// <summary>The face in engine pixels (RGBA, bottom row first); the whole frame is converted only to detect.</summary>
+    public TrackedFace? Track(byte[] engineRgba, int width, int height, double time)
+    {
+        if (engineRgba.Length < width * height * 4) throw new ArgumentException("Too few bytes for the picture's size.", nameof(engineRgba));
+        using var picture = Mat.FromPixelData(height, width, MatType.CV_8UC4, engineRgba);
+        return Track(picture, engineLayout: true, time);
+    }
+
+    private TrackedFace? Track(Mat picture, bool engineLayout, double time)
     {
         if (_region is { } followed)
         {
             var ahead = (float)Math.Clamp(time - _regionTime, 0, 0.25);
-            var kept = Follow(rgb, followed with { Center = followed.Center + _velocity * ahead }, time);
-            if (kept is not null) return new TrackedFace(kept, rgb.Width, rgb.Height, time, false);
+            var kept = Follow(picture, engineLayout, followed with { Center = followed.Center + _velocity * ahead }, time);
+            if (kept is not null) return new TrackedFace(kept, picture.Width, picture.Height, time, false);
         }
         _region = null;
-        var found = Detect(rgb, time);
-        return found is null ? null : new TrackedFace(found, rgb.Width, rgb.Height, time, true);
-    }
-
-    public TrackedFace? Track(byte[] engineRgba, int width, int height, double time)
-    {
-        using var rgb = FacePicture.FromEngineRgba(engineRgba, width, height);
-        return Track(rgb, time);
+        var found = Detect(picture, engineLayout, time);
+        return found is null ? null : new TrackedFace(found, picture.Width, picture.Height, time, true);
     }
 
     /// <summary>Forgets the face, so the next frame starts with the detector.</summary>
     public void Reset() => _region = null;
 
-    private FaceLandmarks? Detect(Mat rgb, double time)
+    private FaceLandmarks? Detect(Mat picture, bool engineLayout, double time)
     {
         Detections++;
-        var faces = _detector.Detect(rgb);
+        using var upright = engineLayout ? Upright(picture) : null;
+        var faces = _detector.Detect(upright ?? picture);
         if (faces.Count == 0) return null;
-        return Follow(rgb, FaceRegion.FromDetection(faces[0]), time);
+        return Follow(picture, engineLayout, FaceRegion.FromDetection(faces[0]), time);
     }
 
-    private FaceLandmarks? Follow(Mat rgb, FaceRegion crop, double time)
+    private static Mat Upright(Mat engineRgba)
+    {
+        using var flipped = new Mat();
+        Cv2.Flip(engineRgba, flipped, FlipMode.X);
+        var rgb = new Mat();
+        Cv2.CvtColor(flipped, rgb, ColorConversionCodes.RGBA2RGB);
+        return rgb;
+    }
+
+    private FaceLandmarks? Follow(Mat picture, bool engineLayout, FaceRegion crop, double time)
     {
         var previous = _region;
-        var landmarks = Landmarks(rgb, crop);
+        var landmarks = Landmarks(picture, engineLayout, crop);
         if (landmarks is null) { _region = null; return null; }
         var found = RegionOf(landmarks);
         for (var run = 1; run < MaxRunsPerFrame && Vector2.Distance(found.Center, crop.Center) > RecropShare * crop.Size; run++)
@@ -87,7 +101,7 @@ public sealed class FaceTracker : IDisposable
             // The model sees an off-centre face only part of the way from the crop's middle, so the next crop
             // goes as far again beyond the points.
             var next = found with { Center = found.Center + (found.Center - crop.Center) };
-            if (Landmarks(rgb, next) is not { } again) break;
+            if (Landmarks(picture, engineLayout, next) is not { } again) break;
             (crop, landmarks, found) = (next, again, RegionOf(again));
         }
         var elapsed = time - _regionTime;
@@ -97,10 +111,10 @@ public sealed class FaceTracker : IDisposable
         return landmarks;
     }
 
-    private FaceLandmarks? Landmarks(Mat rgb, FaceRegion crop)
+    private FaceLandmarks? Landmarks(Mat picture, bool engineLayout, FaceRegion crop)
     {
         LandmarkRuns++;
-        var landmarks = _landmarker.Run(rgb, crop);
+        var landmarks = _landmarker.Run(picture, crop, engineLayout);
         return landmarks.Presence < PresenceThreshold ? null : landmarks;
     }
 

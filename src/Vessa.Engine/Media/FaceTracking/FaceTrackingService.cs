@@ -16,7 +16,11 @@ public sealed class FaceTrackingService : IFaceTrackingService
     public FaceTrackingService(Log log, Func<FaceTracker>? createTracker = null)
     {
         _log = log;
-        _createTracker = createTracker ?? (() => new FaceTracker());
+        _createTracker = createTracker ?? (() =>
+        {
+            OpenCvThreads.Apply();
+            return new FaceTracker();
+        });
     }
 
     public bool IsAvailable => !_probed || Problem is null;

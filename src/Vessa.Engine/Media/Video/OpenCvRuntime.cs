@@ -10,7 +10,12 @@ internal sealed class OpenCvRuntime(Func<string>? probe = null)
 {
     public const string InstallHint = "install the GTK 3 library (Debian/Ubuntu: sudo apt-get install libgtk-3-0)";
 
-    private readonly Func<string> _probe = probe ?? (() => Cv2.GetVersionString() ?? "");
+    private readonly Func<string> _probe = probe ?? (() =>
+    {
+        var version = Cv2.GetVersionString() ?? "";
+        OpenCvThreads.Apply();
+        return version;
+    });
     private readonly Lock _gate = new();
     private string? _failure;
     private bool _probed;

@@ -65,6 +65,35 @@ public sealed class FaceFitterTests
         AssertNear(Vector3.Transform(Vector3.UnitY, direct.Rotation) * flip, Vector3.Transform(Vector3.UnitY, mirrored.Rotation));
     }
 
+    [Fact]
+    public void FollowedPose_IsOpenCvsIterativeFit_WithinHalfADegree_OnEveryFrame()
+    {
+        using var portrait = FaceTrackerTests.Portrait();
+        using var tracker = new FaceTracker();
+        var mesh = CanonicalFaceMesh.Load(CanonicalFaceMesh.DefaultPath);
+        var stepped = new FaceFitter(mesh);
+        var openCv = new FaceFitter(mesh, refineInCode: false);
+        var capture = CaptureGeometry.ForPicture(portrait.Width, portrait.Height);
+        // The head rolls, slides and comes nearer, then goes back quickly.
+        var poses = new (double Roll, int Shift, double Zoom)[] { (0, 0, 1), (4, 8, 1.02), (10, 20, 1.06), (18, 35, 1.12), (25, 40, 1.2), (5, 0, 0.9), (-12, -30, 0.8), (-20, -40, 0.75) };
+        foreach (var (roll, shift, zoom) in poses)
+        {
+            using var moved = new OpenCvSharp.Mat();
+            using var m = OpenCvSharp.Cv2.GetRotationMatrix2D(new OpenCvSharp.Point2f(256, 200), roll, zoom);
+            m.Set(0, 2, m.At<double>(0, 2) + shift);
+            OpenCvSharp.Cv2.WarpAffine(portrait, moved, m, portrait.Size());
+            var face = tracker.Track(moved, 0)!.Landmarks;
+
+            var a = stepped.Fit(face, capture, mirrored: true)!;
+            var b = openCv.Fit(face, capture, mirrored: true)!;
+
+            var degrees = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)), 0, 1)) * 180 / MathF.PI;
+            Assert.True(degrees <= 0.5f, $"roll {roll}: the poses differ by {degrees:0.000}°");
+            Assert.True(Vector3.Distance(a.Position, b.Position) < 0.002f, $"roll {roll}: positions {a.Position} and {b.Position}");
+        }
+        Assert.Equal(1, stepped.FreshFits);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
