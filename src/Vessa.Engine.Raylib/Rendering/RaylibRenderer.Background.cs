@@ -6,9 +6,10 @@ namespace Vessa.Engine.Raylib;
 // A camera's background picture: one quad over its viewport, behind everything the camera draws after it.
 public sealed partial class RaylibRenderer
 {
-    private void DrawBackground(Camera camera, int width, int height)
+    /// <summary>Draws the background and says where it lies, for paint drawn on it; null when there is none.</summary>
+    private CameraBackground? DrawBackground(Camera camera, int width, int height)
     {
-        if (camera.BackgroundTexture is not { } picture || ResolveTexture(picture) is not { } gpu || gpu.Id == 0) return;
+        if (camera.BackgroundTexture is not { } picture || ResolveTexture(picture) is not { } gpu || gpu.Id == 0) return null;
         var (u0, v0, u1, v1) = BackgroundFit.Crop(picture.Width, picture.Height, width, height, camera.BackgroundMirrored);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
@@ -30,5 +31,9 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        return new CameraBackground(gpu.Id, new Vector4(u0, v0, u1, v1));
     }
 }
+
+/// <summary>A camera's background picture on the GPU and the texture rectangle of it that fills the viewport.</summary>
+internal readonly record struct CameraBackground(uint TextureId, Vector4 Rect);

@@ -82,7 +82,7 @@ public sealed partial class RaylibRenderer
         var vh = Math.Max(1, (int)MathF.Round(px.Height));
         Rlgl.Viewport(vx, vy, vw, vh);
         Clear(camera, vx, vy, vw, vh, toScreen);
-        DrawBackground(camera, vw, vh);
+        var background = DrawBackground(camera, vw, vh);
         var projection = camera.ProjectionMatrix;
         var view = camera.WorldToCameraMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -90,7 +90,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         _draws.Collect(host, camera, Meshes, view, projection, instances);
         LastRenderersCulled += _draws.Culled;
-        DrawMeshes(instances);
+        DrawMeshes(instances, background, new Vector4(vx, vy, vw, vh));
         DrawWorldCanvases(host, camera, view, projection);
         DrawLines(host, camera);
         Rlgl.DrawRenderBatchActive();
@@ -120,7 +120,7 @@ public sealed partial class RaylibRenderer
     /// The collected runs, one instanced draw each. The program, texture, blending and culling are set only
     /// where they change from the run before; nothing else uses the library's batch meanwhile, so it stays empty.
     /// </summary>
-    private unsafe void DrawMeshes(InstanceBuffer instances)
+    private unsafe void DrawMeshes(InstanceBuffer instances, CameraBackground? background, Vector4 viewport)
     {
         if (_draws.Runs.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -133,20 +133,40 @@ public sealed partial class RaylibRenderer
             var material = run.Material;
             var grid = material.ShaderName == Material.GridShaderName;
             var texture = !grid && material.MainTexture is { } t ? ResolveTexture(t) : null;
+            var paint = material.ShaderName == Material.SkinPaintShaderName && background is not null;
             var blendChanged = state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
+            var kind = grid ? SceneShader.Kind.Grid : paint ? SceneShader.Kind.Paint : texture is not null ? SceneShader.Kind.Textured : SceneShader.Kind.Plain;
             // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
-            shader.Use(grid ? SceneShader.Kind.Grid : texture is not null ? SceneShader.Kind.Textured : SceneShader.Kind.Plain, unbound: blendChanged);
+            shader.Use(kind, unbound: blendChanged);
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
-            if (grid) shader.SetGrid(GridValue(material, Material.GridCellsName, 1f), GridValue(material, Material.LineWidthName, 0.05f));
+            if (grid) shader.SetGrid(MaterialFloat(material, Material.GridCellsName, 1f), MaterialFloat(material, Material.LineWidthName, 0.05f));
+            if (paint)
+            {
+                BindBackground(background!.Value.TextureId);
+                shader.SetPaintBackground(background.Value.Rect, viewport, MaterialFloat(material, Material.ShadeReferenceName, 0.6f));
+            }
             Rlgl.EnableVertexArray(run.Mesh.Mesh.VaoId);
             DrawRun(run, instances);
             LastDrawCalls++;
             LastRenderersDrawn += run.Count;
         }
         Rlgl.DisableVertexArray();
+        if (_backgroundBound) BindBackground(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         shader.End();
+    }
+
+    private bool _backgroundBound;
+
+    /// <summary>The camera's picture on texture unit 1 for the paint program (0 unbinds it); unit 0 stays active.</summary>
+    private void BindBackground(uint textureId)
+    {
+        Rlgl.ActiveTextureSlot(1);
+        if (textureId == 0) Rlgl.DisableTexture();
+        else Rlgl.EnableTexture(textureId);
+        Rlgl.ActiveTextureSlot(0);
+        _backgroundBound = textureId != 0;
     }
 
     /// <summary>One run's instanced draw, the mesh's vertex array bound.</summary>
@@ -165,7 +185,7 @@ public sealed partial class RaylibRenderer
         else Rlgl.DrawVertexArrayInstanced(0, mesh.ElementCount, run.Count);
     }
 
-    private static float GridValue(Material material, string name, float fallback) =>
+    private static float MaterialFloat(Material material, string name, float fallback) =>
         material.HasProperty(name) ? material.GetFloat(name) : fallback;
 
     /// <summary>The material's colour with its tint and opacity, in the 8-bit steps the GPU is given.</summary>

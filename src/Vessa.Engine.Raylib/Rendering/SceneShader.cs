@@ -13,7 +13,9 @@ namespace Vessa.Engine.Raylib;
 /// The surface uniforms are sent only when they change.
 /// Surfaces without a picture of their own are drawn by a second program that samples nothing: white × colour
 /// is the colour, and reading the one-pixel default picture for every covered pixel is a large share of a
-/// software rasteriser's frame. A third draws grids of lines (nets) worked out per pixel, no picture read.
+/// software rasteriser's frame. A third draws grids of lines (nets) worked out per pixel, no picture read. A fourth
+/// draws paint on the camera's picture: the paint's colour times the brightness of the background picture under
+/// each pixel (over a reference brightness), so the skin's light and shade show through it.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -98,12 +100,63 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    // Paint thins out where the surface turns away from the camera, so where the mesh's visible part ends inside
+    // the face (a turned cheek) the paint fades instead of stopping at a hard line. The clip-space w is the view
+    // depth, so stepping along the normal tells how much it faces the camera (1 straight at it, 0 side-on). The
+    // vertex colour's red says how much a vertex keeps its paint side-on (1: all of it, as under the nose, where the
+    // face folds back on itself); its alpha is the paint's strength. The paint's colour is its picture's alone.
+    private const string PaintVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceMvp;
+        layout(location = 12) in mat3 instanceNormal;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec4 at = instanceMvp * vec4(vertexPosition, 1.0);
+            vec4 along = instanceMvp * vec4(vertexPosition + normalize(vertexNormal) * 0.001, 1.0);
+            float facing = smoothstep(0.0, 0.8, clamp((at.w - along.w) / 0.001, 0.0, 1.0));
+            fragColor = vec4(1.0, 1.0, 1.0, vertexColor.a * mix(facing, 1.0, vertexColor.r));
+            gl_Position = at;
+        }
+        """;
+
+    // The background's texture rectangle (u0, v0, u1, v1; mirrored when u1 < u0) is laid over the viewport, so the
+    // pixel under this fragment is found from its window position. Brightness is Rec. 601 luma.
+    private const string PaintFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D background;
+        uniform vec4 colDiffuse;
+        uniform vec4 backgroundRect;
+        uniform vec4 viewport;
+        uniform float shadeReference;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 paint = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 s = (gl_FragCoord.xy - viewport.xy) / viewport.zw;
+            vec3 under = texture(background, mix(backgroundRect.xy, backgroundRect.zw, s)).rgb;
+            float shade = clamp(dot(under, vec3(0.299, 0.587, 0.114)) / shadeReference, 0.0, 1.8);
+            finalColor = vec4(min(paint.rgb * shade, vec3(1.0)), paint.a);
+        }
+        """;
+
     /// <summary>Which of the programs draws a surface.</summary>
-    public enum Kind { Textured, Plain, Grid }
+    public enum Kind { Textured, Plain, Grid, Paint }
 
     private readonly Program _textured;
     private readonly Program _plain;
     private readonly Program _grid;
+    private readonly Program _paint;
     private Program _current;
     private bool _bound;
 
@@ -112,6 +165,7 @@ internal sealed class SceneShader : IDisposable
         _textured = new Program(Vertex, Fragment);
         _plain = new Program(Vertex, PlainFragment);
         _grid = new Program(Vertex, GridFragment);
+        _paint = new Program(PaintVertex, PaintFragment);
         _current = _textured;
     }
 
@@ -120,6 +174,7 @@ internal sealed class SceneShader : IDisposable
         _textured.SetLight(direction, color, ambient);
         _plain.SetLight(direction, color, ambient);
         _grid.SetLight(direction, color, ambient);
+        _paint.SetLight(direction, color, ambient);
     }
 
     /// <summary>Makes the program of that kind current, with its texture on unit 0; the surface is sent afresh after.</summary>
@@ -130,7 +185,7 @@ internal sealed class SceneShader : IDisposable
         _bound = true;
     }
 
-    private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, _ => _textured };
+    private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, Kind.Paint => _paint, _ => _textured };
 
     /// <summary>
     /// Makes the program of that kind current, unless it is already in use and still bound; the surface values
@@ -150,11 +205,19 @@ internal sealed class SceneShader : IDisposable
     /// <summary>The grid program's cells per texture unit and line width (a share of a cell).</summary>
     public void SetGrid(float cells, float lineWidth) => _current.SetGrid(new Vector2(cells, lineWidth));
 
+    /// <summary>
+    /// The paint program's background: its texture rectangle over the viewport (x, y, width, height in target
+    /// pixels) and the brightness at which the paint shows its own colour. The picture itself is on texture unit 1.
+    /// </summary>
+    public void SetPaintBackground(System.Numerics.Vector4 rect, System.Numerics.Vector4 viewport, float reference) =>
+        _current.SetPaintBackground(rect, viewport, reference);
+
     public void Dispose()
     {
         _textured.Dispose();
         _plain.Dispose();
         _grid.Dispose();
+        _paint.Dispose();
     }
 
     /// <summary>One linked program with its uniform locations and the surface values last sent to it.</summary>
@@ -168,7 +231,12 @@ internal sealed class SceneShader : IDisposable
         private readonly int _color;
         private readonly int _sampler;
         private readonly int _grid;
+        private readonly int _background;
+        private readonly int _backgroundRect;
+        private readonly int _viewport;
+        private readonly int _shadeReference;
         private Vector2? _sentGrid;
+        private (Vector4, Vector4, float)? _sentPaint;
         private float? _sentLit;
         private Vector4? _sentUv;
         private Vector4? _sentColor;
@@ -184,6 +252,10 @@ internal sealed class SceneShader : IDisposable
             _color = RL.GetShaderLocation(Shader, "colDiffuse");
             _sampler = RL.GetShaderLocation(Shader, "texture0");
             _grid = RL.GetShaderLocation(Shader, "grid");
+            _background = RL.GetShaderLocation(Shader, "background");
+            _backgroundRect = RL.GetShaderLocation(Shader, "backgroundRect");
+            _viewport = RL.GetShaderLocation(Shader, "viewport");
+            _shadeReference = RL.GetShaderLocation(Shader, "shadeReference");
         }
 
         public Shader Shader { get; }
@@ -205,8 +277,23 @@ internal sealed class SceneShader : IDisposable
             }
             _sentLit = null;
             _sentUv = null;
+            if (_background >= 0)
+            {
+                var unit = 1;
+                Rlgl.SetUniform(_background, &unit, (int)ShaderUniformDataType.Int, 1);
+            }
             _sentColor = null;
             _sentGrid = null;
+            _sentPaint = null;
+        }
+
+        public unsafe void SetPaintBackground(Vector4 rect, Vector4 viewport, float reference)
+        {
+            if (_background < 0 || _sentPaint == (rect, viewport, reference)) return;
+            Rlgl.SetUniform(_backgroundRect, &rect, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(_viewport, &viewport, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(_shadeReference, &reference, (int)ShaderUniformDataType.Float, 1);
+            _sentPaint = (rect, viewport, reference);
         }
 
         public unsafe void SetGrid(Vector2 grid)

@@ -11,7 +11,10 @@ namespace Vessa.Engine.Graphics;
 /// Materials draw in <see cref="RenderQueue"/> order, so a stencil writer takes a lower queue than its testers.
 /// The shader "Unlit/Grid" (<see cref="GridShaderName"/>) draws no picture but a grid of lines in the colour: "_GridCells"
 /// cells per texture unit (the mesh's texture coordinates times the main texture's scale; 1 when absent), lines
-/// "_LineWidth" of a cell wide (0.05 when absent).
+/// "_LineWidth" of a cell wide (0.05 when absent). The shader "Unlit/SkinPaint" (<see cref="SkinPaintShaderName"/>) is
+/// paint on the camera's picture: the main texture × colour × vertex colour, its brightness scaled by the brightness of
+/// the drawing camera's background picture under each pixel over "_ShadeReference" (0.6 when absent: the brightness at
+/// which the paint shows its own colour), so light and shade on the skin show through; unlit otherwise.
 /// </summary>
 public sealed class Material
 {
@@ -26,6 +29,8 @@ public sealed class Material
     public const string GridShaderName = "Unlit/Grid";
     public const string GridCellsName = "_GridCells";
     public const string LineWidthName = "_LineWidth";
+    public const string SkinPaintShaderName = "Unlit/SkinPaint";
+    public const string ShadeReferenceName = "_ShadeReference";
 
     /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
     public const int GeometryQueue = 2000;

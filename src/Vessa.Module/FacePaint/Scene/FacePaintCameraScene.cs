@@ -20,6 +20,9 @@ public static class FacePaintCameraScene
     public static readonly Vector3 RestingHeadEuler = new(0, 180, 0);
 
     public const float FieldOfView = 60f;
+
+    /// <summary>How much of the skin paint covers where it is laid on fully.</summary>
+    public const float PaintStrength = 0.9f;
     public static readonly Color ViewBackground = new(0.05f, 0.07f, 0.12f, 1f);
 
     // Layout on the reference canvas, in pixels from the bottom.
@@ -109,12 +112,14 @@ public static class FacePaintCameraScene
         var face = host.CreateObject("FaceLayer");
         PlaceAtRest(face.Transform);
         face.AddComponent<MeshFilter>(f => f.Mesh = FaceMesh(host));
-        face.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material
+        // Paint, not a mask: the camera picture's light and shade show through it, and a little of the skin.
+        face.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(Material.SkinPaintShaderName)
         {
             Name = "FaceLayer",
             Blend = BlendMode.Alpha,
             RenderQueue = Material.TransparentQueue,
             MainTexture = FacePaintLook.PlainTexture(new Color(1, 1, 1, 0), "NoMask"),
+            Color = new Color(1, 1, 1, PaintStrength),
         });
 
         var helmet = host.CreateObject("HelmetModel");

@@ -76,8 +76,8 @@ public sealed partial class FaceTrackingKit
     }
 
     /// <summary>
-    /// The face layer's mesh: the canonical face with the layer's own texture coordinates and winding when it has
-    /// them, else built here with its triangles turned outward, the side the camera sees. In the mirrored view the
+    /// The face layer's mesh: the canonical face with the layer's own texture coordinates, winding and vertex colours
+    /// (the paint's soft edge) when it has them, else built here with its triangles turned outward, the side the camera sees. In the mirrored view the
     /// texture is laid on mirrored too, so the paint reads the right way round on screen and in the snapshot.
     /// </summary>
     private Mesh FaceMeshFor(CanonicalFaceMesh canonical)
@@ -86,10 +86,12 @@ public sealed partial class FaceTrackingKit
         var vertices = canonical.Vertices.Take(FaceLandmarks.Count).Select(v => v * 0.01f).ToArray();
         int[] triangles;
         Vector2[] uv;
+        Color[] colors = [];
         if (own is { VertexCount: FaceLandmarks.Count })
         {
             triangles = own.Triangles.ToArray();
             uv = own.UV.ToArray();
+            colors = own.Colors.ToArray();
         }
         else
         {
@@ -97,7 +99,7 @@ public sealed partial class FaceTrackingKit
             uv = canonical.UV.Take(FaceLandmarks.Count).ToArray();
         }
         if (Mirrored) uv = uv.Select(t => new Vector2(1 - t.X, t.Y)).ToArray();
-        var mesh = new Mesh { Name = "TrackedFace", Vertices = vertices, UV = uv, Triangles = triangles };
+        var mesh = new Mesh { Name = "TrackedFace", Vertices = vertices, UV = uv, Triangles = triangles, Colors = colors };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Vessa.Engine;
+using Vessa.Engine.Raylib;
+using Vessa.Module.Scenes.FacePaint;
+using Vessa.Testing;
+
+namespace Vessa.Desktop.Tests;
+
+/// <summary>
+/// Face paint in a real (hidden) window at the phone's 540 × 960, on the virtual front camera's portrait: the paint
+/// reads as paint (the skin's light and shade show through it, its edge fades out).
+/// </summary>
+[Collection(ModuleSingletons.Name)]
+public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const double Frame = 1.0 / 30;
+
+    /// <summary>Screenshots of the run are kept here to be looked at.</summary>
+    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "face-paint-screens");
+
+    [WindowFact]
+    public void Paint_FollowsTheSkinsLightAndShade_AndFadesOutOverItsEdge()
+    {
+        using var display = DisplayServer.Start(out var reason);
+        Assert.True(display is not null, "No display for the window test: " + reason);
+        display!.UseInThisProcess();
+        using var backend = RaylibBackend.Open(new WindowOptions { Width = Width, Height = Height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
+        host.Cameras.Configure(CameraSetting.ParseList("front"));
+        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        host.Screen.Width = Width;
+        host.Screen.Height = Height;
+        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        // The screen's controls (and the loading panel, which no bundle lifts here) are not part of what is judged.
+        foreach (var canvas in host.Scenes.FindObjectsOfType<Canvas>()) canvas.SceneObject.SetActive(false);
+        backend.StepOffscreen(host, Frame);
+        var face = host.Scenes.Find("FaceLayer")!;
+        var material = face.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.True(host.Scenes.FindObjectOfType<FaceTrackingKit>()!.IsFaceTracked);
+        Directory.CreateDirectory(ShotFolder);
+        var blue = Shot(backend, host, material, new Color(0.15f, 0.35f, 0.85f), "paint-blue.png");
+        // White paint shaded past full brightness everywhere, over black paint: their difference is the paint's cover alone.
+        material.SetFloat(Material.ShadeReferenceName, 1e-4f);
+        var white = Shot(backend, host, material, Color.White, "paint-white.png");
+        var black = Shot(backend, host, material, Color.Black, "paint-black.png");
+        material.SetFloat(Material.ShadeReferenceName, 0.6f);
+        face.SetActive(false);
+        backend.Renderer.Render(host);
+        var bare = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
+        face.SetActive(true);
+
+        // How much paint each pixel holds: 0 bare skin, 0.9 where it is laid on fully.
+        var cover = new float[Width * Height];
+        for (var i = 0; i < cover.Length; i++)
+            cover[i] = Luma(white.GetPixel(i % Width, i / Width)) - Luma(black.GetPixel(i % Width, i / Width));
+        var inside = Enumerable.Range(0, cover.Length).Where(i => cover[i] > 0.8f * FacePaintCameraScene.PaintStrength).ToArray();
+        Assert.True(inside.Length > 8_000, $"only {inside.Length} pixels are painted");
+
+        var correlation = Correlation(inside.Select(i => Luma(blue.GetPixel(i % Width, i / Width))), inside.Select(i => Luma(bare.GetPixel(i % Width, i / Width))));
+        Assert.True(correlation >= 0.5, $"the paint's brightness follows the skin's with a correlation of {correlation:0.00}");
+
+        var (sharpest, at) = SharpestEdge(cover, FacePaintCameraScene.PaintStrength);
+        output.WriteLine($"correlation {correlation:0.000}, sharpest edge {sharpest:0.0} px at {at}, {inside.Length} pixels fully painted");
+        Assert.True(sharpest >= 4, $"the paint's edge goes from skin to full paint within {sharpest:0.0} px at {at}");
+    }
+
+    /// <summary>The shortest distance from a fully painted pixel (nine tenths of full cover) to a bare one (a tenth).</summary>
+    private static (float Distance, (int X, int Y) At) SharpestEdge(float[] cover, float full)
+    {
+        var (sharpest, at) = (float.MaxValue, (0, 0));
+        const int reach = 6;
+        for (var y = reach; y < Height - reach; y++)
+            for (var x = reach; x < Width - reach; x++)
+            {
+                if (cover[y * Width + x] < 0.9f * full) continue;
+                for (var dy = -reach; dy <= reach; dy++)
+                    for (var dx = -reach; dx <= reach; dx++)
+                    {
+                        var d = MathF.Sqrt(dx * dx + dy * dy);
+                        if (d < sharpest && cover[(y + dy) * Width + x + dx] <= 0.1f * full) (sharpest, at) = (d, (x, y));
+                    }
+            }
+        return (sharpest, at);
+    }
+
+    private static Texture2D Shot(RaylibBackend backend, EngineHost host, Material material, Color paint, string name)
+    {
+        var texture = new Texture2D(4, 4) { Name = "TestPaint" };
+        texture.Fill(paint);
+        texture.Apply();
+        material.MainTexture = texture;
+        backend.Renderer.Render(host);
+        backend.Renderer.SaveScreenshot(Path.Combine(ShotFolder, name));
+        return backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
+    }
+
+    private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    private static double Correlation(IEnumerable<float> first, IEnumerable<float> second)
+    {
+        var a = first.Select(v => (double)v).ToArray();
+        var b = second.Select(v => (double)v).ToArray();
+        var (ma, mb) = (a.Average(), b.Average());
+        double ab = 0, aa = 0, bb = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            ab += (a[i] - ma) * (b[i] - mb);
+            aa += (a[i] - ma) * (a[i] - ma);
+            bb += (b[i] - mb) * (b[i] - mb);
+        }
+        return ab / Math.Sqrt(aa * bb);
+    }
+}
