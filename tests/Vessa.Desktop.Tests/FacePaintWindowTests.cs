@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
-using Vessa.Module.Scenes.FacePaint;
+using Vessa.Module.FacePaint.Scene;
+using Vessa.Module.FacePaint.Tracking;
 using Vessa.Testing;
 
 namespace Vessa.Desktop.Tests;

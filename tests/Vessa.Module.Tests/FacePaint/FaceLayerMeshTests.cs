@@ -1,5 +1,5 @@
 using Vessa.Engine;
-using Vessa.Module.Scenes.FacePaint;
+using Vessa.Module.FacePaint.Scene;
 
 namespace Vessa.Module.Tests.FacePaint;
 
