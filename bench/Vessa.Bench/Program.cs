@@ -11,16 +11,16 @@ public static class Program
     /// <summary>Runs the benchmarks picked by the command line, e.g. --filter '*Physics*', or the score service's load
     /// test: score-load [--store sqlite|postgres] [--stored 0,1000000] [--clients 32] [--seconds 10], or the launcher's
     /// way into goal kicking: launcher-splash APP [RUNS].</summary>
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "score-load")
-            return Scores.ScoreLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
+            return await Scores.ScoreLoad.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == FaceTracking.InterleavedFaceTracking.Command) return FaceTracking.InterleavedFaceTracking.Run(args[1..]);
         if (args.Length > 0 && args[0] == Media.InterleavedVideoThreads.Command) return Media.InterleavedVideoThreads.Run(args[1..]);
         if (args.Length > 0 && args[0] == FaceTracking.FollowedFrameParts.Command) return FaceTracking.FollowedFrameParts.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frame-probe") return Rendering.FrameProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "launcher-splash")
-            return Startup.LauncherToSplash.RunAsync(args[1..]).GetAwaiter().GetResult();
+            return await Startup.LauncherToSplash.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == InterleavedStencilFrames.Command)
         {
             InterleavedStencilFrames.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 600);

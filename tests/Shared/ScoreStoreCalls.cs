@@ -24,5 +24,7 @@ internal static class ScoreStoreCalls
 
     public static string? GetNickname(this IScoreStore store, string ticketDigest) => Wait(() => store.GetNicknameAsync(ticketDigest));
 
+#pragma warning disable RS0030 // the table-driven store tests call synchronously; the call runs on the thread pool
     private static T Wait<T>(Func<Task<T>> call) => Task.Run(call).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 }

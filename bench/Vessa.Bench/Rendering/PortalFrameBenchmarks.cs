@@ -39,11 +39,10 @@ public class PortalFrameBenchmarks
     }
 
     [GlobalSetup(Targets = [nameof(PortalFrame), nameof(PortalFrameTurning)])]
-    public void OpenPortal()
+    public async Task OpenPortal()
     {
         _folder = Directory.CreateTempSubdirectory("vessa-bench-portal-").FullName;
-        _server = ContentServerHost.StartAsync(new ContentServerSettings { Port = 0, DataFolder = Path.Combine(_folder, "server"), ConsoleLogging = false })
-            .GetAwaiter().GetResult();
+        _server = await ContentServerHost.StartAsync(new ContentServerSettings { Port = 0, DataFolder = Path.Combine(_folder, "server"), ConsoleLogging = false });
         Open(new ModuleSettings { Portal = new PortalSettings { DefaultConfigUrl = _server.PortalConfigUrl, OpensByItself = true } });
         _host.Scenes.LoadScene(BuildList.Portal);
         _backend.StepOffscreen(_host, FrameTime);
@@ -87,12 +86,12 @@ public class PortalFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Close()
+    public async Task Close()
     {
         _backend.Detach(_host);
         _host.Dispose();
         _backend.Dispose();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_server is not null) await _server.DisposeAsync();
         _server = null;
         Directory.Delete(_folder, recursive: true);
         _folder = null!;

@@ -79,7 +79,9 @@ public sealed class SqliteScoreStore : SqlScoreStore, IAsyncDisposable, IDisposa
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
 
+#pragma warning disable RS0030 // the synchronous dispose of callers that cannot await; nothing else runs on its thread then
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     private SqliteConnection Open()
     {

@@ -12,37 +12,37 @@ public static class ExperienceIcons
     {
         var gold = LauncherTheme.Gold;
         var c = badge.Center;
-        float u(float v) => v * unit;
+        float U(float v) => v * unit;
         switch (icon)
         {
             case ExperienceIcon.Goal:
                 // Uprights, crossbar and a ball.
-                p.FillRect(new Rect(c.X - u(20), c.Y - u(6), u(4), u(30)), gold);
-                p.FillRect(new Rect(c.X + u(16), c.Y - u(6), u(4), u(30)), gold);
-                p.FillRect(new Rect(c.X - u(20), c.Y - u(8), u(40), u(4)), gold);
-                p.FillRect(new Rect(c.X - u(2), c.Y - u(24), u(4), u(16)), gold);
-                p.FillCircle(new Vector2(c.X, c.Y - u(24)), u(6), Color.White);
+                p.FillRect(new Rect(c.X - U(20), c.Y - U(6), U(4), U(30)), gold);
+                p.FillRect(new Rect(c.X + U(16), c.Y - U(6), U(4), U(30)), gold);
+                p.FillRect(new Rect(c.X - U(20), c.Y - U(8), U(40), U(4)), gold);
+                p.FillRect(new Rect(c.X - U(2), c.Y - U(24), U(4), U(16)), gold);
+                p.FillCircle(new Vector2(c.X, c.Y - U(24)), U(6), Color.White);
                 break;
             case ExperienceIcon.Portal:
                 // An arched doorway with light coming through.
-                p.FillRoundedRect(new Rect(c.X - u(15), c.Y - u(22), u(30), u(44)), u(14), gold);
-                p.FillRoundedRect(new Rect(c.X - u(10), c.Y - u(22), u(20), u(38)), u(10), LauncherTheme.NavyDark);
-                p.FillRect(new Rect(c.X - u(24), c.Y - u(24), u(48), u(3)), Color.White);
+                p.FillRoundedRect(new Rect(c.X - U(15), c.Y - U(22), U(30), U(44)), U(14), gold);
+                p.FillRoundedRect(new Rect(c.X - U(10), c.Y - U(22), U(20), U(38)), U(10), LauncherTheme.NavyDark);
+                p.FillRect(new Rect(c.X - U(24), c.Y - U(24), U(48), U(3)), Color.White);
                 break;
             case ExperienceIcon.FacePaint:
                 // A face with two stripes of paint.
-                p.FillCircle(c, u(22), Color.White);
-                p.FillRect(new Rect(c.X - u(16), c.Y + u(2), u(12), u(5)), gold);
-                p.FillRect(new Rect(c.X + u(4), c.Y + u(2), u(12), u(5)), gold);
-                p.FillRect(new Rect(c.X - u(16), c.Y - u(6), u(12), u(4)), LauncherTheme.Navy);
-                p.FillRect(new Rect(c.X + u(4), c.Y - u(6), u(12), u(4)), LauncherTheme.Navy);
+                p.FillCircle(c, U(22), Color.White);
+                p.FillRect(new Rect(c.X - U(16), c.Y + U(2), U(12), U(5)), gold);
+                p.FillRect(new Rect(c.X + U(4), c.Y + U(2), U(12), U(5)), gold);
+                p.FillRect(new Rect(c.X - U(16), c.Y - U(6), U(12), U(4)), LauncherTheme.Navy);
+                p.FillRect(new Rect(c.X + U(4), c.Y - U(6), U(12), U(4)), LauncherTheme.Navy);
                 break;
             case ExperienceIcon.Cutout:
                 // A photo frame with a head and shoulders cut out of it.
-                p.FillRoundedRect(new Rect(c.X - u(22), c.Y - u(20), u(44), u(40)), u(4), gold);
-                p.FillRoundedRect(new Rect(c.X - u(18), c.Y - u(16), u(36), u(32)), u(3), LauncherTheme.NavyDark);
-                p.FillCircle(new Vector2(c.X, c.Y + u(4)), u(8), Color.White);
-                p.FillRoundedRect(new Rect(c.X - u(12), c.Y - u(16), u(24), u(10)), u(5), Color.White);
+                p.FillRoundedRect(new Rect(c.X - U(22), c.Y - U(20), U(44), U(40)), U(4), gold);
+                p.FillRoundedRect(new Rect(c.X - U(18), c.Y - U(16), U(36), U(32)), U(3), LauncherTheme.NavyDark);
+                p.FillCircle(new Vector2(c.X, c.Y + U(4)), U(8), Color.White);
+                p.FillRoundedRect(new Rect(c.X - U(12), c.Y - U(16), U(24), U(10)), U(5), Color.White);
                 break;
         }
     }

@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
-        lock (_gate) _writer.WriteLine($"{DateTime.UtcNow:O} {line}");
+        lock (_gate) _writer.WriteLine($"{RealClock.UtcNow:O} {line}");
     }
 
     public void Dispose()

@@ -106,14 +106,14 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public bool WaitForInFlight(TimeSpan max)
     {
-        var deadline = Environment.TickCount64 + (long)Math.Max(0, max.TotalMilliseconds);
+        var deadline = RealClock.Milliseconds + (long)Math.Max(0, max.TotalMilliseconds);
         lock (_gate)
         {
             if (_running.Count + _workRunning == 0) return false;
             var seen = _finishedCount;
             while (_finishedCount == seen)
             {
-                var remaining = deadline - Environment.TickCount64;
+                var remaining = deadline - RealClock.Milliseconds;
                 if (remaining <= 0) return false;
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(remaining));
             }

@@ -191,7 +191,9 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
+#pragma warning disable RS0030 // a synchronous dispose: the accept loop has been told to stop and ends at once
         try { _accepting.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
+#pragma warning restore RS0030
     }
 }

@@ -31,7 +31,7 @@ internal sealed class FramesAhead : IDisposable
     /// <summary>Frame <paramref name="number"/>, drawn now if it is not ready; null if drawing failed or took too long.</summary>
     public byte[]? Take(long number)
     {
-        var deadline = Environment.TickCount64 + (long)LateFrameWait.TotalMilliseconds;
+        var deadline = RealClock.Milliseconds + (long)LateFrameWait.TotalMilliseconds;
         lock (_gate)
         {
             if (_readyNumber != number)
@@ -41,7 +41,7 @@ internal sealed class FramesAhead : IDisposable
             }
             while (_readyNumber != number && _failure is null)
             {
-                var left = deadline - Environment.TickCount64;
+                var left = deadline - RealClock.Milliseconds;
                 if (left <= 0) return null;
                 Monitor.Wait(_gate, (int)left);
             }

@@ -81,7 +81,7 @@ public sealed class VideoService
         try
         {
             if (!Directory.Exists(CacheFolder)) return;
-            var stale = DateTime.UtcNow - TimeSpan.FromHours(1);
+            var stale = RealClock.UtcNow - TimeSpan.FromHours(1);
             foreach (var file in Directory.GetFiles(CacheFolder))
                 if (File.GetLastWriteTimeUtc(file) < stale) File.Delete(file);
         }

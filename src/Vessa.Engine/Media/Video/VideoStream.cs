@@ -71,12 +71,12 @@ internal sealed class VideoStream : IDisposable
     /// <summary>Waits until the file is open or has failed; false when it is still opening after <paramref name="max"/>.</summary>
     public bool WaitOpened(TimeSpan max)
     {
-        var deadline = Environment.TickCount64 + (long)max.TotalMilliseconds;
+        var deadline = RealClock.Milliseconds + (long)max.TotalMilliseconds;
         lock (_gate)
         {
             while (!IsOpened)
             {
-                var left = deadline - Environment.TickCount64;
+                var left = deadline - RealClock.Milliseconds;
                 if (left <= 0) return false;
                 Monitor.Wait(_gate, (int)left);
             }
@@ -91,7 +91,7 @@ internal sealed class VideoStream : IDisposable
     /// </summary>
     public VideoFrame? Take(long sequence, TimeSpan max)
     {
-        var deadline = Environment.TickCount64 + (long)max.TotalMilliseconds;
+        var deadline = RealClock.Milliseconds + (long)max.TotalMilliseconds;
         VideoFrame? earlier = null;
         lock (_gate)
         {
@@ -106,7 +106,7 @@ internal sealed class VideoStream : IDisposable
                 if (earlier?.Sequence == sequence || Error is not null) return earlier;
                 var workerPassedIt = _ready.Count > 0 || _finished || _next > sequence;
                 if (workerPassedIt) return earlier;
-                var left = deadline - Environment.TickCount64;
+                var left = deadline - RealClock.Milliseconds;
                 if (left <= 0) return earlier;
                 Monitor.Wait(_gate, (int)left);
             }
