@@ -15,8 +15,8 @@ public sealed class ContentServerSettings
     public const string ScoreDatabaseVariable = "VESSA_SCORE_DATABASE";
     public const string ContentDirectoryVariable = "VESSA_CONTENT_DIR";
 
-    /// <summary>Six instances at this size fit a stock PostgreSQL server (100 connections, 3 kept for superusers) with
-    /// room to spare; the load test gives no more posts a second from a larger pool.</summary>
+    /// <summary>Eight instances at this size fit a stock PostgreSQL server (100 connections, 3 kept for superusers); the
+    /// client library's own default (100) lets a single instance take them all.</summary>
     public const int DefaultPoolSize = 12;
 
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
