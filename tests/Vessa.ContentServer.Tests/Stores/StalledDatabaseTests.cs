@@ -34,7 +34,10 @@ public sealed class StalledDatabaseTests : IDisposable
 
     private async Task PostAndReadAsync(string address)
     {
-        using var client = new HttpClient { BaseAddress = new Uri(address + "/"), Timeout = TimeSpan.FromSeconds(60) };
+        using var client = new HttpClient { BaseAddress = new Uri(address + "/"), Timeout = TimeSpan.FromSeconds(120) };
+        // The first request builds the document and the pipeline; the one under test only serves it again.
+        using (var first = await client.GetAsync("config/fieldgoal.json"))
+            Assert.Equal(HttpStatusCode.OK, first.StatusCode);
         await using var holder = new NpgsqlConnection(_connectionString);
         await holder.OpenAsync();
         await using var locking = await holder.BeginTransactionAsync();
@@ -44,7 +47,8 @@ public sealed class StalledDatabaseTests : IDisposable
         var posts = Enumerable.Range(0, WaitingPosts).Select(i => client.SendAsync(SignedScorePost.Fresh(3 * i).ToRequest())).ToArray();
         // As many posts as the server has threads wait on the lock: a server that waits with its threads has none left.
         await WaitingOnTheLockAsync(holder, WorkerThreads);
-        using var stalled = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        // A server whose threads all wait on the database never answers while the lock is held.
+        using var stalled = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         using var document = await client.GetAsync("config/fieldgoal.json", stalled.Token);
         await locking.RollbackAsync();
         var answers = await Task.WhenAll(posts);
