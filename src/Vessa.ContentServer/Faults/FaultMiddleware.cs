@@ -32,18 +32,8 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultInjector faults
 
     private async Task RewriteBodyAsync(HttpContext context, FaultRule rule)
     {
+        var body = await Hosting.CapturedResponse.RunAsync(context, next);
         var original = context.Response.Body;
-        using var buffer = new MemoryStream();
-        context.Response.Body = buffer;
-        try
-        {
-            await next(context);
-        }
-        finally
-        {
-            context.Response.Body = original;
-        }
-        var body = buffer.ToArray();
         if (rule.CorruptImage && context.Response.ContentType?.StartsWith("image/", StringComparison.OrdinalIgnoreCase) == true)
             body = Spoil(body);
         if (rule.TruncateBytes is not { } cut || cut >= body.Length)

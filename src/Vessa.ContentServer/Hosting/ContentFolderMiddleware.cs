@@ -71,21 +71,10 @@ internal sealed class ContentFolderMiddleware(RequestDelegate next, ContentServe
 
     private async Task StampGeneratedAsync(HttpContext context)
     {
-        var original = context.Response.Body;
-        using var buffer = new MemoryStream();
-        context.Response.Body = buffer;
-        try
-        {
-            await next(context);
-        }
-        finally
-        {
-            context.Response.Body = original;
-        }
-        var body = buffer.ToArray();
+        var body = await CapturedResponse.RunAsync(context, next);
         if (context.Response.StatusCode == StatusCodes.Status200OK) body = documents.StampGenerated(body);
         context.Response.ContentLength = body.Length;
-        await original.WriteAsync(body, context.RequestAborted);
+        await context.Response.Body.WriteAsync(body, context.RequestAborted);
     }
 
     private async Task<bool> TryServeKitAsync(HttpContext context, string path)
