@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Vessa.Common.Files;
 
 namespace Vessa.ContentServer;
 
@@ -22,7 +23,7 @@ public static class ScoreSecret
             throw new InvalidSettingsException($"The score secret file {path} does not hold {Length} letters and digits.");
         }
         var secret = Generate();
-        WriteOwnerOnly(path, secret);
+        AtomicFile.WriteText(path, secret, AtomicWriteOptions.OwnerOnly);
         return secret;
     }
 
@@ -30,16 +31,4 @@ public static class ScoreSecret
 
     public static bool IsWellFormed(string? secret) =>
         secret is { Length: Length } && secret.All(char.IsAsciiLetterOrDigit);
-
-    private static void WriteOwnerOnly(string path, string secret)
-    {
-        var temporary = path + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temporary, options))
-        using (var writer = new StreamWriter(stream))
-            writer.Write(secret);
-        File.Move(temporary, path, overwrite: true);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Vessa.Common.Files;
 
 namespace Vessa.ContentServer.FacePaint;
 
@@ -59,15 +60,8 @@ public sealed class FacePaintBundleStore
         var bundle = FacePaintBundleBuilder.Bundle(FacePaintKit.For(kit, _club)!);
         var manifest = FacePaintBundleBuilder.Manifest(new Dictionary<string, string> { [BundleName] = BundleHash.Of(bundle) });
         // The bundle goes first: a manifest on disk always lists a bundle that is there.
-        WriteAtomically(bundlePath, bundle);
-        WriteAtomically(manifestPath, manifest);
+        AtomicFile.Write(bundlePath, bundle, AtomicWriteOptions.Regenerable);
+        AtomicFile.Write(manifestPath, manifest, AtomicWriteOptions.Regenerable);
         return folder;
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using Vessa.Common.Files;
 
 namespace Vessa.ContentServer.Pictures;
 
@@ -57,10 +58,7 @@ public sealed class PictureStore
         var path = Path.Combine(Folder, spec.Name.Replace('/', Path.DirectorySeparatorChar));
         if (File.Exists(path))
             return path;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        File.WriteAllBytes(temporary, spec.Render(_palette));
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, spec.Render(_palette), AtomicWriteOptions.Regenerable);
         return path;
     }
 

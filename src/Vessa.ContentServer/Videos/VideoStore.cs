@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using SkiaSharp;
 using Vessa.ContentServer.Pictures;
+using Vessa.Common.Files;
 
 namespace Vessa.ContentServer.Videos;
 
@@ -88,19 +89,15 @@ public sealed class VideoStore
         var path = Path.Combine(Folder, spec.Name.Replace('/', Path.DirectorySeparatorChar));
         if (File.Exists(path)) return path;
         if (_unavailable is not null || _stopping.IsCancellationRequested) return null;
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp.mp4";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Encode(spec, temporary);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteThrough(path, ".mp4", temporary => Encode(spec, temporary), AtomicWriteOptions.Regenerable);
             _logger.LogInformation("Sample video {Name} made ({Width}x{Height}, {Seconds:0.#} s)", spec.Name, spec.Width, spec.Height, spec.Seconds);
             return path;
         }
         catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or BadImageFormatException
             or EntryPointNotFoundException or InvalidOperationException or OpenCvSharp.OpenCVException)
         {
-            TryDelete(temporary);
             var reason = ex is DllNotFoundException or TypeInitializationException
                 ? $"OpenCV's native library could not be loaded ({ex.GetBaseException().Message}); install the GTK 3 library (Debian/Ubuntu: sudo apt-get install libgtk-3-0)"
                 : ex.Message;
@@ -110,12 +107,10 @@ public sealed class VideoStore
         }
         catch (OperationCanceledException)
         {
-            TryDelete(temporary);
             return null;
         }
         catch (IOException ex)
         {
-            TryDelete(temporary);
             _logger.LogError("Sample video {Name} could not be written: {Message}", spec.Name, ex.Message);
             return null;
         }
@@ -134,12 +129,5 @@ public sealed class VideoStore
             canvas.Flush();
             writer.Write(frame);
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vessa.Engine;
+using Vessa.Common.Files;
 
 namespace Vessa.Desktop;
 
@@ -74,11 +75,8 @@ public sealed class HostValues
 
     public void Save(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(temp, path, overwrite: true);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        // The ticket is a secret: owner-only from the first byte.
+        AtomicFile.WriteText(Path.Combine(folder, FileName), JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }),
+            AtomicWriteOptions.OwnerOnly);
     }
 }

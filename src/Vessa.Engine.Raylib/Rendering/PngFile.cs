@@ -1,4 +1,5 @@
 using RL = Raylib_cs.Raylib;
+using Vessa.Common.Files;
 
 namespace Vessa.Engine.Raylib;
 
@@ -17,9 +18,10 @@ public static class PngFile
         {
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
             // The PNG writer picks its format from the extension.
-            var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
-            if (!RL.ExportImage(image, target)) throw new IOException($"The screenshot could not be written to {full}.");
-            if (!ReferenceEquals(target, full)) File.Move(target, full, overwrite: true);
+            AtomicFile.WriteThrough(full, ".png", target =>
+            {
+                if (!RL.ExportImage(image, target)) throw new IOException($"The screenshot could not be written to {full}.");
+            });
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vessa.Common.Files;
 
 namespace Vessa.Engine.Platform;
 
@@ -74,46 +75,16 @@ public sealed class DesktopShareService : IShareService
         }
     }
 
-    /// <summary>Writes to a hidden temporary file, then moves it under the first free name, so no reader sees half a file.</summary>
+    /// <summary>Writes the picture whole under the first free name, so no reader sees half a file and none is replaced.</summary>
     private string WriteUnique(string folder, byte[] png)
     {
-        Directory.CreateDirectory(folder);
         var stamp = Clock.GetLocalNow().ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        var temp = Path.Combine(folder, $".vessa-{Guid.NewGuid():N}.tmp");
-        try
+        for (var n = 1; n <= 10_000; n++)
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-            for (var n = 1; n <= 10_000; n++)
-            {
-                var path = Path.Combine(folder, n == 1 ? $"Vessa_{stamp}.png" : $"Vessa_{stamp}_{n}.png");
-                if (File.Exists(path)) continue;
-                try
-                {
-                    File.Move(temp, path, overwrite: false);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    // Taken between the check and the move: try the next name.
-                }
-            }
-            throw new IOException("no free file name left for " + stamp);
+            var path = Path.Combine(folder, n == 1 ? $"Vessa_{stamp}.png" : $"Vessa_{stamp}_{n}.png");
+            if (AtomicFile.TryWriteNew(path, png)) return path;
         }
-        finally
-        {
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        throw new IOException("no free file name left for " + stamp);
     }
 
     private static byte[] CheckedPng(byte[] png)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vessa.Common.Files;
 
 namespace Vessa.Engine.Storage;
 
@@ -123,7 +124,7 @@ public sealed class Preferences
     {
         try
         {
-            AtomicFile.Write(FilePath, PreferencesJson.Write(_values));
+            AtomicFile.Write(FilePath, PreferencesJson.Write(_values), AtomicWriteOptions.OwnerOnly);
             _unsaved = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Text;
+using Vessa.Common.Files;
 
 namespace Vessa.Engine.Storage;
 

@@ -41,7 +41,7 @@ public class ShareServiceTests
         Assert.Equal(new SKColor(0, 0, 255), decoded.GetPixel(0, 0));
         Assert.Equal(new SKColor(255, 0, 0), decoded.GetPixel(0, 1));
         Assert.Contains(path, f.Host.Platform.Toast.Current!.Text);
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "~tmp-*"));
     }
 
     [Fact]

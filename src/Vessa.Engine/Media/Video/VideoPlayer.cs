@@ -1,3 +1,5 @@
+using Vessa.Common.Files;
+
 namespace Vessa.Engine.Media.Video;
 
 /// <summary>
@@ -259,10 +261,7 @@ public sealed class VideoPlayer : Behaviour
         path = Host.Video.DownloadPathFor(_url);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".part";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, bytes, AtomicWriteOptions.Regenerable);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vessa.Engine;
+using Vessa.Common.Files;
 
 namespace Portal;
 
@@ -68,17 +69,10 @@ public partial class PortalMediator
     // Written beside and moved over the old photo, so the file always holds one whole capture.
     private void WriteScreenshot(byte[] png)
     {
-        var temp = screenShotPath + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, screenShotPath, overwrite: true);
-        }
+        try { AtomicFile.Write(screenShotPath, png); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not write the capture to " + screenShotPath + ": " + ex.Message);
-            try { File.Delete(temp); }
-            catch (IOException) { }
         }
     }
 
