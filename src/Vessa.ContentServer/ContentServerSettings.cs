@@ -113,10 +113,13 @@ public sealed class ContentServerSettings
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Reads the settings file (if any), then the environment, then the command line; later sources win.</summary>
-    public static ContentServerSettings Load(string[] args, Func<string, string?>? environment = null)
+    public static ContentServerSettings Load(string[] args, Func<string, string?>? environment = null) =>
+        Load(CommandLine.Parse(args), environment);
+
+    /// <summary>The same, from options already read from the command line (by name, without the dashes).</summary>
+    public static ContentServerSettings Load(IReadOnlyDictionary<string, string> arguments, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var arguments = CommandLine.Parse(args);
         var file = arguments.GetValueOrDefault("settings") ?? environment(SettingsFileVariable);
         var settings = file is null ? new ContentServerSettings() : FromFile(file);
         settings.ApplyEnvironment(environment);

@@ -17,9 +17,12 @@ catch (InvalidSettingsException ex)
 
 ContentServerSettings settings;
 ContentServerHost server;
+var arguments = CommandLine.Read(args, Console.Out, Console.Error, out var exitCode);
+if (arguments is null)
+    return exitCode;
 try
 {
-    settings = ContentServerSettings.Load(args);
+    settings = ContentServerSettings.Load(arguments);
     settings.HandleConsoleSignals = true;
     server = await ContentServerHost.StartAsync(settings);
 }

@@ -45,55 +45,35 @@ public sealed partial class DesktopApp
     /// <summary>Everything that can refuse the run before the first frame; null with the exit code when refused.</summary>
     public static DesktopApp? Prepare(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
-        exitCode = 0;
-        var parsed = CommandLineParser.Parse(args);
-        if (!parsed.IsValid)
-        {
-            error.WriteLine("vessa: " + parsed.Error);
-            error.WriteLine();
-            error.WriteLine(CommandLineParser.Usage);
-            exitCode = CommandLineParser.UsageExitCode;
-            return null;
-        }
-        var options = parsed.Options!;
-        if (options.ShowHelp)
-        {
-            output.WriteLine(CommandLineParser.Usage);
-            return null;
-        }
+        var options = CommandLineParser.Read(args, output, error, out exitCode);
+        if (options is null) return null;
         InputScript? script = null;
         if (options.InputScript is { } file)
         {
             try { script = InputScript.Load(file); }
-            catch (InputScriptException ex)
-            {
-                error.WriteLine($"vessa: input script {file}: {ex.Message}");
-                exitCode = CommandLineParser.UsageExitCode;
-                return null;
-            }
+            catch (InputScriptException ex) { return Refuse(error, $"input script {file}: {ex.Message}", out exitCode); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"vessa: input script {file} cannot be read: {ex.Message}");
-                exitCode = CommandLineParser.UsageExitCode;
-                return null;
+                return Refuse(error, $"input script {file} cannot be read: {ex.Message}", out exitCode);
             }
         }
         var wantsPicture = options.Screenshot is not null || script?.Events.Any(e => e.Action == ScriptAction.Screenshot) == true;
         if (options.Headless && wantsPicture && !DisplayProbe.HasDisplay())
-        {
-            error.WriteLine("vessa: refusing --headless with screenshots: headless screenshots are rendered offscreen in a hidden window, "
-                + "which needs a display server. Run under `xvfb-run -a`, or drop --screenshot and the script's screenshot lines.");
-            exitCode = CommandLineParser.UsageExitCode;
-            return null;
-        }
-        var settings = AppSettings.Load(options);
-        if (ScoreSigning.Problem(settings) is { } secretProblem)
-        {
-            error.WriteLine("vessa: " + secretProblem);
-            exitCode = CommandLineParser.UsageExitCode;
-            return null;
-        }
+            return Refuse(error, "refusing --headless with screenshots: headless screenshots are rendered offscreen in a hidden window, "
+                + "which needs a display server. Run under `xvfb-run -a`, or drop --screenshot and the script's screenshot lines.", out exitCode);
+        AppSettings settings;
+        try { settings = AppSettings.Load(options); }
+        catch (SettingsRefusedException ex) { return Refuse(error, ex.Message, out exitCode); }
+        if (ProfileFolderCheck.Problem(settings.ProfileFolder) is { } folderProblem) return Refuse(error, folderProblem, out exitCode);
+        if (ScoreSigning.Problem(settings) is { } secretProblem) return Refuse(error, secretProblem, out exitCode);
         return new DesktopApp(options, settings, script, output, error);
+    }
+
+    private static DesktopApp? Refuse(TextWriter error, string problem, out int exitCode)
+    {
+        error.WriteLine("vessa: " + problem);
+        exitCode = CommandLineParser.UsageExitCode;
+        return null;
     }
 
     public async Task<int> RunAsync()
@@ -131,6 +111,8 @@ public sealed partial class DesktopApp
             _error.WriteLine($"vessa: the log file {_settings.ResolvedLogFile} cannot be written: {ex.Message}");
         }
         foreach (var sink in _sinks) _log.AddSink(sink);
+        // Read before the log was open; what they ignored is said now.
+        foreach (var notice in _settings.Notices.Concat(_hostValues.Notices)) _log.Warning(notice);
     }
 
     /// <summary>A module run as the command line or a launcher button asks for it; null when the scene is unknown.</summary>

@@ -173,4 +173,31 @@ public sealed class StandaloneRefusalTests
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
+
+    [Theory]
+    [InlineData("--prot 5999", "Unrecognized command or argument '--prot'")]
+    [InlineData("--pregenerate=yes", "Unrecognized command or argument 'yes'")]
+    [InlineData("stray", "Unrecognized command or argument 'stray'")]
+    [InlineData("--port 1 --port 2", "expects a single argument")]
+    public async Task UnknownOptions_AreRefused_WithExitCode2(string arguments, string expected)
+    {
+        var (exitCode, output, errors) = await RunAsync(arguments.Split(' '), null);
+
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith("vessa-content: ", errors);
+        Assert.Contains(expected, errors);
+        Assert.Empty(output);
+    }
+
+    [Fact]
+    public async Task Help_IsPrinted_AndTheServerDoesNotStart()
+    {
+        var (exitCode, output, errors) = await RunAsync(["--help"], null);
+
+        Assert.Equal(0, exitCode);
+        Assert.All(["--urls <URL>", "--port <N>", "--data <FOLDER>", "--settings <FILE>", "--public-base-url <URL>", "--pregenerate"],
+            option => Assert.Contains(option, output));
+        Assert.DoesNotContain("listening", output);
+        Assert.Empty(errors);
+    }
 }

@@ -51,6 +51,28 @@ public sealed class CommandLineTests
     public void BadArguments_AreRefused(string args) => Assert.NotNull(CommandLineParser.Parse(args.Split(' ')).Error);
 
     [Theory]
+    [InlineData("--prot 5999", "Unrecognized command or argument '--prot'")]
+    [InlineData("--pref scene_id=abc", "scene_id is stored as a whole number; 'abc' is not one")]
+    [InlineData("--pref :int=5", "--pref needs a key before '='")]
+    [InlineData("--pref x:bool=1", "x:bool: unknown type 'bool'")]
+    [InlineData("--pref x:float=1e99", "'1e99' is not a finite number")]
+    [InlineData("--seconds 1e20", "--seconds needs a positive number of seconds up to 86400")]
+    [InlineData("--set Colour=red", "'Colour' is not a setting")]
+    [InlineData("--set WindowWidth", "--set needs NAME=VALUE")]
+    public void NonsenseIsRefused_WithTheReason(string args, string reason) =>
+        Assert.Contains(reason, CommandLineParser.Parse(args.Split(' ')).Error);
+
+    [Fact]
+    public void Help_IsMadeFromTheOptions_AndEndsTheRunWithZero()
+    {
+        var output = new StringWriter();
+        Assert.Null(DesktopApp.Prepare(["--help"], output, TextWriter.Null, out var exit));
+        Assert.Equal(0, exit);
+        Assert.All(["--scene-id <N>", "--pref <KEY=VALUE>", "--set <NAME=VALUE>", "--cameras <LIST>", "--headless"],
+            option => Assert.Contains(option, output.ToString()));
+    }
+
+    [Theory]
     [InlineData("none", 0)]
     [InlineData("back,front,back", 3)]
     [InlineData("front=clip.mp4:rot=90:mirror", 1)]
@@ -80,6 +102,7 @@ public sealed class CommandLineTests
         Assert.Null(app);
         Assert.Equal(2, exit);
         Assert.Contains("--frames needs a positive whole number", error.ToString());
-        Assert.Contains("Usage: Vessa.Desktop", error.ToString());
+        Assert.Contains("Usage:", error.ToString());
+        Assert.Contains("--frames <N>", error.ToString());
     }
 }

@@ -39,6 +39,9 @@ public sealed record CommandLineOptions
     /// <summary>The camera device list as written on the command line (checked already).</summary>
     public string? Cameras { get; init; }
 
+    /// <summary>Settings named with --set, in the order given (checked already); they win over the file and the environment.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The module is started at once (no launcher first).</summary>

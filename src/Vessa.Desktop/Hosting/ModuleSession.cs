@@ -41,8 +41,7 @@ public sealed class ModuleSession : IDisposable
         string? contentBaseUrl = null, bool developmentStart = false)
     {
         Directory.CreateDirectory(settings.ProfileFolder);
-        var engine = new EngineHost(settings.ToEngineSettings());
-        foreach (var sink in sinks) engine.Log.AddSink(sink);
+        var engine = new EngineHost(settings.ToEngineSettings(), sinks);
         ConfigureCameras(engine, settings.Cameras);
         hostApp.Register(engine.Platform.Bridge);
         Vessa.Module.Dispatch.BuildList.Register(engine, ModuleSettingsFor(settings, contentBaseUrl, developmentStart));

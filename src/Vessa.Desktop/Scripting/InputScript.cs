@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vessa.Common.Files;
 using Vessa.Engine;
 
 namespace Vessa.Desktop;
@@ -34,7 +35,14 @@ public sealed class InputScript
     /// <summary>The time of the last event's end (a swipe ends after its duration).</summary>
     public double EndTime => Events.Count == 0 ? 0 : Events.Max(e => e.Time + e.Duration);
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Largest script read.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    public static InputScript Load(string path)
+    {
+        if (LocalFile.TryReadText(path, MaxFileBytes, out var text, out var problem)) return Parse(text);
+        throw new InputScriptException(0, problem.Length > 0 ? problem : "the file does not exist");
+    }
 
     /// <summary>Parses a whole script; the first bad line throws <see cref="InputScriptException"/>.</summary>
     public static InputScript Parse(string text)
@@ -59,7 +67,7 @@ public sealed class InputScript
             throw new InputScriptException(lineNumber, $"'{timeText}' is not a time in seconds");
         var (verb, args) = NextField(rest);
         if (verb.Length == 0) throw new InputScriptException(lineNumber, "an event is missing after the time");
-        return verb.ToLowerInvariant() switch
+        var scripted = verb.ToLowerInvariant() switch
         {
             "down" => Point(lineNumber, time, ScriptAction.Down, args),
             "move" => Point(lineNumber, time, ScriptAction.Move, args),
@@ -79,6 +87,9 @@ public sealed class InputScript
             "facepaint" => FacePaintContent(lineNumber, time, args),
             _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
         };
+        if (scripted.Time + scripted.Duration > RunLimits.MaxSeconds)
+            throw new InputScriptException(lineNumber, $"the event ends at {scripted.Time + scripted.Duration:0.###} s, after the longest run of {RunLimits.MaxSeconds:0} s");
+        return scripted;
     }
 
     private static ScriptEvent Send(int line, double time, string args)

@@ -1,15 +1,20 @@
-using System.Text.Json;
+using System.Reflection;
+using Microsoft.Extensions.Configuration;
+using Vessa.Common.Files;
 
 namespace Vessa.Desktop;
 
 /// <summary>
-/// The desktop app's settings: defaults, then settings.json in the profile folder, then the environment
-/// (VESSA_DATA_DIR, VESSA_CONTENT_URL), then the command line; later sources win.
+/// The desktop app's settings: defaults, then settings.json in the profile folder, then the environment, then the
+/// command line; later sources win, and every setting can come from any of them (see <see cref="SettingSources"/>).
 /// </summary>
 public sealed record AppSettings
 {
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "vessa.log";
+
+    /// <summary>Largest settings.json read; a larger one is ignored with a log line.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     /// <summary>Profile folder: preferences, save store, log, the launcher's values.</summary>
     public string ProfileFolder { get; init; } = DefaultProfileFolder(Environment.GetEnvironmentVariable);
@@ -39,10 +44,20 @@ public sealed record AppSettings
 
     /// <summary>Memory the decoded pictures of one scene visit may take together, in megabytes.</summary>
     public int PictureMemoryMegabytes { get; init; } = 1024;
+
     /// <summary>The camera device list ("auto", "none", "back,front", "front=clip.mp4:rot=90"...); null is auto.</summary>
     public string? Cameras { get; init; }
 
+    /// <summary>What loading ignored (a damaged settings file, a name that is no setting), for the log once it is open.</summary>
+    public IReadOnlyList<string> Notices { get; init; } = [];
+
     public string ResolvedLogFile => string.IsNullOrWhiteSpace(LogFile) ? Path.Combine(ProfileFolder, LogFileName) : Path.GetFullPath(LogFile);
+
+    /// <summary>The names a setting goes by in settings.json, --set and (in capitals with underscores, after VESSA_) the environment.</summary>
+    public static IReadOnlyList<string> Names { get; } = typeof(AppSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.SetMethod is not null && p.Name is not (nameof(ProfileFolder) or nameof(Notices)))
+        .Select(p => p.Name)
+        .ToArray();
 
     /// <summary>$XDG_DATA_HOME/Vessa, else ~/.local/share/Vessa.</summary>
     public static string DefaultProfileFolder(Func<string, string?> environment)
@@ -63,49 +78,41 @@ public sealed record AppSettings
         return Path.Combine(home, ".cache", "Vessa", "ContentServer");
     }
 
+    /// <summary>The settings for a run; <see cref="SettingsRefusedException"/> names a value that makes no sense.</summary>
     public static AppSettings Load(CommandLineOptions options, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var folder = options.DataDirectory ?? environment("VESSA_DATA_DIR") ?? DefaultProfileFolder(environment);
+        var folder = options.DataDirectory ?? environment(SettingSources.ProfileFolderVariable) ?? DefaultProfileFolder(environment);
         folder = Path.GetFullPath(folder);
-        var settings = FromFile(Path.Combine(folder, SettingsFileName)) ?? new AppSettings();
+        var sources = SettingSources.Build(Path.Combine(folder, SettingsFileName), environment, options);
+        if (sources.TypeProblem() is { } typeProblem) throw new SettingsRefusedException(typeProblem);
+        var settings = sources.Configuration.Get<AppSettings>() ?? new AppSettings();
         settings = settings with
         {
             ProfileFolder = folder,
+            ContentUrl = string.IsNullOrWhiteSpace(settings.ContentUrl) ? null : settings.ContentUrl.TrimEnd('/'),
+            // A relative folder (from settings.json, say) is taken from the profile folder.
+            ContentDirectory = string.IsNullOrWhiteSpace(settings.ContentDirectory) ? null : Path.GetFullPath(settings.ContentDirectory, folder),
             GeneratedContentFolder = string.IsNullOrWhiteSpace(settings.GeneratedContentFolder)
                 ? DefaultGeneratedContentFolder(environment)
                 : Path.GetFullPath(settings.GeneratedContentFolder, folder),
+            Notices = sources.Notices,
         };
-        if (environment("VESSA_CONTENT_URL") is { Length: > 0 } url) settings = settings with { ContentUrl = url.TrimEnd('/') };
-        return settings with
-        {
-            ContentUrl = options.ContentUrl ?? settings.ContentUrl,
-            ContentDirectory = options.ContentDirectory ?? ContentFolderOf(settings.ContentDirectory, folder),
-            LogFile = options.LogFile ?? settings.LogFile,
-            WindowWidth = options.Width ?? settings.WindowWidth,
-            WindowHeight = options.Height ?? settings.WindowHeight,
-            Seed = options.Seed ?? settings.Seed,
-            Cameras = options.Cameras ?? settings.Cameras,
-        };
+        if (SettingsCheck.Problem(settings, sources) is { } problem) throw new SettingsRefusedException(problem);
+        return settings;
     }
 
-    // A folder named in settings.json may be relative: to the profile folder that holds the file.
-    private static string? ContentFolderOf(string? configured, string profileFolder) =>
-        string.IsNullOrWhiteSpace(configured) ? null : Path.GetFullPath(configured, profileFolder);
-
-    private static AppSettings? FromFile(string path)
+    /// <summary>Reads NAME=VALUE for --set; the name must be a setting (any case), the reason for a refusal reads after "--set".</summary>
+    public static bool TryParseAssignment(string text, out KeyValuePair<string, string> setting, out string error)
     {
-        if (!File.Exists(path)) return null;
-        try
-        {
-            var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
-            return JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(path), options);
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Ignoring settings file {path}: {ex.Message}");
-            return null;
-        }
+        setting = default;
+        error = "";
+        var eq = text.IndexOf('=');
+        var name = eq > 0 ? Names.FirstOrDefault(n => n.Equals(text[..eq].Trim(), StringComparison.OrdinalIgnoreCase)) : null;
+        if (eq <= 0) error = $"needs NAME=VALUE, got '{text}'";
+        else if (name is null) error = $"'{text[..eq]}' is not a setting (settings: {string.Join(", ", Names)})";
+        else setting = new(name, text[(eq + 1)..]);
+        return error.Length == 0;
     }
 
     public Vessa.Engine.Core.EngineSettings ToEngineSettings() => new()

@@ -13,6 +13,12 @@ public sealed class HostValues
 {
     public const string FileName = "host-values.json";
 
+    /// <summary>Longest host value kept (an address, a ticket): 16 KiB characters.</summary>
+    public const int MaxValueLength = 16 * 1024;
+
+    /// <summary>Largest host-values file read.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     /// <summary>The keys the host writes, in the panel's order.</summary>
     public static readonly string[] Keys =
     [
@@ -55,20 +61,34 @@ public sealed class HostValues
         }
     }
 
+    /// <summary>What loading ignored (a damaged file, a value past <see cref="MaxValueLength"/>), for the log once it is open.</summary>
+    public IReadOnlyList<string> Notices => _notices;
+
+    private readonly List<string> _notices = [];
+
     public static HostValues Load(string folder)
     {
         var values = new HostValues();
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return values;
-        try
+        if (!LocalFile.TryReadText(path, MaxFileBytes, out var text, out var problem))
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? [];
-            foreach (var (k, v) in stored)
-                if (values._values.ContainsKey(k)) values._values[k] = v ?? "";
+            if (problem.Length > 0) values._notices.Add($"Host values file {path} ignored: {problem}");
+            return values;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        Dictionary<string, JsonElement> stored;
+        try { stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text) ?? []; }
+        catch (JsonException ex)
         {
-            Console.Error.WriteLine($"Ignoring {path}: {ex.Message}");
+            values._notices.Add($"Host values file {path} ignored: it is not a JSON object of texts ({ex.Message})");
+            return values;
+        }
+        foreach (var (key, element) in stored)
+        {
+            if (!values._values.ContainsKey(key)) values._notices.Add($"Host values file {path}: '{key}' is not a value the host writes; ignored");
+            else if (element.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) values._notices.Add($"Host values file {path}: '{key}' is not text; ignored");
+            else if (element.GetString() is { Length: > MaxValueLength } tooLong)
+                values._notices.Add($"Host values file {path}: '{key}' ignored: {tooLong.Length} characters, more than the {MaxValueLength} a host value may have");
+            else values._values[key] = element.GetString() ?? "";
         }
         return values;
     }

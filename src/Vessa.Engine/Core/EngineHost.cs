@@ -22,13 +22,16 @@ public sealed partial class EngineHost : IDisposable
     private int _deferDepth;
     private double _fixedAccumulator;
 
-    public EngineHost(EngineSettings? settings = null)
+    /// <param name="sinks">Log sinks attached before anything is read, so what the services say while they start
+    /// (a damaged preferences file) reaches them too.</param>
+    public EngineHost(EngineSettings? settings = null, IEnumerable<ILogSink>? sinks = null)
     {
         Settings = settings ?? new EngineSettings();
         Log = new Log();
         Log.Clock = () => Time.TotalTime;
         Memory = new MemoryLogSink();
         Log.AddSink(Memory);
+        foreach (var sink in sinks ?? []) Log.AddSink(sink);
         Random = new EngineRandom(Settings.Seed);
         Scenes = new SceneManager(this);
         // A new scene starts with the whole picture budget.

@@ -7,19 +7,33 @@ namespace Vessa.Engine.Storage;
 /// <summary>
 /// Typed key-value preferences (int, float, string) kept as JSON in the profile folder. Every change is
 /// written through at once, atomically, so a value set just before the process ends is never lost. A key
-/// read as a type it does not hold gives the caller's default. An unreadable file is set aside and the
-/// preferences start empty. The desktop host uses the same class on the same folder to write the values the
-/// module reads at start.
+/// read as a type it does not hold gives the caller's default. An unreadable or oversized file is set aside
+/// and the preferences start empty. The desktop host uses the same class on the same folder to write the
+/// values the module reads at start.
+/// Several processes may share one profile: a write takes a lock beside the file, reads what is on disk and
+/// lays this process's changes onto it, so no process drops a key another one wrote meanwhile. The file holds
+/// the host's ticket, so it is readable by its owner only.
 /// </summary>
 public sealed class Preferences
 {
     /// <summary>Name of the preferences file inside the profile folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest preferences file read (a larger one is set aside as damaged).</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Longest text value stored; a longer one is refused with a log line.</summary>
+    public const int MaxStringLength = 64 * 1024;
+
+    /// <summary>How long a write waits for another process's write to finish.</summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+
     private readonly Log _log;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _unsaved;
+
+    /// <summary>This process's changes not yet on disk, in the order they were made.</summary>
+    private readonly List<Action<Dictionary<string, object>>> _pending = [];
 
     /// <summary>Opens (or starts) the preferences file in <paramref name="directory"/>.</summary>
     public Preferences(string directory, Log? log = null)
@@ -34,6 +48,8 @@ public sealed class Preferences
 
     /// <summary>Full path of the JSON file.</summary>
     public string FilePath { get; }
+
+    private string LockPath => FilePath + ".lock";
 
     /// <summary>The keys currently held, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys
@@ -57,7 +73,16 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value) => Set(key, value);
 
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength)
+        {
+            _log.Error($"Preference '{key}' not stored: its text is {value.Length} characters, more than the {MaxStringLength} a preference may hold");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void DeleteKey(string key)
     {
@@ -65,7 +90,7 @@ public sealed class Preferences
         lock (_gate)
         {
             if (!_values.Remove(key)) return;
-            WriteLocked();
+            Change(values => values.Remove(key));
         }
     }
 
@@ -75,7 +100,7 @@ public sealed class Preferences
         lock (_gate)
         {
             _values.Clear();
-            WriteLocked();
+            Change(values => values.Clear());
         }
     }
 
@@ -86,7 +111,7 @@ public sealed class Preferences
     {
         lock (_gate)
         {
-            if (_unsaved) WriteLocked();
+            if (_pending.Count > 0) WriteLocked();
         }
     }
 
@@ -96,8 +121,8 @@ public sealed class Preferences
         lock (_gate)
         {
             _values.Clear();
-            _unsaved = false;
-            ReadLocked();
+            _pending.Clear();
+            ReadLocked(_values);
         }
     }
 
@@ -112,49 +137,66 @@ public sealed class Preferences
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out var old) && old.GetType() == value.GetType() && old.Equals(value) && !_unsaved) return;
+            // Written even when this process holds the same value: another one may have changed it on disk.
             _values[key] = value;
-            WriteLocked();
+            Change(values => values[key] = value);
         }
     }
 
     // File ------------------------------------------------------------------------------------------------
 
+    private void Change(Action<Dictionary<string, object>> change)
+    {
+        _pending.Add(change);
+        WriteLocked();
+    }
+
+    /// <summary>
+    /// Under the cross-process lock: what is on disk now, with this process's pending changes laid on top, is
+    /// written and becomes what this process holds.
+    /// </summary>
     private void WriteLocked()
     {
         try
         {
-            AtomicFile.Write(FilePath, PreferencesJson.Write(_values), AtomicWriteOptions.OwnerOnly);
-            _unsaved = false;
+            using (CrossProcessLock.Acquire(LockPath, LockWait))
+            {
+                var merged = new Dictionary<string, object>(StringComparer.Ordinal);
+                if (!ReadLocked(merged))
+                    foreach (var (key, value) in _values) merged[key] = value;
+                foreach (var change in _pending) change(merged);
+                AtomicFile.Write(FilePath, PreferencesJson.Write(merged), AtomicWriteOptions.OwnerOnly);
+                _pending.Clear();
+                _values.Clear();
+                foreach (var (key, value) in merged) _values[key] = value;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _unsaved = true;
             _log.Error($"Preferences could not be written to {FilePath}: {ex.Message}");
         }
     }
 
-    private void ReadLocked()
+    /// <summary>Reads the file into <paramref name="into"/>; false when it could not be read (a damaged one is set aside).</summary>
+    private bool ReadLocked(Dictionary<string, object> into)
     {
-        byte[] bytes;
-        try
+        if (!LocalFile.TryReadBytes(FilePath, MaxFileBytes, out var bytes, out var problem))
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Preferences could not be read from {FilePath}: {ex.Message}");
-            return;
+            if (problem.Length == 0) return true;
+            if (File.Exists(FilePath) && new FileInfo(FilePath).Length > MaxFileBytes) SetAside(problem);
+            else _log.Error($"Preferences could not be read from {FilePath}: {problem}");
+            return false;
         }
         try
         {
-            PreferencesJson.Read(bytes, _values);
+            PreferencesJson.Read(bytes, into);
+            return true;
         }
         catch (Exception ex) when (ex is JsonException or InvalidDataException)
         {
-            _values.Clear();
+            into.Clear();
             SetAside(ex.Message);
+            return false;
         }
     }
 

@@ -181,4 +181,48 @@ public sealed class PreferencesTests
         Assert.Equal(9, reopened.GetInt("HighScore"));
         Assert.False(File.Exists(PrefsFile + ".corrupt-1"));
     }
+
+    [Fact]
+    public void TwoInstancesOnOneProfile_KeepEachOthersKeys()
+    {
+        // Two processes on one profile: each opened the file before the other wrote.
+        var first = new Preferences(_dir);
+        var second = new Preferences(_dir);
+
+        first.SetString("a1", "A");
+        second.SetString("b1", "B");
+        first.SetInt("HighScore", 3);
+        second.DeleteKey("missing");
+        second.SetString("a1", "A again");
+        first.Save();
+
+        var reopened = new Preferences(_dir);
+        Assert.Equal(("A again", "B", 3), (reopened.GetString("a1"), reopened.GetString("b1"), reopened.GetInt("HighScore")));
+        Assert.Equal("B", first.GetString("b1"));
+    }
+
+    [Fact]
+    public void AnOversizedFileIsSetAside_AndAnOversizedTextIsNotStored()
+    {
+        File.WriteAllText(PrefsFile, "{\"k\":{\"type\":\"string\",\"value\":\"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}}");
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+
+        var prefs = new Preferences(_dir, log);
+        prefs.SetString("big", new string('y', Preferences.MaxStringLength + 1));
+        prefs.SetString("small", "fine");
+
+        Assert.True(File.Exists(PrefsFile + ".corrupt-1"));
+        Assert.Equal(["small"], new Preferences(_dir).Keys);
+        Assert.Contains(memory.Lines, l => l.Text.Contains("more than the 1 MiB"));
+        Assert.Contains(memory.Lines, l => l.Text.Contains("Preference 'big' not stored"));
+    }
+
+    [Fact, System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void TheFileHoldingTheHostsTicket_IsOwnerOnly()
+    {
+        new Preferences(_dir).SetString("sso_ticket", "t");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+    }
 }
