@@ -34,6 +34,21 @@ public sealed class FakeInputDevices : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>A press of the first button where the pointer is.</summary>
+    public void Press()
+    {
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>A move and the first button's release sent together, as the end of a quick flick reaches a window.</summary>
+    public void MoveAndRelease(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+    }
+
     /// <summary>A press and release of the key with this X name ("Escape", "Return").</summary>
     public void Tap(string keyName)
     {

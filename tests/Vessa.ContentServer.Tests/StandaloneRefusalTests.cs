@@ -181,7 +181,7 @@ public sealed class StandaloneRefusalTests
     [InlineData("--port 1 --port 2", "expects a single argument")]
     public async Task UnknownOptions_AreRefused_WithExitCode2(string arguments, string expected)
     {
-        var (exitCode, output, errors) = await RunAsync(arguments.Split(' '), null);
+        var (exitCode, output, errors) = await RunAsync(arguments.Split(' '), new Dictionary<string, string>());
 
         Assert.Equal(2, exitCode);
         Assert.StartsWith("vessa-content: ", errors);
@@ -192,7 +192,7 @@ public sealed class StandaloneRefusalTests
     [Fact]
     public async Task Help_IsPrinted_AndTheServerDoesNotStart()
     {
-        var (exitCode, output, errors) = await RunAsync(["--help"], null);
+        var (exitCode, output, errors) = await RunAsync(["--help"], new Dictionary<string, string>());
 
         Assert.Equal(0, exitCode);
         Assert.All(["--urls <URL>", "--port <N>", "--data <FOLDER>", "--settings <FILE>", "--public-base-url <URL>", "--pregenerate"],

@@ -80,6 +80,53 @@ public sealed class WindowInputTests
         }
     }
 
+    private sealed class PointerTrail : Behaviour
+    {
+        public List<(bool Held, bool Up, System.Numerics.Vector2 Position)> Frames { get; } = [];
+
+        protected override void Update() => Frames.Add((Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.MousePosition));
+    }
+
+    [WindowFact]
+    public void AMoveAndAReleaseWithinOneFrame_ArriveInTheOrderTheyHappened()
+    {
+        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        var backend = _window.Backend!;
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        PointerTrail trail = null!;
+        host.Scenes.AddToBuild("Test", h => trail = h.CreateObject("Trail").AddComponent<PointerTrail>());
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        using var x = FakeInputDevices.Open();
+        Assert.True(x is not null, "the display server cannot be opened for test events");
+        try
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            RL.SetWindowPosition(0, 0);
+            Frames(backend, host, 10);
+            x!.MovePointer(SharedWindow.Size / 2, SharedWindow.Size - 10);
+            Frames(backend, host, 3);
+            x.Press();
+            Frames(backend, host, 3);
+            trail.Frames.Clear();
+            x.MoveAndRelease(SharedWindow.Size / 2, 10);
+            Frames(backend, host, 4);
+
+            // The flick's last movement is seen while the button is still held, then the release where it ended.
+            var up = trail.Frames.FindIndex(f => f.Up);
+            Assert.True(up > 0, $"no held frame before the release: {string.Join(" ", trail.Frames)}");
+            var lastHeld = trail.Frames[up - 1];
+            Assert.True(lastHeld.Held);
+            Assert.True(lastHeld.Position.Y > SharedWindow.Size - 20, $"the move reached the frames after the release: {string.Join(" ", trail.Frames)}");
+            Assert.Equal(lastHeld.Position, trail.Frames[up].Position);
+        }
+        finally
+        {
+            RL.SetWindowState(ConfigFlags.HiddenWindow);
+            backend.Detach(host);
+        }
+    }
+
     private static void Frames(RaylibBackend backend, EngineHost host, int count)
     {
         for (var i = 0; i < count; i++)

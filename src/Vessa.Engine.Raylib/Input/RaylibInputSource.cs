@@ -67,15 +67,26 @@ public sealed class RaylibInputSource : IInputSource
         if (MouseButtonHook.IsInstalled)
         {
             foreach (var (down, window) in MouseButtonHook.Take())
-                Queue(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, ToScreen(window, height));
+                QueueEdge(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, ToScreen(window, height));
         }
         else
         {
-            if (RL.IsMouseButtonPressed(MouseButton.Left)) Queue(InputEventKind.PointerDown, ToScreen(RL.GetMousePosition(), height));
-            if (RL.IsMouseButtonReleased(MouseButton.Left)) Queue(InputEventKind.PointerUp, ToScreen(RL.GetMousePosition(), height));
+            if (RL.IsMouseButtonPressed(MouseButton.Left)) QueueEdge(InputEventKind.PointerDown, ToScreen(RL.GetMousePosition(), height));
+            if (RL.IsMouseButtonReleased(MouseButton.Left)) QueueEdge(InputEventKind.PointerUp, ToScreen(RL.GetMousePosition(), height));
         }
         var now = ToScreen(RL.GetMousePosition(), height);
         if (now != _lastQueuedPosition) Queue(InputEventKind.PointerMove, now);
+    }
+
+    /// <summary>
+    /// A press or release where the pointer was at that moment. The pointer got there before the button changed, so
+    /// a move to that place goes first: a flick whose last movement and release come in one poll is seen moving while
+    /// still held, then released, in the order it happened.
+    /// </summary>
+    private void QueueEdge(InputEventKind kind, Vector2 position)
+    {
+        if (_lastQueuedPosition is { } last && last != position) Queue(InputEventKind.PointerMove, position);
+        Queue(kind, position);
     }
 
     private void Queue(InputEventKind kind, Vector2 position)

@@ -41,7 +41,7 @@ public static class GoalKickingShellUi
         var gameOver = GameOver(host, canvas, layout, out var gameOverImages);
         var leaderBoard = LeaderBoard(host, canvas, layout, out var exitButton);
         var username = Username(host, canvas, layout, out var usernameBg);
-        var splash = Splash(host, canvas, settings, out var startButton);
+        var splash = Splash(host, canvas, settings, layout, out var startButton);
         BonusQuestion(host, canvas, layout);
         var loading = Loading(host, canvas);
         var (card, shareTitle, shareCamera) = ShareCard(host);
@@ -107,7 +107,7 @@ public static class GoalKickingShellUi
         return screen;
     }
 
-    private static SplashScreen Splash(EngineHost host, Transform canvas, ShellSettings settings, out ServerLoadImage startButton)
+    private static SplashScreen Splash(EngineHost host, Transform canvas, ShellSettings settings, ShapeLayout layout, out ServerLoadImage startButton)
     {
         var screen = Screen<SplashScreen>(host, canvas, "SplashScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
@@ -117,7 +117,13 @@ public static class GoalKickingShellUi
         var play = PictureButton(host, "PlayNow", screen.Transform, new Vector2(0.5f, 0.16f), new Vector2(640, 170), screen.OnClickPlayNow);
         startButton = play.Picture;
         // Top right, clear of the crest and of the splash picture's own call to action at the bottom.
-        TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(0.81f, 0.962f), new Vector2(360, 100), screen.OnClickOfficialRules, 34);
+        // Held off the screen's top-right corner by a margin, so its outline stays whole; a tablet shows the picture
+        // wider than a phone, the crest reaching further right, so the button is narrower there.
+        var rules = TextButton(host, "OfficialRules", "Official rules", screen.Transform, new Vector2(1, 1), new Vector2(360, 100), screen.OnClickOfficialRules, 34);
+        ShapePlacement.Pinned(new Vector2(1, 1), new Vector2(360, 100), new Vector2(-28, -24)).ApplyTo((RectTransform)rules.Transform);
+        layout.Add((RectTransform)rules.Transform,
+            tablet: ShapePlacement.Pinned(new Vector2(1, 1), new Vector2(300, 90), new Vector2(-28, -24)),
+            landscape: ShapePlacement.Pinned(new Vector2(1, 1), new Vector2(360, 100), new Vector2(-40, -36)));
         return screen;
     }
 

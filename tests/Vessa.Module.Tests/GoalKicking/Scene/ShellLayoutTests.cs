@@ -38,6 +38,7 @@ public sealed class ShellLayoutTests : IDisposable
     [InlineData(768, 1024)]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
+    [InlineData(1000, 560)]
     public void EveryScreen_KeepsItsPartsApartAndOnScreen_AndThePlayScreensClearOfTheCrossbar(int width, int height)
     {
         Open(width, height);
@@ -85,6 +86,27 @@ public sealed class ShellLayoutTests : IDisposable
             ("BonusQuestionScreen", "Skip")), screen);
         AssertApartAndInside(Parts(("UsernameScreen", "Title"), ("UsernameScreen", "UsernameInput"), ("UsernameScreen", "EmailInput"),
             ("UsernameScreen", "Next")), screen);
+
+        // The splash's official rules: whole, a margin from every edge (its outline is drawn just outside its rect),
+        // and clear of the crest the club's landing pictures carry at their top centre.
+        var (_, rules) = Parts(("SplashScreen", "OfficialRules"))[0];
+        var (_, picture) = Parts(("SplashScreen", "Splash"))[0];
+        if (ShapeLayout.ShapeOf(_engine.Screen.Width, _engine.Screen.Height) == ScreenShape.Tablet)
+        {
+            // The club sends tablets a 3:4 landing picture, wider than the phone's the layout starts from.
+            Find(_engine.Scenes.FindIncludingInactive("SplashScreen")!.Transform, "Splash")!.SceneObject.GetComponent<AspectRatioFitter>()!.AspectRatio = 768 / 1024f;
+            _engine.Step(Frame);
+            (_, picture) = Parts(("SplashScreen", "Splash"))[0];
+        }
+        const float margin = 8;
+        Assert.True(rules.X >= margin && rules.Y >= margin && rules.XMax <= screen.XMax - margin && rules.YMax <= screen.YMax - margin,
+            $"the official rules {rules} are not clear of the {screen.Width} × {screen.Height} screen's edges");
+        // Where the generated landing picture draws its crest: centred a fifth of the way down, a little over a third
+        // of the picture wide (with its rim), 1.2 times as tall as wide.
+        var crestWidth = picture.Width * 0.34f * 1.08f;
+        var crest = new Rect(picture.Center.X - crestWidth / 2, picture.YMax - picture.Height * 0.2f - crestWidth * 0.6f, crestWidth, crestWidth * 1.2f);
+        var overCrest = rules.X < crest.XMax && crest.X < rules.XMax && rules.Y < crest.YMax && crest.Y < rules.YMax;
+        Assert.False(overCrest, $"the official rules {rules} cover the crest {crest} at {screen.Width} × {screen.Height}");
 
         // The crossbar as the kicking camera frames it before a kick: its ends and middle under none of the play screens.
         var camera = CameraManager.share!._cameraMainComponent;
