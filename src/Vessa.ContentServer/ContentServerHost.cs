@@ -144,7 +144,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (settings.ConsoleLogging)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         if (settings.LoggerProvider is { } provider)
-            builder.Logging.AddProvider(provider);
+            builder.Logging.AddProvider(new UndisposedLoggerProvider(provider));
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start (a port in use) is reported once, by the exception StartAsync throws, not also as a trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);

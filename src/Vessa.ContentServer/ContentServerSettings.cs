@@ -94,7 +94,8 @@ public sealed class ContentServerSettings
 
     public bool ConsoleLogging { get; set; } = true;
 
-    /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own;
+    /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own
+    /// (which owns it: the server does not dispose it);
     /// it receives what the console would (information and above from the server, warnings and above from the framework).</summary>
     [JsonIgnore]
     public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }

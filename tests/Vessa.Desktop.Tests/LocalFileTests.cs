@@ -57,4 +57,20 @@ public sealed class LocalFileTests
         Assert.StartsWith("vessa: the profile folder " + folder, line);
         Assert.Contains(said, line);
     }
+
+    [Fact]
+    public async Task TheEmbeddedServersErrors_ReachTheAppsLog()
+    {
+        var folder = Temp.Folder();
+        var content = Directory.CreateDirectory(Path.Combine(folder, "club", "config")).Parent!.FullName;
+        File.WriteAllText(Path.Combine(content, "config", "fieldgoal.json"), "{ broken");
+        var app = DesktopApp.Prepare(["--headless", "--frames", "300", "--scene-id", "2", "--data-dir", folder, "--content-dir", content],
+            TextWriter.Null, TextWriter.Null, out var exit);
+        Assert.True(app is not null, $"refused with {exit}");
+
+        Assert.Equal(0, await app.RunAsync());
+
+        var log = File.ReadAllText(Path.Combine(folder, AppSettings.LogFileName));
+        Assert.Contains("Content server: Content folder document /config/fieldgoal.json is not valid JSON", log);
+    }
 }

@@ -62,7 +62,8 @@ public sealed class EmbeddedContent : IAsyncDisposable
     /// at once, so an experience picked in the launcher later finds a server that answers quickly. With
     /// <paramref name="onFirstConnection"/> it starts only when something connects to it (a headless run that asks
     /// for no content then never pays for it).</summary>
-    public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false)
+    /// <param name="log">Where the server's warnings and errors go (the app's log).</param>
+    public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false, Vessa.Engine.Core.Log? log = null)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -76,6 +77,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             GeneratedFolder = settings.GeneratedContentFolder.Length > 0 ? settings.GeneratedContentFolder : null,
             ScoreSecret = ScoreSigning.Resolve(settings),
             ConsoleLogging = false,
+            LoggerProvider = log is null ? null : new EngineLogProvider(log),
             ContentDirectory = settings.ContentDirectory,
             KeepAnswersInMemory = false,
             // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.

@@ -24,7 +24,7 @@ public partial class PortalMediator
             yield break;
         }
         var body = request.Text;
-        Log.Info("WWW Ok!: " + body);
+        Log.Info("WWW Ok!: " + LoggedBody.Of(body));
         OnConfigReceived(body);
     }
 

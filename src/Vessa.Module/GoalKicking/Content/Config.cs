@@ -47,7 +47,7 @@ public class Config : Behaviour
             yield break;
         }
         var body = request.Text;
-        Log.Info("WWW Ok!: " + body);
+        Log.Info("WWW Ok!: " + LoggedBody.Of(body));
         OnConfigReceived(body);
     }
 
