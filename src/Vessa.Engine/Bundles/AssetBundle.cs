@@ -16,6 +16,7 @@ public sealed class AssetBundle
     private readonly Dictionary<string, Entry> _entries;
     private readonly string[] _names;
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _broken = new(StringComparer.Ordinal);
 
     private AssetBundle(string name, Dictionary<string, Entry> entries)
     {
@@ -26,6 +27,9 @@ public sealed class AssetBundle
 
     /// <summary>The bundle's name (the last segment of its address).</summary>
     public string Name { get; }
+
+    /// <summary>Where a picture that is in the bundle but does not decode is reported, once, with the reason.</summary>
+    public Log? Log { get; set; }
 
     /// <summary>True once <see cref="Unload"/> has run; nothing more loads from it.</summary>
     public bool IsUnloaded { get; private set; }
@@ -83,13 +87,25 @@ public sealed class AssetBundle
     public Texture2D? LoadTexture(string path, out string error)
     {
         string decodeError = "";
+        var key = Key(path);
+        if (_broken.TryGetValue(key, out var known))
+        {
+            error = known;
+            return null;
+        }
         var texture = Cached(path, entry =>
         {
             if (!ImageCodec.TryDecode(entry.Bytes, out var decoded, out decodeError)) return null;
             decoded.Name = Path.GetFileNameWithoutExtension(entry.OriginalPath);
             return decoded;
         });
-        error = texture is not null ? "" : _entries.ContainsKey(Key(path)) ? decodeError : $"Bundle {Name} has no asset {path}";
+        error = texture is not null ? "" : _entries.ContainsKey(key) ? decodeError : $"Bundle {Name} has no asset {path}";
+        if (texture is null && _entries.TryGetValue(key, out var brokenEntry))
+        {
+            // Decoded once: a broken picture is neither decoded nor reported again.
+            _broken[key] = error;
+            Log?.Warning($"Bundle {Name}: the picture {brokenEntry.OriginalPath} is skipped: {error}");
+        }
         return texture;
     }
 

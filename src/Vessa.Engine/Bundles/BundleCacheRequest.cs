@@ -9,10 +9,12 @@ public sealed class BundleCacheRequest : IWaitable, IAbortable
     private readonly BundleCache _cache;
     private readonly string? _hash;
     private WebRequest? _download;
+    private readonly Log _log;
 
     internal BundleCacheRequest(BundleCache cache, EngineHost host, string url, string? hash)
     {
         _cache = cache;
+        _log = host.Log;
         Url = url;
         _hash = hash?.ToLowerInvariant();
         var name = BundleName(url);
@@ -109,6 +111,7 @@ public sealed class BundleCacheRequest : IWaitable, IAbortable
 
     private void Finish(AssetBundle? bundle = null, string? error = null)
     {
+        if (bundle is not null) bundle.Log = _log;
         Bundle = bundle;
         Error = bundle is null ? error ?? "Unknown error" : null;
     }

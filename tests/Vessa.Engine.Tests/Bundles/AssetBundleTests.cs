@@ -49,6 +49,32 @@ public class AssetBundleTests
         Assert.Contains("has no asset b.png", error);
     }
 
+    public static TheoryData<string, byte[]> BrokenPictures => new()
+    {
+        { "a nested zip", BundleZip.Make(("inner.png", BundleZip.Png(Color.White))) },
+        { "a TGA claiming 65535 x 65535", [0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 32, 8, 1, 2, 3, 4] },
+        { "a cut PNG", BundleZip.Png(Color.White, 64)[..40] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPictures))]
+    public void ABrokenPictureInABundle_IsLoggedOnceWithItsReason(string what, byte[] picture)
+    {
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        var bundle = AssetBundle.Load(BundleZip.Make(("assets/images/icon.png", picture)), "facepaintbundle");
+        bundle.Log = log;
+
+        Assert.Null(bundle.LoadSprite("assets/images/icon.png"));
+        Assert.Null(bundle.LoadTexture("assets/images/icon.png", out var error));
+
+        var line = Assert.Single(memory.Lines, l => l.Text.Contains("assets/images/icon.png"));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("Bundle facepaintbundle: the picture assets/images/icon.png is skipped: " + error, line.Text);
+        Assert.False(string.IsNullOrWhiteSpace(error), what);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

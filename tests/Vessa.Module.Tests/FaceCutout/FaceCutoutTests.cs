@@ -195,14 +195,24 @@ public class FaceCutoutTests
         Assert.Equal(2, module.Log.Lines.Count(l => l.Text == FaceCutoutPhoto.NoCameraLog));
     }
 
-    [Fact]
-    public void Back_ReturnsToTheHost()
+    [Theory]
+    [InlineData("front", false)]
+    [InlineData("front", true)]
+    [InlineData("none", true)]
+    public void BackAndTheBackKey_ReturnToTheHost_WithOrWithoutACamera(string cameras, bool key)
     {
         using var module = new ModuleHost();
         var app = new FakeHostApp(module.Engine);
-        Open(module, "front");
+        Open(module, cameras);
 
-        module.Engine.Scenes.Find("Back")!.GetComponent<Button>()!.OnClick.Invoke();
+        if (key)
+        {
+            var input = new ManualInput();
+            module.Engine.InputSource = input;
+            input.PressKey(KeyCode.Escape);
+            module.Engine.Step(ModuleHost.Frame);
+        }
+        else module.Engine.Scenes.Find("Back")!.GetComponent<Button>()!.OnClick.Invoke();
 
         Assert.Equal(1, app.QuitCalls);
     }

@@ -13,12 +13,12 @@ public sealed class BootstrapTests : WithContentServer
     private string HomeUrl => Server.FacePaintUrl("home");
 
     [Theory]
-    [InlineData("empty url", "facepaint_url is not set", true)]
-    [InlineData("no closing slash", "Manifest Error", true)]
-    [InlineData("no manifest", "Manifest Error", true)]
-    [InlineData("bundle download fails", "Error: Bundle facepaintbundle download failed: HTTP/1.1 500", false)]
-    [InlineData("bundle hash differs", "Error: Bundle facepaintbundle content hash mismatch", false)]
-    public void EachFailure_StopsInTheBootstrapWithItsLogLineAndTheConnectionMessage(string failure, string logLine, bool panelShown)
+    [InlineData("empty url", "facepaint_url is not set")]
+    [InlineData("no closing slash", "Manifest Error")]
+    [InlineData("no manifest", "Manifest Error")]
+    [InlineData("bundle download fails", "Error: Bundle facepaintbundle download failed: HTTP/1.1 500")]
+    [InlineData("bundle hash differs", "Error: Bundle facepaintbundle content hash mismatch")]
+    public void EachFailure_StopsInTheBootstrapWithItsLogLineTheConnectionMessageAndAWayBack(string failure, string logLine)
     {
         var url = failure switch
         {
@@ -38,12 +38,18 @@ public sealed class BootstrapTests : WithContentServer
         Assert.Equal(1, rig.SceneIndex);
         Assert.Equal(Facepaint.GameManager.ConnectionMessage, rig.AlertText);
         var panel = rig.Group("WarningPanel");
-        Assert.Equal(panelShown ? 1f : 0f, panel.Alpha);
-        Assert.Equal(panelShown, panel.BlocksRaycasts && panel.Interactable);
+        Assert.Equal(1f, panel.Alpha);
+        Assert.True(panel.BlocksRaycasts && panel.Interactable);
         Assert.Empty(Directory.Exists(rig.Engine.BundleCache.RootPath)
             ? Directory.GetFiles(rig.Engine.BundleCache.RootPath, "*", SearchOption.AllDirectories) : []);
         if (failure == "empty url") Assert.Equal(0, Server.Requests.Total);
         if (failure == "no closing slash") Assert.Equal(1, Server.Requests["/facepaint/homeAndroid/Android"]);
+
+        // Both ways back lead to the host: the panel's button, and the back key.
+        rig.Click("BackButton");
+        Assert.Equal(1, rig.Log.Texts.Count(t => t == "Calling Exit Vessa"));
+        rig.PressKey(KeyCode.Escape);
+        Assert.Equal(2, rig.Log.Texts.Count(t => t == "Calling Exit Vessa"));
     }
 
     [Fact]

@@ -72,6 +72,15 @@ public sealed class FacePaintRig : IDisposable
 
     public string AlertText => Engine.Scenes.FindIncludingInactive("AlertText")!.GetComponent<Text>()!.Value;
 
+    /// <summary>Presses and releases a key over the next frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        var input = Engine.InputSource as ManualInput ?? new ManualInput();
+        Engine.InputSource = input;
+        input.PressKey(key);
+        Frames(1);
+    }
+
     public void Click(string name)
     {
         Assert.True(Engine.UI.Click(name, out var reason), reason);

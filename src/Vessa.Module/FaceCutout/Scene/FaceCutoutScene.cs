@@ -80,6 +80,7 @@ public static class FaceCutoutScene
         var helmetButton = ClubUi.Button(host, "Helmet", canvas, new Vector2(0.5f, 0.19f), simple.OnClickHelemt);
         var back = ClubUi.Button(host, "Back", canvas, new Vector2(0.5f, 0.03f), () => ReturnToHost.Back(host));
         foreach (var b in new[] { photo, helmetButton, back }) b.Transform.LocalScale = new Vector3(0.8f);
+        canvas.SceneObject.AddComponent<BackKey>();
         return new FaceCutoutParts(controller, cutout, simple, view, frozen, mask, poster.SceneObject, helmet.SceneObject, croppedPhoto.SceneObject);
     }
 

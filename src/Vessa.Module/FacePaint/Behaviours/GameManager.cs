@@ -29,6 +29,7 @@ public sealed class GameManager : Behaviour
     public string HashTagText = "";
 
     private AssetBundleManager? _bundleManager;
+    private int _bootstrapIndex = -1;
 
     /// <summary>The manager of the bundle set (made on first use).</summary>
     public AssetBundleManager BundleManager => _bundleManager ??= new AssetBundleManager(Host, PlatformFolder.Running);
@@ -44,6 +45,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         instance = this;
+        _bootstrapIndex = Host.Scenes.ActiveScene.BuildIndex;
         Host.Scenes.KeepAlive(SceneObject);
         WarningPanel = Host.Scenes.Find("WarningPanel");
         AlertText = Host.Scenes.Find("AlertText");
@@ -65,8 +67,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         Log.Info("facepaint_url is not set");
-        ShowWarningPanel();
-        ReportError();
+        ShowFailure();
     }
 
     public IEnumerator AssetBundleRoutine()
@@ -89,8 +90,7 @@ public sealed class GameManager : Behaviour
         if (BundleManager.AssetBundleManifestObject is not { } manifest)
         {
             Log.Info("Manifest Error");
-            ShowWarningPanel();
-            ReportError();
+            ShowFailure();
             yield break;
         }
         while (!Host.BundleCache.IsReady) yield return null;
@@ -111,7 +111,7 @@ public sealed class GameManager : Behaviour
             yield break;
         }
         Log.Info("Error: " + request.Error);
-        ReportError();
+        ShowFailure();
     }
 
     public void LoadSplashImage()
@@ -125,8 +125,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         Log.Info("ReportError");
-        ShowWarningPanel();
-        ReportError();
+        ShowFailure();
     }
 
     public void LoadNextScene()
@@ -149,6 +148,19 @@ public sealed class GameManager : Behaviour
         var (received, total) = request.DownloadedBytes;
         if (total <= 0 || received <= 0) return;
         SetAlert(LoadingText + " " + ((int)(request.Progress * 100)).ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    // The back key leaves while the bootstrap is up, loading or stopped; the camera scene has its own.
+    protected override void Update()
+    {
+        if (Host.Scenes.ActiveScene.BuildIndex == _bootstrapIndex && Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// <summary>Every way the bootstrap can stop: the message, and the panel whose button leads back to the host.</summary>
+    private void ShowFailure()
+    {
+        ShowWarningPanel();
+        ReportError();
     }
 
     private void ShowWarningPanel()

@@ -104,6 +104,10 @@ public static class GoalKickingShellUi
         screen.loading = ClubUi.Label(host, "Loading", screen.Transform, new Vector2(0.5f, 0.55f), new Vector2(900, 120), "", 72, ClubUi.Chalk, bold: true);
         screen.internetWarning = ClubUi.Label(host, "InternetWarning", screen.Transform, new Vector2(0.5f, 0.42f), new Vector2(900, 240), "", 48, ClubUi.Gold);
         screen.internetWarning.Color = ClubUi.Gold with { A = 0 };
+        // A way back to the club app comes with the warning, for a document or picture that never arrives.
+        var back = DottedButton(host, "LoadingBack", "BACK", screen.Transform, new Vector2(0.5f, 0.27f), new Vector2(420, 140), () => ReturnToHost.Back(host));
+        back.SceneObject.SetActive(false);
+        screen.backButton = back.SceneObject;
         return screen;
     }
 

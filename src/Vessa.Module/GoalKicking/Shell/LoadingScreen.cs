@@ -2,7 +2,10 @@ using Vessa.Engine;
 
 namespace FieldGoalKicking;
 
-/// <summary>Shown while the configuration and pictures arrive; a connection warning fades in after a while.</summary>
+/// <summary>
+/// Shown while the configuration and pictures arrive; a connection warning fades in after a while, with a button back
+/// to the club app.
+/// </summary>
 public class LoadingScreen : GameScreen
 {
     public const string LoadingText = "Loading...";
@@ -11,6 +14,7 @@ public class LoadingScreen : GameScreen
 
     public Text? internetWarning;
     public Text? loading;
+    public SceneObject? backButton;
 
     protected override void Start()
     {
@@ -22,5 +26,6 @@ public class LoadingScreen : GameScreen
     private void ShowInternetWarningMessage()
     {
         if (internetWarning is not null) Host.Tweens.Alpha(internetWarning, 1f, FadeSeconds);
+        backButton?.SetActive(true);
     }
 }

@@ -46,6 +46,22 @@ public sealed class ShellLayoutTests : IDisposable
     }
 
     [Fact]
+    public void ADocumentThatNeverArrives_LeavesTheLoadingScreenWithAWayBackToTheHost()
+    {
+        var app = new Vessa.Module.Tests.Support.FakeHostApp(_engine);
+        Open(540, 960);
+        var back = _engine.Scenes.FindIncludingInactive("LoadingBack")!;
+        Assert.False(back.ActiveInHierarchy);
+
+        _engine.StepSeconds(FieldGoalKicking.LoadingScreen.WarningDelay + 1, Frame);
+        Assert.True(back.ActiveInHierarchy);
+        Assert.True(_engine.UI.Click("LoadingBack", out var reason), reason);
+        _engine.Step(Frame);
+
+        Assert.Equal(1, app.QuitCalls);
+    }
+
+    [Fact]
     public void AResizedWindow_IsLaidOutAgainForItsNewShape()
     {
         Open(540, 960);
