@@ -94,9 +94,9 @@ public sealed class ContentServerSettings
 
     public bool ConsoleLogging { get; set; } = true;
 
-    /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own
-    /// (which owns it: the server does not dispose it);
-    /// it receives what the console would (information and above from the server, warnings and above from the framework).</summary>
+    /// <summary>Another place the server's log lines go, for a program that embeds the server and keeps a log of its own;
+    /// it receives what the console would (information and above from the server, warnings and above from the framework).
+    /// The program owns it: the server does not dispose it.</summary>
     [JsonIgnore]
     public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
 

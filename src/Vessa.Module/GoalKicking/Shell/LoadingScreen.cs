@@ -16,6 +16,8 @@ public class LoadingScreen : GameScreen
     public Text? loading;
     public SceneObject? backButton;
 
+    private bool _warned;
+
     protected override void Start()
     {
         if (loading is not null) loading.Value = LoadingText;
@@ -26,6 +28,13 @@ public class LoadingScreen : GameScreen
     private void ShowInternetWarningMessage()
     {
         if (internetWarning is not null) Host.Tweens.Alpha(internetWarning, 1f, FadeSeconds);
-        backButton?.SetActive(true);
+        _warned = true;
+    }
+
+    // The button is there while the warning is and the screen is up, never over the screens that follow it.
+    protected override void Update()
+    {
+        var wanted = _warned && IsShown;
+        if (backButton is not null && backButton.ActiveSelf != wanted) backButton.SetActive(wanted);
     }
 }
