@@ -110,6 +110,35 @@ public sealed class DocumentTests
     }
 
     [Fact]
+    public async Task PortalDocument_LeavesOutKeysItHasNoValueFor_InsteadOfWritingEmptyTexts()
+    {
+        await using var server = await RunningServer.StartAsync();
+        using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
+        var empty = new List<string>();
+        void Walk(JsonElement element, string path)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var p in element.EnumerateObject()) Walk(p.Value, path + "." + p.Name);
+                    break;
+                case JsonValueKind.Array:
+                    var i = 0;
+                    foreach (var item in element.EnumerateArray()) Walk(item, $"{path}[{i++}]");
+                    break;
+                case JsonValueKind.String when element.GetString() == "":
+                    empty.Add(path);
+                    break;
+            }
+        }
+        Walk(json.RootElement, "");
+        Assert.Empty(empty);
+        var hotspots = json.RootElement.GetProperty("portal").GetProperty("hotspots").EnumerateArray().ToList();
+        var website = hotspots.Single(h => h.GetProperty("contentType").GetString() == "website");
+        Assert.False(website.TryGetProperty("scale", out _));
+    }
+
+    [Fact]
     public async Task SkyPicture_IsAnEquirectangularPanorama()
     {
         await using var server = await RunningServer.StartAsync();

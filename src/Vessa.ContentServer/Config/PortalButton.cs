@@ -2,14 +2,15 @@ using System.Text.Json.Serialization;
 
 namespace Vessa.ContentServer.Config;
 
-/// <summary>A control with a picture and a link.</summary>
+/// <summary>A control with a picture and a link; a control without a picture leaves its url out.</summary>
 public sealed record PortalButton
 {
     [JsonPropertyName("isActive")]
     public bool IsActive { get; init; }
 
     [JsonPropertyName("url")]
-    public string Url { get; init; } = "";
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Url { get; init; }
 
     [JsonPropertyName("cta")]
     public string Cta { get; init; } = "";

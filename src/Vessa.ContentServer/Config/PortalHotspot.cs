@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Vessa.ContentServer.Config;
 
-/// <summary>A tappable spot on the stadium picture.</summary>
+/// <summary>A tappable spot on the stadium picture. Addresses and the scale a hotspot has no use for are left out of the document.</summary>
 public sealed record PortalHotspot
 {
     [JsonPropertyName("u")]
@@ -15,14 +15,18 @@ public sealed record PortalHotspot
     public string ContentType { get; init; } = "";
 
     [JsonPropertyName("imageURL")]
-    public string ImageURL { get; init; } = "";
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? ImageURL { get; init; }
 
     [JsonPropertyName("websiteURL")]
-    public string WebsiteURL { get; init; } = "";
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? WebsiteURL { get; init; }
 
     [JsonPropertyName("videoURL")]
-    public string VideoURL { get; init; } = "";
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? VideoURL { get; init; }
 
     [JsonPropertyName("scale")]
-    public string Scale { get; init; } = "";
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Scale { get; init; }
 }

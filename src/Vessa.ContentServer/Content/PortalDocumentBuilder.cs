@@ -35,7 +35,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             PortalAnim = Video(VideoNames.PortalFire),
             PortalDoor = Picture(PictureNames.PortalDoor),
             Sponsor = new PortalButton { IsActive = true, Url = Picture(PictureNames.PortalSponsor), Cta = Page("sponsor") },
-            BookATour = new PortalButton { IsActive = true, Url = "", Cta = Page("tour") },
+            BookATour = new PortalButton { IsActive = true, Cta = Page("tour") },
             Splash = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalSplash) },
             Instructions = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalInstructions) },
             // Each hotspot sits on a thing in the stadium picture: the crest in the seats, the big screen, the
@@ -51,7 +51,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             HotspotTreshold = 0.03f,
         };
         static PortalHotspot Hotspot(System.Numerics.Vector2 at, string type, string image, string? website, string scale) =>
-            new() { U = at.X, V = at.Y, ContentType = type, ImageURL = image, WebsiteURL = website ?? "", Scale = scale };
+            new() { U = at.X, V = at.Y, ContentType = type, ImageURL = image, WebsiteURL = website, Scale = scale };
         return new PortalConfigDocument
         {
             Global = new CacheControl { ErrorMessage = "The stadium is closed right now. Please try again later.", Crc = cacheTag, UseCache = true },
@@ -62,7 +62,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
                 Sponsor = new PortalButton { IsActive = true, Url = Picture(PictureNames.PortalSponsor), Cta = Page("sponsor") },
                 Splash = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalSplash) },
                 Instructions = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalInstructions) },
-                EnterToWin = new PortalButton { IsActive = false, Url = "", Cta = Page("rules") },
+                EnterToWin = new PortalButton { IsActive = false, Cta = Page("rules") },
                 Endpoints = new ServiceEndpoints { Score = baseUrl + ContentPaths.Score, Leaderboard = baseUrl + ContentPaths.Leaderboard },
             },
         };

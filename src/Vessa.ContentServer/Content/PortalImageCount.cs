@@ -7,13 +7,12 @@ public static class PortalImageCount
 {
     public static int Count(PortalSection portal)
     {
-        var urls = new HashSet<string>(StringComparer.Ordinal)
+        var urls = new HashSet<string?>(StringComparer.Ordinal)
         {
             portal.Sponsor.Url, portal.Headline, portal.Generate, portal.Capture, portal.PortalDoor, portal.SkydomeImage,
             portal.Splash.ParentUrl, portal.Instructions.ParentUrl,
         };
         urls.UnionWith(portal.Hotspots.Where(h => h.ContentType == "image").Select(h => h.ImageURL));
-        urls.Remove("");
-        return urls.Count;
+        return urls.Count(url => !string.IsNullOrEmpty(url));
     }
 }

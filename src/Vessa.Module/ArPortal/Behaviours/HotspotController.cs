@@ -44,7 +44,7 @@ public class HotspotController : Behaviour
         var portal = Config.Instance?.ConfigModel?.portal;
         if (portal is null || ImageDownloader.Instance is not { } downloader) return;
         foreach (var hotspot in portal.hotspots)
-            if (hotspot.contentType == "image") StartRoutine(downloader.GetTexture2DFromURL(hotspot.imageURL));
+            if (hotspot.contentType == "image" && !string.IsNullOrWhiteSpace(hotspot.imageURL)) StartRoutine(downloader.GetTexture2DFromURL(hotspot.imageURL));
     }
 
     /// <summary>The hotspot hit last, or null when none is.</summary>

@@ -26,10 +26,22 @@ public class HotspotView : GameScreen
         if (PortalObjMaterial is null) Log.Warning("HotspotView: no sky dome to take the stencil settings from");
     }
 
+    /// <summary>
+    /// Shows <paramref name="model"/>. An empty text in an optional field (scale, link) counts as absent; a scale that
+    /// is not a vector is a fault of the document: it is logged and the view is left as created.
+    /// </summary>
     public void SetModel(hotspotComponent model)
     {
         currentModel = model;
-        if (model.scale is not null) Transform.LocalScale = OstrelUtility.GetVector3FromString(model.scale);
+        if (IsGiven(model.scale))
+        {
+            try { Transform.LocalScale = OstrelUtility.GetVector3FromString(model.scale); }
+            catch (FormatException ex)
+            {
+                Log.Error("Hotspot scale: " + ex.Message);
+                return;
+            }
+        }
         switch (model.contentType)
         {
             case "image": SetImage(model); break;
@@ -44,7 +56,11 @@ public class HotspotView : GameScreen
         image.ImageURL = model.imageURL;
         hotspotMat = Picture()?.Material;
         if (image.GetComponent<Button>() is not { } button) return;
-        if (model.websiteURL is null) button.Interactable = false;
+        if (!IsGiven(model.websiteURL))
+        {
+            button.Interactable = false;
+            return;
+        }
         button.OnClick.AddListener(() =>
         {
             NativeAnalytics.Instance?.TrackCustomWithResource("V", "", "AR_PORTAL_IMAGE", model.websiteURL ?? "");
@@ -111,6 +127,8 @@ public class HotspotView : GameScreen
     }
 
     public void OnClickClose() => Close?.Invoke();
+
+    private static bool IsGiven([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? text) => !string.IsNullOrWhiteSpace(text);
 
     private RawImage? Picture() => image?.GetComponent<RawImage>();
 

@@ -1,11 +1,13 @@
+using System.Numerics;
 using Vessa.Engine;
 
 namespace Portal;
 
 /// <summary>
-/// Watches on which side of the doorway plane (this object's transform, its +y pointing out) the camera is and
-/// switches the dome's stencil test and the doorway's culled faces: outside the dome shows only through the
-/// doorway, inside it shows everywhere but there.
+/// Watches on which side of the doorway the camera is and switches the dome's stencil test and the doorway's
+/// culled faces: outside the dome shows only through the doorway, inside it shows everywhere but there. The side
+/// changes only when the camera passes the doorway plane (this object's transform, its +y pointing out) through
+/// the opening; walking round the frame or behind it changes nothing.
 /// </summary>
 public class PortalCameraController : Behaviour
 {
@@ -18,24 +20,71 @@ public class PortalCameraController : Behaviour
     public Material? PortalObjMaterial;
     public Material? PlanePortal;
 
+    /// <summary>The opening's outline in this object's local x and z; without one any crossing of the plane counts.</summary>
+    public Vector2[] opening = [];
+
+    /// <summary>
+    /// Shallow stencil tunnels beyond each side of the plane: when the camera is closer to the plane than its near
+    /// clipping distance the plane itself is clipped away, and the tunnel of the side the camera looks into still
+    /// marks the doorway. Drawn only while the camera is on the other side.
+    /// </summary>
+    public Renderer? tunnelSeenFromOutside;
+    public Renderer? tunnelSeenFromInside;
+
+    private bool _inside;
+    private Vector3? _lastCamera;
+
     protected override void Start()
     {
         LookUpMaterials();
-        Apply(StencilOutside, CullOutside);
+        Apply();
     }
 
     protected override void FixedUpdate()
     {
         LookUpMaterials();
         if (MainCamera is null || MainCamera.IsDestroyed) return;
-        var local = Transform.InverseTransformPoint(MainCamera.Transform.Position);
-        // No hysteresis: the sign of y at this step decides; on the plane itself counts as inside.
-        if (local.Y > 0) Apply(StencilOutside, CullOutside);
-        else Apply(StencilInside, CullInside);
+        var camera = MainCamera.Transform.Position;
+        // Both points are seen in the doorway's present place, so a portal that is moved is not a crossing.
+        if (_lastCamera is { } last) Follow(Transform.InverseTransformPoint(last), Transform.InverseTransformPoint(camera));
+        _lastCamera = camera;
+        Apply();
     }
 
     /// <summary>The camera is on the doorway's outer side, as of the last physics step.</summary>
-    public bool IsOutside => PortalObjMaterial?.GetInt("_StencilComp") != StencilInside;
+    public bool IsOutside => !_inside;
+
+    /// <summary>Back to the outer side, for a portal placed anew; the next step starts following the camera afresh.</summary>
+    public void ResetToOutside()
+    {
+        _inside = false;
+        _lastCamera = null;
+        Apply();
+    }
+
+    // On the plane itself counts as the inner side: walking in switches as the camera reaches it.
+    private void Follow(Vector3 from, Vector3 to)
+    {
+        var entering = !_inside && from.Y > 0 && to.Y <= 0;
+        var leaving = _inside && from.Y <= 0 && to.Y > 0;
+        if (!entering && !leaving) return;
+        var t = from.Y / (from.Y - to.Y);
+        var crossing = Vector3.Lerp(from, to, t);
+        if (ThroughOpening(new Vector2(crossing.X, crossing.Z))) _inside = entering;
+    }
+
+    private bool ThroughOpening(Vector2 point)
+    {
+        if (opening.Length < 3) return true;
+        var inside = false;
+        for (int i = 0, j = opening.Length - 1; i < opening.Length; j = i++)
+        {
+            var (a, b) = (opening[i], opening[j]);
+            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
+                inside = !inside;
+        }
+        return inside;
+    }
 
     private void LookUpMaterials()
     {
@@ -46,9 +95,12 @@ public class PortalCameraController : Behaviour
     private Material? CurrentMaterial(string tag) =>
         Host.Scenes.FindWithTag(tag)?.GetComponent<Renderer>()?.SharedMaterial;
 
-    private void Apply(int stencil, int cull)
+    private void Apply()
     {
+        var (stencil, cull) = _inside ? (StencilInside, CullInside) : (StencilOutside, CullOutside);
         if (PortalObjMaterial is { } dome && dome.GetInt("_StencilComp") != stencil) dome.SetInt("_StencilComp", stencil);
         if (PlanePortal is { } plane && plane.GetInt("_CullMode") != cull) plane.SetInt("_CullMode", cull);
+        if (tunnelSeenFromOutside is not null && tunnelSeenFromOutside.Enabled == _inside) tunnelSeenFromOutside.Enabled = !_inside;
+        if (tunnelSeenFromInside is not null && tunnelSeenFromInside.Enabled != _inside) tunnelSeenFromInside.Enabled = _inside;
     }
 }

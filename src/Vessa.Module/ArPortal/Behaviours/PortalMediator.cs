@@ -216,7 +216,7 @@ public partial class PortalMediator : Behaviour
     public void OnClickSponsor()
     {
         var cta = Portal?.sponsor.cta;
-        if (cta is null) return;
+        if (string.IsNullOrWhiteSpace(cta)) return;
         Host.Platform.OpenUrl(cta);
     }
 

@@ -73,6 +73,38 @@ internal static class PortalMeshes
     }
 
     /// <summary>
+    /// A stencil tunnel for the doorway surface of <see cref="DoorwayPlane"/>: the opening carried <paramref name="depth"/>
+    /// metres along the surface's y (negative: beyond the side its front faces), walls facing the tunnel's middle and a
+    /// cap at the far end facing back toward the plane, so only what is seen through the opening is covered.
+    /// </summary>
+    public static Mesh DoorwayTunnel(Vector2[] outline, float depth, string name)
+    {
+        var b = new MeshBuilder();
+        var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
+        var axis = new Vector3(centre.X, depth / 2, centre.Y);
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var (p, q) = (outline[i], outline[(i + 1) % outline.Length]);
+            var (p0, p1) = (new Vector3(p.X, 0, p.Y), new Vector3(q.X, 0, q.Y));
+            var (p2, p3) = (p1 + new Vector3(0, depth, 0), p0 + new Vector3(0, depth, 0));
+            var mid = (p0 + p1 + p2 + p3) / 4;
+            var inward = Vector3.Normalize(new Vector3(axis.X - mid.X, 0, axis.Z - mid.Z));
+            b.Quad(p0, p1, p2, p3, inward);
+        }
+        var towardPlane = new Vector3(0, -MathF.Sign(depth), 0);
+        var c = b.Add(new Vector3(centre.X, depth, centre.Y), towardPlane, new Vector2(0.5f, 0.5f));
+        var first = -1;
+        foreach (var p in outline)
+        {
+            var i = b.Add(new Vector3(p.X, depth, p.Y), towardPlane, Vector2.Zero);
+            if (first < 0) first = i;
+        }
+        for (var i = 0; i < outline.Length; i++)
+            b.Triangle(c, first + i, first + (i + 1) % outline.Length, towardPlane);
+        return b.Build(name);
+    }
+
+    /// <summary>
     /// The stone frame: the ring between the doorway's outline and a larger one, <paramref name="depth"/> deep
     /// (centred on z = 0), with its faces front, back, inside and outside. Texture coordinates run in metres.
     /// </summary>

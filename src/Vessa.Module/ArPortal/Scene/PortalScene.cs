@@ -25,6 +25,12 @@ public static partial class PortalScene
     public const float FrameThickness = 0.22f;
     public const float FrameDepth = 0.3f;
 
+    /// <summary>
+    /// How far the doorway's stencil tunnels reach beyond each side of its plane: past the near plane's corners
+    /// (the near distance times about 1.3 in a landscape window) and inside the stone's depth.
+    /// </summary>
+    public const float DoorwayTunnelDepth = 0.1f;
+
     /// <summary>The stencil value the doorway writes and the dome tests against.</summary>
     public const int StencilReference = 1;
 
@@ -186,8 +192,31 @@ public static partial class PortalScene
         material.SetInt("_ColorMask", 0);
         material.SetInt("_CullMode", PortalCameraController.CullOutside);
         obj.AddComponent<MeshRenderer>().Material = material;
-        obj.AddComponent<PortalCameraController>(c => c.MainCamera = camera);
+        var fromOutside = DoorwayTunnel(host, obj.Transform, inner, -DoorwayTunnelDepth, "Doorway tunnel seen from outside");
+        var fromInside = DoorwayTunnel(host, obj.Transform, inner, DoorwayTunnelDepth, "Doorway tunnel seen from inside");
+        obj.AddComponent<PortalCameraController>(c =>
+        {
+            c.MainCamera = camera;
+            c.opening = inner;
+            c.tunnelSeenFromOutside = fromOutside;
+            c.tunnelSeenFromInside = fromInside;
+        });
         return obj;
+    }
+
+    private static MeshRenderer DoorwayTunnel(EngineHost host, Transform doorway, Vector2[] inner, float depth, string name)
+    {
+        var obj = host.CreateObject(name, doorway);
+        obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.DoorwayTunnel(inner, depth, name);
+        var material = new Material("Unlit/StencilMask") { Name = name, RenderQueue = DoorwayQueue };
+        material.SetInt("_StencilWrite", 1);
+        material.SetInt("_Stencil", StencilReference);
+        material.SetInt("_ColorMask", 0);
+        material.SetInt("_CullMode", (int)CullMode.Back);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        renderer.Enabled = depth < 0;
+        return renderer;
     }
 
     private static SceneObject BuildDoorBanner(EngineHost host, Transform parent, SceneObject stone)

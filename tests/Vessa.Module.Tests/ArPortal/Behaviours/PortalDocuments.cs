@@ -28,7 +28,9 @@ internal static class PortalDocuments
             Hotspot(0.3f, 0.5f, "image", imageURL: picture, websiteURL: "https://club.example/museum"),
             Hotspot(0.7f, 0.5f, "video", videoURL: server.Server.BaseUrl + "/videos/goal.mp4"),
             Hotspot(0.5f, 0.8f, "website", websiteURL: "https://club.example/tour"),
-            Hotspot(0.32f, 0.5f, "image", imageURL: server.Server.BaseUrl + "/pictures/portal/hotspot-squad.png"));
+            Hotspot(0.32f, 0.5f, "image", imageURL: server.Server.BaseUrl + "/pictures/portal/hotspot-squad.png"),
+            // Optional fields written as empty texts, as some content tools do: they count as absent.
+            Hotspot(0.1f, 0.5f, "image", imageURL: server.Server.BaseUrl + "/pictures/portal/hotspot-squad.png", websiteURL: "", scale: ""));
         portal["hotspotTreshold"] = 0.05f;
         // The counted pictures change with the hotspots: the trophies card stays, the history card goes, squad joins.
         portal["totalNumberOfImages"] = CountPictures(portal);
@@ -48,9 +50,9 @@ internal static class PortalDocuments
         return urls.Count;
     }
 
-    private static JsonObject Hotspot(float u, float v, string type, string? imageURL = null, string? websiteURL = null, string? videoURL = null)
+    private static JsonObject Hotspot(float u, float v, string type, string? imageURL = null, string? websiteURL = null, string? videoURL = null, string scale = "1,1,1")
     {
-        var h = new JsonObject { ["u"] = u, ["v"] = v, ["contentType"] = type, ["scale"] = "1,1,1" };
+        var h = new JsonObject { ["u"] = u, ["v"] = v, ["contentType"] = type, ["scale"] = scale };
         if (imageURL is not null) h["imageURL"] = imageURL;
         if (websiteURL is not null) h["websiteURL"] = websiteURL;
         if (videoURL is not null) h["videoURL"] = videoURL;

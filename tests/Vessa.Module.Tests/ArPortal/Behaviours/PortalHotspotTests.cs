@@ -151,13 +151,21 @@ public sealed class PortalHotspotTests : IAsyncLifetime
         Assert.Equal("https://club.example/museum", Assert.Single(_rig.Engine.Platform.Urls.Opened).OriginalString);
     }
 
-    [Fact]
-    public void AnImageHotspotWithoutALink_ShowsItsPictureButCannotBeTapped()
+    [Theory]
+    [InlineData(0.36f)] // no websiteURL key
+    [InlineData(0.1f)]  // websiteURL and scale written as empty texts
+    public void AnImageHotspotWithoutALink_ShowsItsPictureButCannotBeTapped(float u)
     {
-        _rig.Tap(0.36f, Mid);
+        _rig.Log.Clear();
+        _rig.Tap(u, Mid);
         var view = Assert.Single(Views());
         Assert.EndsWith("hotspot-squad.png", _opened.Single().imageURL);
-        Assert.False(view.image!.GetComponent<Button>()!.Interactable);
+        var button = view.image!.GetComponent<Button>()!;
+        Assert.False(button.Interactable);
+        button.OnClick.Invoke();
+        Assert.Empty(TrackedEvents());
+        Assert.Empty(_rig.Engine.Platform.Urls.Opened);
+        Assert.DoesNotContain(_rig.Engine.Memory.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -33,20 +33,39 @@ public sealed class PortalRenderingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f, 3, 2)]
-    [InlineData(0.0001f, 3, 2)]
-    [InlineData(0f, 6, 1)]
-    [InlineData(-0.3f, 6, 1)]
-    public void TheSideOfTheDoorwayPlane_DecidesAtEachPhysicsStep_OnThePlaneCountsAsInside(float y, int stencil, int cull)
+    [InlineData("0,1,0 0,-1,0", true)]                          // through the opening
+    [InlineData("0,0.3,0 0,0,0", true)]                         // onto the plane in the opening counts as in
+    [InlineData("0,1,0 0,-1,0 0,1,0", false)]                   // through and back out
+    [InlineData("2,1,0 2,-1,0", false)]                         // past the plane beside the frame
+    [InlineData("0,1,2 0,-1,2", false)]                         // past the plane above the frame
+    [InlineData("2,1,0 2,-1,0 0,-1,0.2 0,-1,0", false)]         // round behind the portal, standing behind the opening
+    [InlineData("2,1,0 2,-1,0 0,-1,0 0,1,0", false)]            // round behind and back out through the opening
+    [InlineData("0,1,0 0,-1,0 2,-1,0 2,1,0", true)]             // in, then round the frame to the front: still in
+    [InlineData("0,1,0 0,-1,0 2,-1,0 2,1,0 0,1,0 0,-1,0", true)] // and through the opening from the front again
+    public void TheSideChanges_OnlyWhenTheCameraPassesThePlaneThroughTheOpening(string path, bool inside)
     {
         var (doorway, dome, camera) = TinyDoorway();
-        camera.Transform.Position = new Vector3(0.2f, y, 0.1f);
-        _world.Engine.Step(0.05);
-        Assert.Equal(stencil, dome.GetInt("_StencilComp"));
-        Assert.Equal(cull, doorway.GetInt("_CullMode"));
+        foreach (var point in path.Split(' '))
+        {
+            var xyz = point.Split(',').Select(n => float.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            camera.Transform.Position = new Vector3(xyz[0], xyz[1], xyz[2]);
+            _world.Engine.Step(0.05);
+        }
+        Assert.Equal(inside ? (6, 1) : (3, 2), (dome.GetInt("_StencilComp"), doorway.GetInt("_CullMode")));
     }
 
-    /// <summary>A doorway plane of its own at the origin (its +y out), a dome material and a camera object, in a fresh scene.</summary>
+    [Fact]
+    public void MovingThePortal_UnderAStandingCamera_IsNotACrossing()
+    {
+        var (_, dome, camera) = TinyDoorway();
+        camera.Transform.Position = new Vector3(0, 0.5f, 0);
+        _world.Engine.Step(0.05);
+        _world.Engine.Scenes.Find("portalplane")!.Transform.Position = new Vector3(0, 1, 0);
+        _world.Engine.Step(0.05);
+        Assert.Equal(3, dome.GetInt("_StencilComp"));
+    }
+
+    /// <summary>A doorway plane of its own at the origin (its +y out, a square opening), a dome material and a camera object, in a fresh scene.</summary>
     private (Material Doorway, Material Dome, SceneObject Camera) TinyDoorway()
     {
         var doorway = new Material();
@@ -61,7 +80,12 @@ public sealed class PortalRenderingTests : IDisposable
             var plane = h.CreateObject("portalplane");
             plane.Tag = "portalplane";
             plane.AddComponent<MeshRenderer>().SharedMaterial = doorway;
-            plane.AddComponent<PortalCameraController>(c => c.MainCamera = camera);
+            // A one-metre square opening round the plane's origin, in its local x and z.
+            plane.AddComponent<PortalCameraController>(c =>
+            {
+                c.MainCamera = camera;
+                c.opening = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+            });
         });
         _world.Engine.Scenes.LoadScene("Tiny doorway");
         _world.Engine.Step(PortalWorld.Frame);
