@@ -26,7 +26,53 @@ public sealed class PortalWindowTests
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "portal-screens");
 
     [WindowFact]
-    public async Task TheDomeShowsOnlyThroughTheDoorway_UntilTheDeviceWalksThrough()
+    public async Task TheDomeShowsOnlyThroughTheDoorway_OnEveryCentimetreOfTheWayThrough_AndAllRoundInside()
+    {
+        await WithOpenPortal((backend, host, device, dome) =>
+        {
+            var outside = Shot(backend, "1-outside.png");
+            var camera = device.SessionCamera!;
+            var doorway = Screen(camera, host.Scenes.Find("hexParent")!.Transform.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
+            var roomBefore = RoomOnly(backend, host, dome);
+            Assert.True(Differs(outside, roomBefore, doorway, 12) > 0.9, "the dome does not show inside the doorway");
+            Assert.True(Differs(outside, roomBefore, new Vector2(12, 12), 8) < 0.05, "the room is covered outside the doorway (lower left)");
+            Assert.True(Differs(outside, roomBefore, new Vector2(Width - 12, Height - 12), 8) < 0.05, "the room is covered outside the doorway (upper right)");
+
+            // The doorway plane stands 3.5 m ahead of where the device starts: in centimetre steps from 30 cm before it
+            // to 30 cm past it, the stadium shows ahead on every frame (the near plane must not cut the doorway away).
+            device.Walk(3.2f);
+            Steps(backend, host, 0.1);
+            var blinks = new List<int>();
+            for (var cm = -30; cm <= 30; cm++)
+            {
+                var view = Shot(backend, cm == -2 ? "4-two-centimetres-before-the-doorway.png" : null);
+                if (Differs(view, RoomOnly(backend, host, dome), new Vector2(Width / 2f, Height / 2f), 10) < 0.9) blinks.Add(cm);
+                device.Walk(0.01f);
+                backend.StepOffscreen(host, Frame);
+            }
+            Assert.True(blinks.Count == 0, "the room shows instead of the stadium at (cm from the doorway) " + string.Join(", ", blinks));
+
+            device.Walk(2f, 0, 2);
+            Steps(backend, host, 2.5);
+            var inside = Shot(backend, "2-inside.png");
+            Assert.False(host.Scenes.Find("portalPlane")!.GetComponent<PortalCameraController>()!.IsOutside);
+            foreach (var corner in new[] { new Vector2(12, 12), new Vector2(Width - 12, 12), new Vector2(12, Height - 12), new Vector2(Width - 12, Height - 12), new Vector2(Width / 2f, Height / 2f) })
+                Assert.True(Differs(inside, RoomOnly(backend, host, dome), corner, 8) > 0.9, $"the room shows at {corner} inside the dome");
+
+            device.Look(180, 12, 0);
+            Steps(backend, host, 0.3);
+            var lookingBack = Shot(backend, "3-inside-looking-back.png");
+            var room = RoomOnly(backend, host, dome);
+            var frame = host.Scenes.Find("hexParent")!.Transform;
+            var through = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
+            var above = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(PortalScene.DoorwayWidth / 2, PortalScene.DoorwayHeight + PortalScene.FrameThickness + 0.2f, 0)));
+            Assert.True(Differs(lookingBack, room, through, 10) < 0.05, "the room does not show through the doorway from inside");
+            Assert.True(Differs(lookingBack, room, above, 4) > 0.9, "the dome does not show above the doorway from inside");
+        });
+    }
+
+    /// <summary>The portal scene in a hidden window with the embedded server, the portal opened straight ahead of the start pose.</summary>
+    private static async Task WithOpenPortal(Action<RaylibBackend, EngineHost, SimulatedArDevice, MeshRenderer> body)
     {
         using var display = DisplayServer.Start(out var reason);
         Assert.True(display is not null, "No display for the window test: " + reason);
@@ -52,33 +98,9 @@ public sealed class PortalWindowTests
         var device = (SimulatedArDevice)host.Platform.PlaneDetection;
         device.Look(0, 0);
         Steps(backend, host, 0.2);
-        var roomBefore = Shot(backend, "0-room.png");
-
         host.Scenes.FindObjectOfType<DevelopmentPortalStarter>()!.OpenPortal();
         Steps(backend, host, 6);
-        var outside = Shot(backend, "1-outside.png");
-        var camera = device.SessionCamera!;
-        var doorway = Screen(camera, host.Scenes.Find("hexParent")!.Transform.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
-        Assert.True(Differs(outside, roomBefore, doorway, 12) > 0.9, "the dome does not show inside the doorway");
-        Assert.True(Differs(outside, roomBefore, new Vector2(12, 12), 8) < 0.05, "the room is covered outside the doorway (lower left)");
-        Assert.True(Differs(outside, roomBefore, new Vector2(Width - 12, Height - 12), 8) < 0.05, "the room is covered outside the doorway (upper right)");
-
-        device.Walk(5.5f, 0, 2);
-        Steps(backend, host, 2.5);
-        var inside = Shot(backend, "2-inside.png");
-        Assert.False(host.Scenes.Find("portalPlane")!.GetComponent<PortalCameraController>()!.IsOutside);
-        foreach (var corner in new[] { new Vector2(12, 12), new Vector2(Width - 12, 12), new Vector2(12, Height - 12), new Vector2(Width - 12, Height - 12), new Vector2(Width / 2f, Height / 2f) })
-            Assert.True(Differs(inside, RoomOnly(backend, host, dome), corner, 8) > 0.9, $"the room shows at {corner} inside the dome");
-
-        device.Look(180, 12, 0);
-        Steps(backend, host, 0.3);
-        var lookingBack = Shot(backend, "3-inside-looking-back.png");
-        var room = RoomOnly(backend, host, dome);
-        var frame = host.Scenes.Find("hexParent")!.Transform;
-        var through = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight / 2, 0)));
-        var above = Screen(device.SessionCamera!, frame.TransformPoint(new Vector3(PortalScene.DoorwayWidth / 2, PortalScene.DoorwayHeight + PortalScene.FrameThickness + 0.2f, 0)));
-        Assert.True(Differs(lookingBack, room, through, 10) < 0.05, "the room does not show through the doorway from inside");
-        Assert.True(Differs(lookingBack, room, above, 4) > 0.9, "the dome does not show above the doorway from inside");
+        body(backend, host, device, dome);
         backend.Detach(host);
     }
 
@@ -87,10 +109,10 @@ public sealed class PortalWindowTests
         for (var t = 0.0; t < seconds - 1e-9; t += Frame) backend.StepOffscreen(host, Frame);
     }
 
-    private static Texture2D Shot(RaylibBackend backend, string name)
+    private static Texture2D Shot(RaylibBackend backend, string? name)
     {
         var picture = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
-        File.WriteAllBytes(Path.Combine(ShotFolder, name), picture.EncodeToPNG());
+        if (name is not null) File.WriteAllBytes(Path.Combine(ShotFolder, name), picture.EncodeToPNG());
         return picture;
     }
 
