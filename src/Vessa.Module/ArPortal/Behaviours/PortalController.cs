@@ -144,13 +144,26 @@ public class PortalController : Behaviour
         // Listeners are added once however often the opening is replayed, so each preparation starts one timeline.
         _fireVideo.PrepareCompleted -= OnFirePrepared;
         _fireVideo.LoopPointReached -= OnFireEnded;
+        _fireVideo.ErrorReceived -= OnFireFailed;
         _fireVideo.PrepareCompleted += OnFirePrepared;
         _fireVideo.LoopPointReached += OnFireEnded;
+        _fireVideo.ErrorReceived += OnFireFailed;
         _fireVideo.Prepare();
+    }
+
+    // A fire that cannot play (no address, a missing file, no video decoding here) must not keep the portal shut:
+    // the stone and the dome fade in at once. The player has logged why.
+    private void OnFireFailed(VideoPlayer player, string error)
+    {
+        player.ErrorReceived -= OnFireFailed;
+        SetFireVisible(false);
+        Log.Warning("PortalController: the portal opens without its fire animation");
+        FadeInPortalStone();
     }
 
     private void OnFirePrepared(VideoPlayer player)
     {
+        player.ErrorReceived -= OnFireFailed;
         player.Play();
         Host.Tweens.Value(0f, 1f, FireShowsAfter, _ => { }).SetTarget(this).OnComplete(() => SetFireVisible(true));
         Host.Tweens.Value(0f, 4f, StoneFadeStartsAfter, _ => { }).SetTarget(this).OnComplete(FadeInPortalStone);

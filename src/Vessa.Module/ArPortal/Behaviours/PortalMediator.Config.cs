@@ -8,6 +8,13 @@ namespace Portal;
 // Fetching the portal document and storing it in the scene's configuration holder.
 public partial class PortalMediator
 {
+    /// <summary>The loading screen's retry control: fetches the document again after a failed attempt.</summary>
+    public void RetryConfig()
+    {
+        loadingScreen?.HideError();
+        OnGetConfig();
+    }
+
     public void OnGetConfig()
     {
         var request = Host.Web.GetText(configURL);
@@ -21,12 +28,16 @@ public partial class PortalMediator
         if (!request.IsSuccess)
         {
             Log.Error("VessaWebRequest Error: " + request.Error);
+            ShowConfigError("The stadium's details could not be fetched: " + request.Error);
             yield break;
         }
         var body = request.Text;
         Log.Info("WWW Ok!: " + LoggedBody.Of(body));
         OnConfigReceived(body);
     }
+
+    // Without a document nothing else of the visit can start: the loading screen says so and offers another try.
+    private void ShowConfigError(string detail) => loadingScreen?.ShowError(detail);
 
     /// <summary>Parses a document, applies the cache rule, stores the model and raises the ready event.</summary>
     public void OnConfigReceived(string text)
@@ -42,9 +53,14 @@ public partial class PortalMediator
         {
             Log.Warning("Model is null");
             config.ConfigModel = null;
+            ShowConfigError("The stadium's details arrived empty.");
             return;
         }
-        if (!PortalDocument.TryRead(text, Log, out var model)) return;
+        if (!PortalDocument.TryRead(text, Log, out var model))
+        {
+            ShowConfigError("The stadium's details could not be read.");
+            return;
+        }
 
         ImageCacheRule.Apply(Host, model.global.useCache, model.global.crc);
         config.Accept(model);

@@ -34,7 +34,7 @@ public static partial class PortalScreens
         var generate = Generate(host, canvas, mediator, out var generateImage, out var openPortal);
         var capture = CaptureSection(host, canvas, mediator, out var captureImage, out var walkThrough, out var bookATour);
         var onboarding = Onboarding(host, canvas);
-        var loading = Loading(host, canvas);
+        var loading = Loading(host, canvas, mediator);
         BackControl(host, canvas, mediator);
         var share = ShareScreen(host, canvas, mediator, out var photo, out var shareSponsor);
         var saved = SavedConfirmation(host, canvas);
@@ -111,7 +111,7 @@ public static partial class PortalScreens
         return picture;
     }
 
-    private static LoadingScreen Loading(EngineHost host, Transform canvas)
+    private static LoadingScreen Loading(EngineHost host, Transform canvas, PortalMediator mediator)
     {
         var screen = Screen<LoadingScreen>(host, canvas, "LoadingScreen", visible: true);
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
@@ -123,7 +123,37 @@ public static partial class PortalScreens
         screen.loading = ClubUi.Label(host, "Loading", screen.Transform, new Vector2(0.5f, 0.45f), new Vector2(920, 160), "", 64, ClubUi.Chalk, bold: true);
         screen.internetWarning = ClubUi.Label(host, "InternetWarning", screen.Transform, new Vector2(0.5f, 0.33f), new Vector2(900, 240), "", 46, ClubUi.Gold);
         screen.internetWarning.Color = ClubUi.Gold with { A = 0 };
+        screen.workingDots = WorkingRing(host, screen.Transform, new Vector2(0.5f, 0.53f));
+        screen.errorPanel = LoadingError(host, screen.Transform, mediator, out screen.errorMessage);
         return screen;
+    }
+
+    private const int WorkingDotCount = 8;
+
+    // Eight gold dots round a ring under the doorway; the loading screen runs a bright one round them.
+    private static Graphic[] WorkingRing(EngineHost host, Transform parent, Vector2 anchor)
+    {
+        const float radius = 52, dot = 22;
+        var ring = ClubUi.Box(host, "Working", parent, anchor, new Vector2(2 * radius + dot));
+        var dots = new Graphic[WorkingDotCount];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var angle = MathF.PI / 2 - i * 2 * MathF.PI / dots.Length;
+            var box = ClubUi.Box(host, "Dot" + i, ring, new Vector2(0.5f), new Vector2(dot));
+            box.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            dots[i] = ClubUi.Rounded(box, new Vector2(dot), dot / 2, ClubUi.Gold, sliced: false);
+        }
+        return dots;
+    }
+
+    private static SceneObject LoadingError(EngineHost host, Transform parent, PortalMediator mediator, out Text message)
+    {
+        var panel = ClubUi.Area(host, "LoadingError", parent);
+        panel.SceneObject.SetActive(false);
+        ClubUi.Label(host, "ErrorTitle", panel, new Vector2(0.5f, 0.45f), new Vector2(920, 160), LoadingScreen.ErrorTitle, 64, ClubUi.Chalk, bold: true);
+        message = ClubUi.Label(host, "ErrorMessage", panel, new Vector2(0.5f, 0.36f), new Vector2(900, 200), "", 42, ClubUi.Gold);
+        ClubUi.Button(host, "Retry", panel, new Vector2(0.5f, 0.24f), mediator.RetryConfig);
+        return panel.SceneObject;
     }
 
     private static OnboardingScreen Onboarding(EngineHost host, Transform canvas)

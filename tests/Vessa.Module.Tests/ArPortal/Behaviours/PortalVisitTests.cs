@@ -95,18 +95,42 @@ public sealed class PortalVisitTests : IDisposable
         Assert.Equal(1, rig.HostApp.QuitCalls);
     }
 
-    [Fact]
-    public void AFailedFetch_StaysOnTheLoadingScreen_WithTheWarningFromFourSeconds()
+    [Theory]
+    [InlineData("unreachable", false)]
+    [InlineData("404", true)]
+    [InlineData("not a document", true)]
+    public void AFailedFetch_ShowsTheErrorWithRetry_AndRetryFetchesAgain(string fault, bool retryWorks)
     {
-        var rig = Open(PortalDocuments.Nowhere);
+        if (fault == "404") _server.Server.Faults.Add(new Vessa.ContentServer.Faults.FaultRule { PathPattern = "*/portal*.json", FailStatus = 404, Times = 1 });
+        if (fault == "not a document") _server.Server.Faults.Add(new Vessa.ContentServer.Faults.FaultRule { PathPattern = "*/portal*.json", TruncateBytes = 40, AbortAfterTruncate = false, Times = 1 });
+        var rig = Open(fault == "unreachable" ? PortalDocuments.Nowhere : null);
         rig.Settle();
         rig.Seconds(5);
 
-        Assert.Contains(rig.Log.Texts, t => t.StartsWith("VessaWebRequest Error: ", StringComparison.Ordinal));
         var loading = (LoadingScreen)rig.Screen("LoadingScreen");
         Assert.True(loading.IsShown);
-        Assert.Equal(1, loading.internetWarning!.Color.A, 3);
-        Assert.Equal(Vessa.Module.ArPortal.Scene.PortalSceneModel.Create().portal.internetWarningText, loading.internetWarning.Value);
+        Assert.True(loading.IsShowingError);
+        Assert.NotEqual("", loading.errorMessage!.Value);
+        Assert.False(loading.loading!.SceneObject.ActiveSelf);
+        Assert.False(loading.internetWarning!.SceneObject.ActiveSelf);
+        Assert.True(rig.Engine.Scenes.Find("Back")!.ActiveInHierarchy, "Back is not there beside the error");
+
+        rig.Click("Retry");
+        rig.Settle();
+        Assert.Equal(2, rig.Log.Count("Getting Config"));
+        Assert.Equal(!retryWorks, loading.IsShowingError);
+        Assert.Equal(retryWorks, rig.Log.Count("Downloaded All Images") == 1);
+    }
+
+    [Fact]
+    public void WhileItWaits_TheLoadingScreenShowsItIsWorking()
+    {
+        var rig = Open(PortalDocuments.Nowhere);
+        var loading = (LoadingScreen)rig.Screen("LoadingScreen");
+        float[] Alphas() => loading.workingDots.Select(d => d.Color.A).ToArray();
+        var before = Alphas();
+        rig.Seconds(0.3);
+        Assert.NotEqual(before, Alphas());
     }
 
     [Theory]

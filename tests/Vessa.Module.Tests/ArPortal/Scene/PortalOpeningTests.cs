@@ -70,14 +70,27 @@ public sealed class PortalOpeningTests : IDisposable
         Assert.Equal(1, _world.Stone.Color.A);
     }
 
-    [Fact]
-    public void AnOpeningVideoThatCannotBePrepared_LeavesTheFireHidden_AndStoneAndDomeAsTheyWere()
+    [Theory]
+    [InlineData("unreachable")]
+    [InlineData("absent")]
+    [InlineData("empty")]
+    [InlineData("not a video")]
+    public void AnOpeningVideoThatCannotPlay_OpensThePortalWithoutItsFire_SayingSoOnce(string video)
     {
-        _world.Accept(m => m.portal.portalAnim = "http://127.0.0.1:9/fire.mp4");
+        var garbage = Path.Combine(_world.Engine.Settings.DataDirectory, "fire.mp4");
+        File.WriteAllText(garbage, "this is no video");
+        _world.Accept(m => m.portal.portalAnim = video switch
+        {
+            "unreachable" => "http://127.0.0.1:9/fire.mp4",
+            "absent" => null,
+            "empty" => "",
+            _ => garbage,
+        });
         _world.Controller.PlacePlanelessPortal();
         _world.Seconds(7);
         Assert.False(_world.Fire.Enabled);
-        Assert.Equal(0, _world.Stone.Color.A);
-        Assert.Equal(0, _world.Dome.GetFloat("_Opacity"));
+        Assert.Equal(1, _world.Stone.Color.A);
+        Assert.Equal(1, _world.Dome.GetFloat("_Opacity"));
+        Assert.Equal(1, _world.Log.Count("the portal opens without its fire animation"));
     }
 }
