@@ -43,4 +43,7 @@ public interface IPlaneDetectionService
     /// the kinds in <paramref name="mask"/>; <paramref name="hits"/> is cleared and filled nearest first.
     /// </summary>
     bool Raycast(Vector2 screenPoint, List<ArRaycastHit> hits, TrackableType mask = TrackableType.All);
+
+    /// <summary>The same against a ray in world space, for questions that do not start at a screen point.</summary>
+    bool Raycast(Ray ray, List<ArRaycastHit> hits, TrackableType mask = TrackableType.All);
 }

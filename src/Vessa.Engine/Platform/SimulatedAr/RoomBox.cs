@@ -5,6 +5,9 @@ namespace Vessa.Engine.Platform.SimulatedAr;
 /// <summary>An axis-aligned solid of the virtual room (a wall, the sofa, the table), for sight lines and feature points.</summary>
 internal readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max)
 {
+    /// <summary>One of the room's four walls, which the device reports as vertical planes.</summary>
+    public bool IsWall => Name.StartsWith("Wall ", StringComparison.Ordinal);
+
     /// <summary>The entry distance along a ray (direction of length 1) and the face normal there; null when missed or from inside.</summary>
     public (float Distance, Vector3 Normal)? Intersect(Vector3 origin, Vector3 direction)
     {

@@ -15,14 +15,28 @@ public sealed partial class SimulatedArDevice
         hits.Clear();
         if (_session is not { IsDestroyed: false } session || session.ArCamera.IsDestroyed) return false;
         var camera = session.ArCamera;
-        var eye = camera.Transform.Position;
         var ray = camera.ScreenPointToRay(screenPoint);
-        var direction = Vector3.Normalize(ray.Direction);
+        return Raycast(new Ray(camera.Transform.Position, ray.Direction), hits, mask);
+    }
+
+    /// <summary>
+    /// As the screen-point cast; the room's walls, which the device sees as it looks round, answer as vertical
+    /// planes (their pose's up is the wall's face normal) when planes are asked for.
+    /// </summary>
+    public bool Raycast(Ray ray, List<ArRaycastHit> hits, TrackableType mask = TrackableType.All)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
+        if (_session is not { IsDestroyed: false } session || session.ArCamera.IsDestroyed) return false;
+        var eye = ray.Origin;
+        var direction = ray.Direction;
+        if (direction == Vector3.Zero) return false;
         foreach (var plane in _planes)
             if (!plane.IsDestroyed && HitPlane(plane, eye, direction, mask) is { } hit) hits.Add(hit);
         if ((mask & TrackableType.PlaneEstimated) != 0)
             foreach (var surface in session.Surfaces)
                 if (HitEstimated(surface, eye, direction) is { } hit) hits.Add(hit);
+        if ((mask & TrackableType.PlaneWithinPolygon) != 0 && HitWall(session, eye, direction) is { } wall) hits.Add(wall);
         if ((mask & TrackableType.FeaturePoint) != 0 && HitFeature(session, eye, direction) is { } feature) hits.Add(feature);
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return hits.Count > 0;
@@ -56,6 +70,15 @@ public sealed partial class SimulatedArDevice
                 && p.ContainsLocal(new Vector2(point.X - p.Center.X, point.Z - p.Center.Z))))
             return null;
         return new ArRaycastHit(TrackableType.PlaneEstimated, t, new Pose(point, Quaternion.Identity), null);
+    }
+
+    private static ArRaycastHit? HitWall(SimulatedArSession session, Vector3 eye, Vector3 direction)
+    {
+        (float Distance, Vector3 Normal)? best = null;
+        foreach (var box in session.Boxes)
+            if (box.IsWall && box.Intersect(eye, direction) is { } hit && (best is null || hit.Distance < best.Value.Distance)) best = hit;
+        if (best is not { } b) return null;
+        return new ArRaycastHit(TrackableType.PlaneWithinPolygon, b.Distance, new Pose(eye + direction * b.Distance, FromUp(b.Normal)), null);
     }
 
     private static ArRaycastHit? HitFeature(SimulatedArSession session, Vector3 eye, Vector3 direction)

@@ -17,6 +17,12 @@ public class PortalController : Behaviour
     public const float StoneFadeStartsAfter = 4f;
     public const float StoneFadeSeconds = 1f;
 
+    /// <summary>
+    /// How far in front of a wall (or any upright surface the device sees ahead) the doorway stands at least: the
+    /// stone's depth and room to walk through before the device reaches the wall.
+    /// </summary>
+    public const float WallClearance = 0.5f;
+
     public IPlaneDetectionService arPlaneManager = null!;
     public IPlaneDetectionService arRaycaster = null!;
     public SceneObject arPortal = null!;
@@ -31,6 +37,9 @@ public class PortalController : Behaviour
 
     public SceneObject ARCamera = null!;
     public Transform planelessProtal = null!;
+
+    /// <summary>The doorway's side switch, put back outside whenever the portal is placed.</summary>
+    public PortalCameraController? doorway;
 
     private VideoPlayer? _fireVideo;
     private readonly List<ArRaycastHit> _hits = [];
@@ -81,6 +90,8 @@ public class PortalController : Behaviour
             hexParent.LocalScale = OstrelUtility.GetVector3FromString(portal.hexParentScaleVector);
             hexParent.LocalEulerAngles = OstrelUtility.GetVector3FromString(portal.hexParentRotationVector);
             hexParent.LocalPosition = OstrelUtility.GetVector3FromString(portal.hexParentPosition);
+            KeepBeforeTheFirstSurfaceAhead();
+            doorway?.ResetToOutside();
             planelessProtal.SceneObject.SetActive(true);
             skyDome.LocalScale = OstrelUtility.GetVector3FromString(portal.skydomeScale);
             skyDome.LocalEulerAngles = OstrelUtility.GetVector3FromString(portal.skydomeRotation);
@@ -91,6 +102,39 @@ public class PortalController : Behaviour
             return;
         }
         AnimateInPortal();
+    }
+
+    // The marker stands a fixed way ahead, which in a small room can be behind a wall: the portal would be drawn
+    // over the wall and could never be walked into. It is brought forward to stand before the first upright
+    // surface the device sees straight ahead.
+    private void KeepBeforeTheFirstSurfaceAhead()
+    {
+        var eye = ARCamera.Transform.Position;
+        var heading = Vector3.Transform(Vector3.UnitZ, planelessProtal.Rotation);
+        var ahead = Vector3.Dot(hexParent.Position - eye, heading);
+        if (!arRaycaster.Raycast(new Ray(eye, heading), _hits, TrackableType.All)) return;
+        var surface = float.PositiveInfinity;
+        foreach (var hit in _hits)
+            if (MathF.Abs(hit.Pose.Up.Y) < 0.7f && hit.Distance < surface) surface = hit.Distance;
+        if (surface >= ahead + WallClearance) return;
+        var distance = MathF.Min(ahead, MathF.Max(surface - WallClearance, surface * 0.5f));
+        planelessProtal.Position += heading * (distance - ahead);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Portal placed {distance:0.00} m ahead, before a surface {surface:0.00} m away"));
+    }
+
+    /// <summary>
+    /// Takes the opened portal away again (for placing it elsewhere): the fire stops, the stone and the dome are
+    /// hidden and the doorway's side goes back outside.
+    /// </summary>
+    public void RemovePlanelessPortal()
+    {
+        Host.Tweens.KillAll(this);
+        _fireVideo?.Stop();
+        SetFireVisible(false);
+        StoneMaterial?.SetColor("_Color", new Color(1, 1, 1, 0));
+        DomeMaterial?.SetFloat("_Opacity", 0);
+        doorway?.ResetToOutside();
+        planelessProtal.SceneObject.SetActive(false);
     }
 
     /// <summary>The rotation about the vertical axis contained in <paramref name="rotation"/> (its heading, for a camera only turned and tilted).</summary>

@@ -55,6 +55,7 @@ public partial class PortalMediator : Behaviour
     private Config? _config;
     private ImageDownloader? _downloader;
     private bool _openPortalPressed;
+    private float? _openPortalFaceY;
 
     protected override void Awake()
     {
@@ -185,7 +186,36 @@ public partial class PortalMediator : Behaviour
             FinishOpenPortalPress();
             return;
         }
+        _openPortalFaceY ??= face.LocalPosition.Y;
         Host.Tweens.MoveLocalY(face, PressedFaceHeight, PressSeconds).OnComplete(FinishOpenPortalPress);
+    }
+
+    /// <summary>
+    /// The move control of the capture section: the portal is taken away and the generate screen comes back, so
+    /// the fan can turn and open it again where they look.
+    /// </summary>
+    public void OnClickMovePortal()
+    {
+        if (hotspotController is { } hotspots)
+        {
+            hotspots.CloseHotspot();
+            hotspots.hotspotIndex = -1;
+            hotspots.prevHotspotIndex = -1;
+        }
+        portalController?.RemovePlanelessPortal();
+        bgAudio?.Stop();
+        captureSection?.HideScreen?.Invoke();
+        if (openPortalButton is { } button)
+        {
+            if (_openPortalFaceY is { } y && button.Transform.ChildCount > 2)
+            {
+                var face = button.Transform.GetChild(2);
+                face.LocalPosition = face.LocalPosition with { Y = y };
+            }
+            button.SetActive(true);
+        }
+        _openPortalPressed = false;
+        generatePortal?.ShowScreen?.Invoke();
     }
 
     private void FinishOpenPortalPress()

@@ -34,9 +34,10 @@ public static partial class PortalScene
     /// <summary>The stencil value the doorway writes and the dome tests against.</summary>
     public const int StencilReference = 1;
 
-    // Draw order: the doorway's mask first, then the dome, then the stone and the fire over it.
+    // Draw order: the doorway's mask first, then the dome and its hotspot rings, then the stone and the fire over it.
     public const int DoorwayQueue = 1900;
     public const int DomeQueue = 2900;
+    public const int HotspotMarkerQueue = 2950;
     public const int StoneQueue = 3000;
     public const int FireQueue = 3100;
 
@@ -99,6 +100,7 @@ public static partial class PortalScene
             p.portalStone = stone.Transform;
             p.ARCamera = camera.SceneObject;
             p.planelessProtal = planeless.Transform;
+            p.doorway = doorway.GetComponent<PortalCameraController>();
         });
         ar.StartSession(camera);
 
@@ -263,6 +265,12 @@ public static partial class PortalScene
         _ = video;
         var skydome = obj.AddComponent<Skydome>(s => s.skydomeMat = material);
         var hotspots = host.CreateObject("Hotspots", anchor.Transform);
+        host.CreateObject("HotspotMarkers", anchor.Transform).AddComponent<HotspotMarkers>(m =>
+        {
+            m.dome = renderer;
+            m.ring = PortalTextures.HotspotRing();
+            m.renderQueue = HotspotMarkerQueue;
+        });
         return (obj, skydome, hotspots.Transform);
     }
 

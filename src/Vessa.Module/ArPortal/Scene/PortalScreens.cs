@@ -210,6 +210,10 @@ public static partial class PortalScreens
         bookATour = ClubUi.Button(host, "BookATour", screen.Transform, new Vector2(0.5f, 0.235f), mediator.OnClickBookATour).SceneObject;
         bookATour.GetComponentInChildren<Text>()!.Value = "BOOK A TOUR";
         bookATour.SetActive(false);
+        var move = ClubUi.Pill(host, "MovePortal", screen.Transform, new Vector2(0.13f, 0.235f), new Vector2(230, 120), mediator.OnClickMovePortal);
+        var moveCaption = ClubUi.Label(host, "Caption", move.CaptionArea, new Vector2(0.5f), Vector2.Zero, "MOVE", 44, ClubUi.DeepNavy, bold: true);
+        ((RectTransform)moveCaption.Transform).Stretch();
+        move.UseCaption(moveCaption, ClubUi.DeepNavy);
 
         // The configured capture banner is the capture control itself: it carries the shutter and its caption.
         var banner = ClubUi.Box(host, "Capture", screen.Transform, new Vector2(0.5f, 0.085f), new Vector2(1000, 278));

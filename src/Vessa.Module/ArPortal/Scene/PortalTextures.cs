@@ -77,4 +77,25 @@ internal static class PortalTextures
         tex.Apply();
         return tex;
     }
+
+    /// <summary>A soft gold ring with a faint glow inside and out, on clear: the mark of a hotspot on the dome.</summary>
+    public static Texture2D HotspotRing()
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size) { Name = "Hotspot ring" };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var (dx, dy) = ((x - size / 2f + 0.5f) / (size / 2f), (y - size / 2f + 0.5f) / (size / 2f));
+            var r = MathF.Sqrt(dx * dx + dy * dy);
+            var ring = MathF.Exp(-MathF.Pow((r - 0.62f) / 0.07f, 2));
+            var glow = 0.35f * MathF.Exp(-MathF.Pow((r - 0.6f) / 0.25f, 2)) + 0.25f * MathF.Exp(-MathF.Pow(r / 0.16f, 2));
+            var a = Math.Clamp(ring + glow, 0, 1) * Math.Clamp((1 - r) * 8, 0, 1);
+            // White-hot at the ring's crest, the club's gold round it.
+            var white = Math.Clamp(ring - 0.6f, 0, 1) * 2;
+            tex.SetPixel32(x, y, new Color32((byte)242, (byte)(183 + 72 * white), (byte)(5 + 250 * white), (byte)(a * 255)));
+        }
+        tex.Apply();
+        return tex;
+    }
 }

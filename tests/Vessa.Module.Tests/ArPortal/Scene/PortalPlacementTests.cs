@@ -33,6 +33,59 @@ public sealed class PortalPlacementTests : IDisposable
         Assert.True(_world.Planeless.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 7.2f)]   // the far wall beyond the portal's usual 3.5 m
+    [InlineData(6.4f, 0f, 0.8f)] // facing the far wall 0.8 m away
+    [InlineData(0f, 90f, 3f)]    // the right-hand wall 3 m away
+    public void ThePortalStandsBeforeTheWallAhead_AndCanBeWalkedInto(float walk, float yaw, float wall)
+    {
+        _world.Device.Walk(walk);
+        LookAndPlace(yaw, 0);
+        _world.Seconds(0.1);
+
+        var eye = _world.Device.Pose.Position;
+        var heading = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEuler(0, yaw, 0));
+        var doorway = _world.Engine.Scenes.Find("portalPlane")!;
+        var ahead = Vector3.Dot(doorway.Transform.Position - eye, heading);
+        Assert.InRange(ahead, MathF.Min(3.5f, wall * 0.5f) - 0.01f, MathF.Min(3.5f, wall - 0.35f) + 0.01f);
+
+        _world.Device.Walk(wall, 0, 2);
+        _world.Seconds(2.5);
+        Assert.False(doorway.GetComponent<PortalCameraController>()!.IsOutside, "the doorway could not be walked through");
+    }
+
+    [Fact]
+    public void TheMoveControl_TakesThePortalAway_AndOpeningAgainPlacesItWhereTheDeviceNowLooks()
+    {
+        var mediator = PortalMediator.Instance!;
+        _world.Accept();
+        _world.Device.Look(0, 0);
+        mediator.loadingScreen!.HideScreen!.Invoke();
+        mediator.onboardingScreen!.HideScreen!.Invoke();
+        mediator.generatePortal!.ShowScreen!.Invoke();
+        _world.Seconds(0.6);
+        Assert.True(_world.Engine.UI.Click("OpenPortal", out var why), why);
+        _world.Seconds(1);
+        var button = mediator.openPortalButton!;
+        Assert.True(_world.Planeless.SceneObject.ActiveSelf);
+        Assert.False(button.ActiveSelf);
+
+        Assert.True(_world.Engine.UI.Click("MovePortal", out why), why);
+        _world.Seconds(0.6);
+        Assert.False(_world.Planeless.SceneObject.ActiveSelf);
+        Assert.Equal(0, _world.Stone.Color.A);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(0, mediator.captureSection!.screenCG!.Alpha, 3);
+
+        _world.Device.Look(-60, 0);
+        _world.Engine.Step(PortalWorld.Frame);
+        Assert.True(_world.Engine.UI.Click("OpenPortal", out why), why);
+        _world.Seconds(1);
+        Assert.True(_world.Planeless.SceneObject.ActiveSelf);
+        Assert.True(EulerMath.Angle(EulerMath.FromEuler(0, -60, 0), _world.Planeless.Rotation) < 0.01f);
+        Assert.Equal(1, mediator.captureSection.screenCG.Alpha, 3);
+    }
+
     [Fact]
     public void Twist_OfARotationWithoutYAndW_IsTheIdentity()
     {
@@ -173,6 +226,12 @@ public sealed class PortalPlacementTests : IDisposable
             found.Clear();
             found.AddRange(hits);
             return found.Count > 0;
+        }
+
+        public bool Raycast(Ray ray, List<ArRaycastHit> found, TrackableType mask = TrackableType.All)
+        {
+            found.Clear();
+            return false;
         }
     }
 }

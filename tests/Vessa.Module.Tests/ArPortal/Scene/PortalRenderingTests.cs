@@ -119,6 +119,44 @@ public sealed class PortalRenderingTests : IDisposable
     }
 
     [Fact]
+    public void EveryHotspot_HasAPulsingRingOnTheDome_AtItsPictureCoordinates_MaskedLikeTheDome()
+    {
+        _world.Device.Look(0, 0);
+        _world.Engine.Step(PortalWorld.Frame);
+        _world.Accept(m => m.portal.hotspots =
+        [
+            new hotspotComponent { u = 0.5f, v = 0.55f, contentType = "image" },
+            new hotspotComponent { u = 0.8f, v = 0.6f, contentType = "video" },
+            new hotspotComponent { u = 0.15f, v = 0.45f, contentType = "website" },
+        ]);
+        _world.Controller.PlacePlanelessPortal();
+        _world.Controller.FadeInPortalStone();
+        _world.Seconds(1.2);
+
+        var markers = _world.Engine.Scenes.FindObjectOfType<HotspotMarkers>()!;
+        var hotspots = _world.Config.ConfigModel!.portal.hotspots;
+        Assert.Equal(hotspots.Count, markers.Count);
+        var centre = _world.Controller.skyDome.Position;
+        for (var i = 0; i < hotspots.Count; i++)
+        {
+            var ring = _world.Engine.Scenes.Find("Hotspot marker " + i)!;
+            var ray = new Ray(centre, ring.Transform.Position - centre);
+            Assert.True(_world.Engine.Physics.Raycast(ray, float.PositiveInfinity, 1 << 9, out var hit));
+            Assert.Equal(hotspots[i].u, hit.TextureCoord.X, 2);
+            Assert.Equal(hotspots[i].v, hit.TextureCoord.Y, 2);
+        }
+
+        var material = _world.Engine.Scenes.Find("Hotspot marker 0")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var alpha = material.Color.A;
+        _world.Seconds(0.5);
+        Assert.NotEqual(alpha, material.Color.A);
+        Assert.Equal(3, material.GetInt(Material.StencilCompName));
+        _world.Device.Walk(5.5f, 0, 1);
+        _world.Seconds(1.1);
+        Assert.Equal(6, material.GetInt(Material.StencilCompName));
+    }
+
+    [Fact]
     public void TheDomePicture_IsAppliedClamped_UnlessTheDomeIsConfiguredForVideo()
     {
         const string url = "http://club.test/pictures/portal/stadium-360.jpg";
