@@ -155,11 +155,16 @@ public sealed class SimulatedArDeviceTests : IDisposable
         Assert.False(_device.Raycast(centre, hits, TrackableType.Image | TrackableType.Face));
         Assert.Empty(hits);
 
-        // Far across the floor, beyond what has been found: only the infinite plane (and the room) answer.
+        // Far across the floor, beyond what has been found: only the infinite plane (and the room) answer; the far
+        // wall in front of it answers as a vertical plane facing the device.
         _device.Look(0, -5);
         _f.Frame(Frame);
         Assert.True(_device.Raycast(centre, hits, TrackableType.Planes));
-        Assert.Equal(TrackableType.PlaneWithinInfinity, hits[0].HitType);
+        Assert.Equal(TrackableType.PlaneWithinInfinity, hits.First(h => h.Plane is not null).HitType);
+        var wall = hits[0];
+        Assert.Equal(TrackableType.PlaneWithinPolygon, wall.HitType);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, wall.Pose.Up) < 1e-4f);
+        Assert.Equal(4f, wall.Pose.Position.Z, 3);
     }
 
     [Fact]

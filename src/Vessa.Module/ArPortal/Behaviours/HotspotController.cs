@@ -22,6 +22,17 @@ public class HotspotController : Behaviour
     public int hotspotIndex = -1;
     public int prevHotspotIndex = -1;
 
+    /// <summary>The card's size and how far it stands in front of its view's position, in metres at scale 1.</summary>
+    public Vector2 cardMetres;
+    public float cardLift;
+
+    /// <summary>The part of the view a card may cover (viewport fractions): clear of the header and the controls.</summary>
+    public Vector2 viewMin = new(0.03f, 0.27f);
+    public Vector2 viewMax = new(0.97f, 0.79f);
+
+    /// <summary>The doorway: seen from outside, a card stands where it shows whole through the opening.</summary>
+    public PortalCameraController? doorway;
+
     /// <summary>Raised with the hotspot whose view has just been opened.</summary>
     public Action<hotspotComponent>? HotspotClicked;
 
@@ -103,6 +114,7 @@ public class HotspotController : Behaviour
         }
         Log.Info($"Hotspot {hotspotIndex} opened: {data.contentType}");
         view.SetModel(data);
+        PlaceCard(copy.Transform, point);
         HotspotClicked?.Invoke(data);
         view.SetActive(true);
         view.Close += () =>
@@ -113,6 +125,22 @@ public class HotspotController : Behaviour
         };
         activeHotspotComponent = copy;
         isHotspotActive = true;
+    }
+
+    // A card at the touched point can sit under the header or, seen from outside, be cut by the doorway's frame:
+    // it is moved along the view until it shows whole.
+    private void PlaceCard(Transform view, Vector3 point)
+    {
+        if (cam is null || cardMetres == Vector2.Zero) return;
+        var (min, max) = (viewMin, viewMax);
+        if (doorway is { IsOutside: true } && HotspotCardPlacement.ThroughOpening(cam, doorway.Transform, doorway.opening) is { } opening)
+            (min, max) = (Vector2.Max(min, opening.Min), Vector2.Min(max, opening.Max));
+        if (max.X <= min.X || max.Y <= min.Y) return;
+        var scale = view.LocalScale.X;
+        var (position, factor) = HotspotCardPlacement.Place(cam, point, cardMetres * scale, cardLift * scale, min, max);
+        view.Position = position;
+        view.LocalScale *= factor;
+        FaceCamera(view);
     }
 
     // Upright and turned towards the camera: only the turn about the vertical axis is kept.

@@ -73,18 +73,7 @@ public class PortalCameraController : Behaviour
         if (ThroughOpening(new Vector2(crossing.X, crossing.Z))) _inside = entering;
     }
 
-    private bool ThroughOpening(Vector2 point)
-    {
-        if (opening.Length < 3) return true;
-        var inside = false;
-        for (int i = 0, j = opening.Length - 1; i < opening.Length; j = i++)
-        {
-            var (a, b) = (opening[i], opening[j]);
-            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside;
-    }
+    private bool ThroughOpening(Vector2 point) => opening.Length < 3 || DoorwayOutline.Contains(opening, point);
 
     private void LookUpMaterials()
     {

@@ -91,6 +91,8 @@ public partial class PortalMediator : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        // Once the fan has walked through, the prompt has done its work.
+        if (walkThroughText is { ActiveSelf: true } prompt && portalController?.doorway is { IsOutside: false }) prompt.SetActive(false);
     }
 
     private portal? Portal => Config.Instance?.ConfigModel?.portal;

@@ -17,6 +17,7 @@ public static partial class PortalScene
             ArCamera = refs.ArCamera,
             PortalDoor = door,
             HotspotParent = refs.HotspotParent,
+            Doorway = refs.DoorwayPlane.GetComponent<PortalCameraController>(),
         }, settings);
     }
 }

@@ -21,7 +21,7 @@ public static partial class PortalScreens
     private const float HotspotInset = 10;
     private const float HotspotCloseSize = 52;
 
-    private static HotspotController Hotspots(EngineHost host, Camera arCamera, Transform? world)
+    private static HotspotController Hotspots(EngineHost host, Camera arCamera, Transform? world, PortalCameraController? doorway)
     {
         var parent = host.CreateObject("HotspotViews", world);
         parent.Transform.LocalScale = new Vector3(HotspotUnitMetres);
@@ -30,6 +30,9 @@ public static partial class PortalScreens
             c.cam = arCamera;
             c.parent = parent.Transform;
             c.hotspotComponent = new Prefab("HotspotView", HotspotTemplate);
+            c.cardMetres = HotspotCardSize * HotspotUnitMetres;
+            c.cardLift = HotspotLift * HotspotUnitMetres;
+            c.doorway = doorway;
         });
     }
 

@@ -19,6 +19,10 @@ public static partial class PortalScreens
 
     private static readonly Color Panel = ClubUi.DeepNavy;
 
+    // The capture section's row of controls above its banner, as fractions of the portrait reference.
+    private const float ControlRowY = 0.215f;
+    private const float ControlRowPromptX = 0.6f;
+
     public static PortalMediator Build(EngineHost host, PortalWorldLinks links, PortalSettings settings)
     {
         using var wiring = host.DeferAwake();
@@ -40,7 +44,7 @@ public static partial class PortalScreens
         var saved = SavedConfirmation(host, canvas);
 
         var shareCamera = CaptureCamera(host, links.ArCamera);
-        var hotspots = Hotspots(host, links.ArCamera, links.HotspotParent);
+        var hotspots = Hotspots(host, links.ArCamera, links.HotspotParent, links.Doorway);
         var audio = BackgroundAudio(host);
 
         mediator.loadingScreen = loading;
@@ -200,17 +204,19 @@ public static partial class PortalScreens
         out SceneObject walkThrough, out SceneObject bookATour)
     {
         var screen = Screen<GameScreen>(host, canvas, "CaptureSection");
-        var promptSize = new Vector2(860, 150);
-        var prompt = ClubUi.Box(host, "WalkThrough", screen.Transform, new Vector2(0.5f, 0.7f), promptSize);
+        // One row above the capture banner, below the doorway and any open card: the move control on the left,
+        // and in the rest the walk-through prompt, which gives way to book-a-tour after a capture.
+        var promptSize = new Vector2(760, 150);
+        var prompt = ClubUi.Box(host, "WalkThrough", screen.Transform, new Vector2(ControlRowPromptX, ControlRowY), promptSize);
         ClubUi.Rounded(prompt, promptSize, 75, ClubUi.Shade with { A = 0.6f });
         ClubUi.Label(host, "WalkThroughText", prompt, new Vector2(0.5f), promptSize - new Vector2(80, 20),
-            "Walk through the doorway to step inside the stadium", 42, ClubUi.Chalk, bold: true);
+            "Walk through the doorway to step inside the stadium", 40, ClubUi.Chalk, bold: true);
         walkThrough = prompt.SceneObject;
 
-        bookATour = ClubUi.Button(host, "BookATour", screen.Transform, new Vector2(0.5f, 0.235f), mediator.OnClickBookATour).SceneObject;
+        bookATour = ClubUi.Button(host, "BookATour", screen.Transform, new Vector2(ControlRowPromptX, ControlRowY), mediator.OnClickBookATour).SceneObject;
         bookATour.GetComponentInChildren<Text>()!.Value = "BOOK A TOUR";
         bookATour.SetActive(false);
-        var move = ClubUi.Pill(host, "MovePortal", screen.Transform, new Vector2(0.13f, 0.235f), new Vector2(230, 120), mediator.OnClickMovePortal);
+        var move = ClubUi.Pill(host, "MovePortal", screen.Transform, new Vector2(0.12f, ControlRowY), new Vector2(220, 120), mediator.OnClickMovePortal);
         var moveCaption = ClubUi.Label(host, "Caption", move.CaptionArea, new Vector2(0.5f), Vector2.Zero, "MOVE", 44, ClubUi.DeepNavy, bold: true);
         ((RectTransform)moveCaption.Transform).Stretch();
         move.UseCaption(moveCaption, ClubUi.DeepNavy);

@@ -16,4 +16,7 @@ public sealed class PortalWorldLinks
 
     /// <summary>Where hotspot views are made (it follows the dome); none makes them at the scene's root.</summary>
     public Transform? HotspotParent { get; init; }
+
+    /// <summary>The doorway's side switch; cards opened from outside are placed to show whole through it.</summary>
+    public PortalCameraController? Doorway { get; init; }
 }
