@@ -5,7 +5,7 @@ using System.Text.Json;
 using Portal;
 using Vessa.ContentServer;
 using Vessa.Engine;
-using Vessa.Module.Scenes.Portal;
+using Vessa.Module.ArPortal.Scene;
 
 namespace Vessa.Desktop.Tests;
 

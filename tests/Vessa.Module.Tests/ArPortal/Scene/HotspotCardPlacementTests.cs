@@ -2,7 +2,7 @@ using System.Numerics;
 using Portal;
 using Vessa.Engine;
 
-namespace Vessa.Module.Tests.ArPortal;
+namespace Vessa.Module.Tests.ArPortal.Scene;
 
 /// <summary>An opened card is moved across the view (and made smaller when it must be) until it shows whole.</summary>
 public sealed class HotspotCardPlacementTests : IDisposable
