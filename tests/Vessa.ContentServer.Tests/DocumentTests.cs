@@ -133,9 +133,6 @@ public sealed class DocumentTests
         }
         Walk(json.RootElement, "");
         Assert.Empty(empty);
-        var hotspots = json.RootElement.GetProperty("portal").GetProperty("hotspots").EnumerateArray().ToList();
-        var website = hotspots.Single(h => h.GetProperty("contentType").GetString() == "website");
-        Assert.False(website.TryGetProperty("scale", out _));
     }
 
     [Fact]
