@@ -79,6 +79,13 @@ public sealed class PortalWindowTests
         display!.UseInThisProcess();
         var folder = Temp.Folder();
         await using var server = await ContentServerHost.StartAsync(new ContentServerSettings { Port = 0, DataFolder = Path.Combine(folder, "server"), ConsoleLogging = false });
+        // The server paints the stadium on its first request, which on a busy machine takes longer than the scene's
+        // picture requests wait: it is asked for (and painted) before the scene opens.
+        using (var warm = new HttpClient { Timeout = TimeSpan.FromMinutes(10) })
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(await warm.GetStringAsync(server.PortalConfigUrl));
+            await warm.GetByteArrayAsync(document.RootElement.GetProperty("portal").GetProperty("skydomeImage").GetString());
+        }
         using var backend = RaylibBackend.Open(new WindowOptions { Width = Width, Height = Height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
         using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(folder, "data") });
         BuildList.Register(host, new ModuleSettings { Portal = new PortalSettings { DefaultConfigUrl = server.PortalConfigUrl, OpensByItself = true } });
@@ -90,7 +97,6 @@ public sealed class PortalWindowTests
         backend.StepOffscreen(host, Frame);
 
         var dome = host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!;
-        // The server paints the stadium on first request; frames go on while the picture is on its way.
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (dome.SharedMaterial!.GetTexture("_MainTex") is null && DateTime.UtcNow < deadline) backend.StepOffscreen(host, Frame);
         Assert.NotNull(dome.SharedMaterial!.GetTexture("_MainTex"));
