@@ -1,38 +1,48 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Vessa.Common.Files;
 
 /// <summary>
-/// An exclusive lock on a file that every process (and every opener in this one) honours: held while the lock
-/// file is open with no sharing, released on dispose. For short read-change-write steps on a shared file.
+/// An exclusive lock named after a file, honoured by every process of the programs (and every holder in this one):
+/// a named system mutex, so a waiter blocks until the holder lets go instead of polling. For short read-change-write
+/// steps on a shared file; acquired and released on one thread.
 /// </summary>
 public sealed class CrossProcessLock : IDisposable
 {
-    private readonly FileStream _stream;
+    private readonly Mutex _mutex;
 
-    private CrossProcessLock(FileStream stream) => _stream = stream;
+    private CrossProcessLock(Mutex mutex) => _mutex = mutex;
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the lock; an <see cref="IOException"/> when another holder keeps it longer.</summary>
-    public static CrossProcessLock Acquire(string lockFile, TimeSpan timeout)
+    /// <summary>Waits up to <paramref name="timeout"/> for the lock on <paramref name="path"/>; an <see cref="IOException"/> when another holder keeps it longer.</summary>
+    public static CrossProcessLock Acquire(string path, TimeSpan timeout)
     {
-        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        while (true)
+        var mutex = new Mutex(initiallyOwned: false, NameFor(path));
+        try
         {
-            try
-            {
-                return new CrossProcessLock(new FileStream(lockFile, options));
-            }
-            catch (IOException) when (File.Exists(lockFile) && Environment.TickCount64 < deadline)
-            {
-                // Held by another writer for a few milliseconds: try again shortly.
-                Thread.Sleep(2);
-            }
-            catch (IOException ex) when (File.Exists(lockFile))
-            {
-                throw new IOException($"{lockFile} stayed locked by another process for {timeout.TotalSeconds:0.#} s", ex);
-            }
+            if (!mutex.WaitOne(timeout))
+                throw new IOException($"{path} stayed locked by another process for {timeout.TotalSeconds:0.#} s");
         }
+        catch (AbandonedMutexException)
+        {
+            // Its holder ended without letting go (a process killed mid-write): the lock is ours now, and the file
+            // it guarded is whole, since every write replaces it atomically.
+        }
+        catch
+        {
+            mutex.Dispose();
+            throw;
+        }
+        return new CrossProcessLock(mutex);
     }
 
-    public void Dispose() => _stream.Dispose();
+    // One name per file, whatever the path's length or characters, the same in every process of this user.
+    private static string NameFor(string path) =>
+        "vessa-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(path))))[..40];
+
+    public void Dispose()
+    {
+        _mutex.ReleaseMutex();
+        _mutex.Dispose();
+    }
 }

@@ -10,7 +10,7 @@ namespace Vessa.Engine.Storage;
 /// read as a type it does not hold gives the caller's default. An unreadable or oversized file is set aside
 /// and the preferences start empty. The desktop host uses the same class on the same folder to write the
 /// values the module reads at start.
-/// Several processes may share one profile: a write takes a lock beside the file, reads what is on disk and
+/// Several processes may share one profile: a write takes a lock named after the file, reads what is on disk and
 /// lays this process's changes onto it, so no process drops a key another one wrote meanwhile. The file holds
 /// the host's ticket, so it is readable by its owner only.
 /// </summary>
@@ -48,8 +48,6 @@ public sealed class Preferences
 
     /// <summary>Full path of the JSON file.</summary>
     public string FilePath { get; }
-
-    private string LockPath => FilePath + ".lock";
 
     /// <summary>The keys currently held, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys
@@ -159,7 +157,7 @@ public sealed class Preferences
     {
         try
         {
-            using (CrossProcessLock.Acquire(LockPath, LockWait))
+            using (CrossProcessLock.Acquire(FilePath, LockWait))
             {
                 var merged = new Dictionary<string, object>(StringComparer.Ordinal);
                 if (!ReadLocked(merged))
