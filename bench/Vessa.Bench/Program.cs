@@ -26,6 +26,11 @@ public static class Program
             InterleavedStencilFrames.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 600);
             return 0;
         }
+        if (args.Length > 0 && args[0] == Media.InterleavedVideoFrames.Command)
+        {
+            Media.InterleavedVideoFrames.Run(args.Length > 1 && int.TryParse(args[1], out var videoRounds) ? videoRounds : 30);
+            return 0;
+        }
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {

@@ -12,7 +12,7 @@ namespace Vessa.Bench.Media;
 [Config(typeof(QuickConfig))]
 public class VideoDecodeBenchmarks
 {
-    private const int Frames = 60;
+    public const int Frames = 60;
     private const double Fps = 30;
     private string _path = "";
     private string _data = "";
@@ -45,6 +45,24 @@ public class VideoDecodeBenchmarks
         using var frame = new Mat();
         var n = 0;
         while (capture.Read(frame) && !frame.Empty()) n++;
+        return n;
+    }
+
+    /// <summary>The bare loop made to give the player's pixels: RGBA, bottom row first.</summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public long BareLoopWithConversion()
+    {
+        using var capture = new VideoCapture(_path, VideoCaptureAPIs.FFMPEG);
+        using var frame = new Mat();
+        using var flipped = new Mat();
+        using var rgba = new Mat();
+        var n = 0;
+        while (capture.Read(frame) && !frame.Empty())
+        {
+            Cv2.Flip(frame, flipped, FlipMode.X);
+            Cv2.CvtColor(flipped, rgba, ColorConversionCodes.BGR2RGBA);
+            n++;
+        }
         return n;
     }
 

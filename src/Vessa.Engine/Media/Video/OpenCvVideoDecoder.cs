@@ -40,12 +40,17 @@ internal sealed class OpenCvVideoDecoder : IVideoDecoder
     {
         if (!_capture.Read(_bgr) || _bgr.Empty()) return false;
         if (_bgr.Width != Width || _bgr.Height != Height) return false;
-        // Engine textures keep the bottom row first; converting straight into the pinned buffer saves a copy.
+        if (_bgr.Type() == MatType.CV_8UC3)
+        {
+            // Engine textures keep the bottom row first: flip and colour order in one pass straight into the buffer.
+            BgrToRgba.Convert((byte*)_bgr.Data, _bgr.Step(), Width, Height, rgba);
+            return true;
+        }
         Cv2.Flip(_bgr, _flipped, FlipMode.X);
         fixed (byte* p = rgba)
         {
             using var target = Mat.FromPixelData(Height, Width, MatType.CV_8UC4, (IntPtr)p);
-            Cv2.CvtColor(_flipped, target, _bgr.Channels() == 4 ? ColorConversionCodes.BGRA2RGBA : ColorConversionCodes.BGR2RGBA);
+            Cv2.CvtColor(_flipped, target, _bgr.Channels() == 4 ? ColorConversionCodes.BGRA2RGBA : ColorConversionCodes.GRAY2RGBA);
         }
         return true;
     }
