@@ -1,0 +1,19 @@
+namespace Vessa.Engine;
+
+/// <summary>
+/// One camera frame as it arrived: RGBA pixels bottom row first, its size, and how the camera reports it turned
+/// (counter-clockwise degrees) and mirrored, so whoever takes it can stand it upright.
+/// </summary>
+public sealed record CameraShot(byte[] Rgba, int Width, int Height, int RotationAngle, bool VerticallyMirrored, int Version)
+{
+    /// <summary>A copy of the camera's current frame.</summary>
+    public static CameraShot Of(WebCamTexture camera)
+    {
+        var frame = camera.CurrentFrame;
+        return new CameraShot((byte[])frame.RawData.Clone(), frame.Width, frame.Height, camera.VideoRotationAngle,
+            camera.VideoVerticallyMirrored, frame.Version);
+    }
+
+    /// <summary>The size of the picture once it stands upright.</summary>
+    public (int Width, int Height) UprightSize => Math.Abs(RotationAngle % 180) == 90 ? (Height, Width) : (Width, Height);
+}
