@@ -13,7 +13,12 @@ internal sealed class PersonCutoutComposer : IDisposable
     public const float NoPerson = 0.3f;
     public const float FullPerson = 0.75f;
 
+    /// <summary>How far in from the person's area's edges the picture fades out, as a share of the area's width.</summary>
+    private const float EdgeFadeShare = 0.06f;
+
     private readonly PersonSegmenter _segmenter;
+    private Mat? _edgeFade;
+    private (OpenCvSharp.Rect, int, int) _edgeFadeFor;
 
     public PersonCutoutComposer(PersonSegmenter segmenter) => _segmenter = segmenter;
 
@@ -28,6 +33,7 @@ internal sealed class PersonCutoutComposer : IDisposable
         var area = PixelArea(layers.PersonArea, width, height);
         using var person = FittedUpright(shot, area.Width, area.Height);
         using var weight = PersonWeight(person, area.Width);
+        Cv2.Multiply(weight, EdgeFade(area, width, height), weight);
 
         using var scene = layers.Backdrop.Clone();
         using (var sceneArea = new Mat(scene, area))
@@ -42,6 +48,32 @@ internal sealed class PersonCutoutComposer : IDisposable
             Cv2.BlendLinear(front, scene, layers.FrontWeight!, layers.BehindFrontWeight!, scene);
         using var target = Mat.FromPixelData(height, width, MatType.CV_8UC4, rgba);
         Cv2.Flip(scene, target, FlipMode.X);
+    }
+
+    /// <summary>
+    /// 1 inside the person's area, falling to 0 over its last few pixels along every edge that lies inside the
+    /// result, so the camera picture's own edge never shows as a line across the scene.
+    /// </summary>
+    private Mat EdgeFade(OpenCvSharp.Rect area, int width, int height)
+    {
+        if (_edgeFade is not null && _edgeFadeFor == (area, width, height)) return _edgeFade;
+        _edgeFade?.Dispose();
+        var band = Math.Max(1, (int)Math.Round(EdgeFadeShare * area.Width));
+        var values = new float[area.Width * area.Height];
+        for (var y = 0; y < area.Height; y++)
+            for (var x = 0; x < area.Width; x++)
+            {
+                var f = 1f;
+                if (area.Left > 0) f = Math.Min(f, (x + 0.5f) / band);
+                if (area.Right < width) f = Math.Min(f, (area.Width - x - 0.5f) / band);
+                if (area.Top > 0) f = Math.Min(f, (y + 0.5f) / band);
+                if (area.Bottom < height) f = Math.Min(f, (area.Height - y - 0.5f) / band);
+                values[y * area.Width + x] = f;
+            }
+        var fade = new Mat(area.Height, area.Width, MatType.CV_32FC1);
+        fade.SetArray(values);
+        _edgeFadeFor = (area, width, height);
+        return _edgeFade = fade;
     }
 
     /// <summary>The person's area in pixels, top row first, at least one pixel and inside the result.</summary>
@@ -97,5 +129,9 @@ internal sealed class PersonCutoutComposer : IDisposable
         return weight;
     }
 
-    public void Dispose() => _segmenter.Dispose();
+    public void Dispose()
+    {
+        _segmenter.Dispose();
+        _edgeFade?.Dispose();
+    }
 }

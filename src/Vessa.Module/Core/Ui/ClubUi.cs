@@ -82,9 +82,13 @@ internal static class ClubUi
     }
 
     /// <summary>A gold pill button with a navy caption; the object is named after the caption for scripted clicks.</summary>
-    public static Button Button(EngineHost host, string caption, Transform parent, Vector2 anchor, Action onClick)
+    public static Button Button(EngineHost host, string caption, Transform parent, Vector2 anchor, Action onClick) =>
+        Button(host, caption, caption, parent, anchor, new Vector2(520, 140), onClick);
+
+    /// <summary>A gold pill button of a given size with a navy caption, on an object named <paramref name="name"/>.</summary>
+    public static Button Button(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size, Action onClick)
     {
-        var pill = Pill(host, caption, parent, anchor, new Vector2(520, 140), onClick);
+        var pill = Pill(host, name, parent, anchor, size, onClick);
         var label = Label(host, "Caption", pill.CaptionArea, new Vector2(0.5f), Vector2.Zero, caption, 56, DeepNavy, bold: true);
         ((RectTransform)label.Transform).Stretch();
         pill.UseCaption(label, DeepNavy);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Vessa.Engine;
 
 /// <summary>
-/// The face-cutout photo with a poster: the tap copies the camera's frame and shows it inside the poster. The mask
-/// and the poster stand upright over the turned camera view, so they take the picture's aspect as seen, not as sent.
+/// The face-cutout photo with a poster: the tap takes the photo and shows it inside the poster. The mask and the
+/// poster stand upright over the turned camera view, so they take the picture's aspect as seen, not as sent.
 /// </summary>
 public sealed class FaceCutout : Behaviour
 {
@@ -12,6 +12,8 @@ public sealed class FaceCutout : Behaviour
     public CameraController? cameraController;
     public SceneObject? croppedPhoto;
     public SceneObject? poster;
+    /// <summary>The poster the fan is cut out into; without it the photo is the camera's frame.</summary>
+    public FaceCutoutPoster? cutoutPoster;
 
     protected override void Update()
     {
@@ -22,22 +24,23 @@ public sealed class FaceCutout : Behaviour
         if (poster?.GetComponent<AspectRatioFitter>() is { } posterFit) posterFit.AspectRatio = aspect;
     }
 
-    /// <summary>The photo button.</summary>
+    /// <summary>The tap on the picture.</summary>
     public void OnClickPhoto()
     {
         var camera = cameraController?.frontCam;
-        var photo = FaceCutoutPhoto.Copy(this, camera);
-        if (photo is null || camera is null) return;
+        if (FaceCutoutPhoto.Take(this, camera, cutoutPoster) is not { } taken || camera is null) return;
+        var (photo, upright) = taken;
         if (croppedPhoto?.GetComponent<RawImage>() is { } image)
         {
-            // The copy keeps the camera's own orientation, so it is shown turned like the live view.
-            image.Transform.LocalEulerAngles = new Vector3(0, 0, CameraController.ViewRotation(camera));
-            if (image.GetComponent<AspectRatioFitter>() is { } fit) fit.AspectRatio = (float)camera.Width / camera.Height;
+            // A copy of the frame keeps the camera's own orientation, so it is shown turned like the live view.
+            image.Transform.LocalEulerAngles = new Vector3(0, 0, upright ? 0 : CameraController.ViewRotation(camera));
+            if (image.GetComponent<AspectRatioFitter>() is { } fit) fit.AspectRatio = (float)photo.Width / photo.Height;
             image.UvRect = CameraController.ViewRect;
             image.Texture = photo;
             if (image.Material is { } material) material.MainTexture = photo;
         }
         poster?.SetActive(true);
         croppedPhoto?.SetActive(true);
+        cutoutPoster?.ShowPhoto(photo);
     }
 }

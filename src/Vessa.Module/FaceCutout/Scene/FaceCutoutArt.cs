@@ -5,64 +5,36 @@ using Vessa.Module.Core.Ui;
 namespace Vessa.Module.FaceCutout.Scene;
 
 /// <summary>
-/// The face cutout's overlays, painted in code in the club's colours at half the reference size: the cut-out mask
-/// (a shaded screen with an oval window and a gold ring), the poster (a frame with a window and a gold band), and
-/// the helmet (a navy shell with a gold stripe and a chalk face guard, open where the face is).
+/// The face cutout's overlays at the poster's size, painted in code in the club's colours: the guide ring that shows
+/// the fan where to put their face (live view only), and the helmet (a navy shell with a gold stripe and a chalk
+/// face guard, open where the face is) drawn round that same place.
 /// </summary>
 internal static class FaceCutoutArt
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    public const int Width = PosterArt.Width;
+    public const int Height = PosterArt.Height;
 
-    /// <summary>The face window's centre and half-axes, as fractions of the picture.</summary>
-    public static readonly Vector2 FaceCentre = new(0.5f, 0.63f);
-    public static readonly Vector2 FaceRadius = new(0.27f, 0.18f);
-
-    /// <summary>
-    /// The poster's photo window, as fractions of the picture: as wide a share as it is tall, so the window has the
-    /// poster's aspect ratio, which is the photo's.
-    /// </summary>
-    public static readonly Vector2 WindowMin = new(0.1f, 0.05f);
-    public static readonly Vector2 WindowMax = new(0.9f, 0.85f);
-
-    /// <summary>The height of the title band's middle, as a fraction of the poster.</summary>
-    public const float TitleCentre = 0.92f;
+    /// <summary>Where the face goes, as fractions of the poster (origin lower left), and the face window's half-axes.</summary>
+    public static readonly Vector2 FaceCentre = new(0.47f, 0.51f);
+    public static readonly Vector2 FaceRadius = new(0.125f, 0.1f);
 
     private static readonly Color32 Clear = new(0, 0, 0, 0);
 
-    public static Sprite Mask()
+    /// <summary>A thin gold ring round the face window with a chalk edge, clear everywhere else.</summary>
+    public static Texture2D GuideRing()
     {
-        var shade = ClubUi.DeepNavy.ToColor32() with { A = 200 };
         var gold = ClubUi.Gold.ToColor32();
-        return Paint("CutoutMask", (x, y) =>
+        var chalk = ClubUi.Chalk.ToColor32() with { A = 170 };
+        return Paint("CutoutGuide", (x, y) =>
         {
             var d = OvalDistance(x, y);
-            if (d < -0.02f) return Clear;
-            if (d < 0.02f) return gold;
-            return shade;
+            if (MathF.Abs(d) < 0.018f) return gold;
+            if (MathF.Abs(d) < 0.03f) return chalk;
+            return Clear;
         });
     }
 
-    /// <summary>The poster: navy frame, a window where the photo shows, a gold band at the top for the title.</summary>
-    public static Sprite Poster()
-    {
-        var navy = ClubUi.Navy.ToColor32();
-        var gold = ClubUi.Gold.ToColor32();
-        var chalk = ClubUi.Chalk.ToColor32();
-        return Paint("Poster", (x, y) =>
-        {
-            var (u, v) = ((x + 0.5f) / Width, (y + 0.5f) / Height);
-            var inWindow = u > WindowMin.X && u < WindowMax.X && v > WindowMin.Y && v < WindowMax.Y;
-            if (inWindow) return Clear;
-            var onEdge = u > WindowMin.X - 0.01f && u < WindowMax.X + 0.01f && v > WindowMin.Y - 0.006f && v < WindowMax.Y + 0.006f;
-            if (onEdge) return chalk;
-            if (MathF.Abs(v - TitleCentre) < 0.045f && u > 0.06f && u < 0.94f) return gold;
-            var stripe = ((int)((u + v) * 40) & 1) == 0;
-            return stripe ? navy : ClubUi.DeepNavy.ToColor32();
-        });
-    }
-
-    public static Sprite Helmet()
+    public static Texture2D Helmet()
     {
         var navy = ClubUi.Navy.ToColor32();
         var gold = ClubUi.Gold.ToColor32();
@@ -73,12 +45,29 @@ internal static class FaceCutoutArt
             var shell = Oval(u, v, FaceCentre + new Vector2(0, 0.02f), FaceRadius * new Vector2(1.35f, 1.4f));
             if (shell > 1) return Clear;
             var face = OvalDistance(x, y);
-            var guardBar = MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.55f)) < 0.008f || MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.8f)) < 0.008f;
+            var guardBar = MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.55f)) < 0.006f || MathF.Abs(v - (FaceCentre.Y - FaceRadius.Y * 0.8f)) < 0.006f;
             if (face < 0) return guardBar && MathF.Abs(u - FaceCentre.X) < FaceRadius.X ? chalk : Clear;
             if (v < FaceCentre.Y - FaceRadius.Y * 0.2f && face < 0.12f && MathF.Abs(u - FaceCentre.X) > FaceRadius.X * 0.9f) return Clear;
-            if (MathF.Abs(u - FaceCentre.X) < 0.035f && v > FaceCentre.Y + FaceRadius.Y * 0.9f) return gold;
+            if (MathF.Abs(u - FaceCentre.X) < 0.022f && v > FaceCentre.Y + FaceRadius.Y * 0.9f) return gold;
             return shell > 0.93f ? chalk : navy;
         });
+    }
+
+    /// <summary><paramref name="top"/> laid over <paramref name="bottom"/> (same size, straight alpha).</summary>
+    public static Texture2D Over(Texture2D top, Texture2D bottom, string name)
+    {
+        var result = new Texture2D(bottom.Width, bottom.Height) { Name = name, WrapMode = WrapMode.Clamp };
+        var (t, b, r) = (top.RawData, bottom.RawData, result.RawData);
+        for (var i = 0; i < r.Length; i += 4)
+        {
+            int at = t[i + 3], ab = b[i + 3];
+            var a = at + ab * (255 - at) / 255;
+            r[i + 3] = (byte)a;
+            if (a == 0) continue;
+            for (var c = 0; c < 3; c++) r[i + c] = (byte)((t[i + c] * at + b[i + c] * ab * (255 - at) / 255) / a);
+        }
+        result.Apply();
+        return result;
     }
 
     // Signed distance-like measure of a pixel from the face window's rim: negative inside, in fractions of the window.
@@ -91,13 +80,13 @@ internal static class FaceCutoutArt
         return MathF.Sqrt(dx * dx + dy * dy);
     }
 
-    private static Sprite Paint(string name, Func<int, int, Color32> pixel)
+    private static Texture2D Paint(string name, Func<int, int, Color32> pixel)
     {
         var tex = new Texture2D(Width, Height) { Name = name, WrapMode = WrapMode.Clamp };
         for (var y = 0; y < Height; y++)
         for (var x = 0; x < Width; x++)
             tex.SetPixel32(x, y, pixel(x, y));
         tex.Apply();
-        return Sprite.Create(tex);
+        return tex;
     }
 }

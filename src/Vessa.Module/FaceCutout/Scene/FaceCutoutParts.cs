@@ -7,9 +7,12 @@ public sealed record FaceCutoutParts(
     CameraController Controller,
     global::FaceCutout Cutout,
     SimpleFaceCutOut Simple,
+    FaceCutoutPoster Poster,
+    PersonCutout PersonCutout,
     RawImage View,
+    RawImage LivePoster,
     RawImage Frozen,
     Image Mask,
-    SceneObject Poster,
+    SceneObject PosterPhoto,
     SceneObject Helmet,
     SceneObject CroppedPhoto);
