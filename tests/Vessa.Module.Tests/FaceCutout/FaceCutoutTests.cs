@@ -10,6 +10,7 @@ public class FaceCutoutTests
     private static FaceCutoutParts Open(ModuleHost module, string cameras, int width = 540, int height = 960)
     {
         module.Engine.Cameras.Configure(CameraSetting.ParseList(cameras));
+        ((DesktopShareService)module.Engine.Platform.Share).PicturesFolder = Path.Combine(module.Engine.Settings.DataDirectory, "Pictures");
         module.Engine.Screen.Width = width;
         module.Engine.Screen.Height = height;
         FaceCutoutParts? parts = null;
@@ -74,7 +75,7 @@ public class FaceCutoutTests
 
     [Theory]
     [MemberData(nameof(CamerasAndScreens))]
-    public void TheTurnedView_TheMaskAndTheHelmet_CoverTheSameUprightPicture_OverTheWholeScreen(string camera, int width, int height)
+    public void TheTurnedView_CoversTheScreenUpright_AndTheGuideAndTheHelmetLieExactlyOnTheLivePoster(string camera, int width, int height)
     {
         using var module = new ModuleHost();
         var parts = Open(module, camera, width, height);
@@ -82,35 +83,39 @@ public class FaceCutoutTests
         module.Seconds(0.2);
 
         var view = Drawn(module, parts.View).Quad.Bounds;
-        Near(Drawn(module, parts.Mask).Quad.Bounds, view);
-        Near(Drawn(module, parts.Helmet.GetComponent<Image>()!).Quad.Bounds, view);
         Assert.True(view.X <= 0.5f && view.Y <= 0.5f && view.XMax >= width - 0.5f && view.YMax >= height - 0.5f, $"{view} leaves part of the screen bare");
         var cam = parts.Controller.frontCam!;
         var upright = Math.Abs(parts.View.Transform.LocalEulerAngles.Z % 180) > 1 ? (float)cam.Height / cam.Width : (float)cam.Width / cam.Height;
         Assert.Equal(upright, view.Width / view.Height, 3);
+
+        var live = Drawn(module, parts.LivePoster).Quad.Bounds;
+        Near(live, Drawn(module, parts.Mask).Quad.Bounds);
+        Near(live, Drawn(module, parts.Helmet.GetComponent<Image>()!).Quad.Bounds);
+        Assert.Equal(3f / 4f, live.Width / live.Height, 2);
+        Assert.Same(parts.PersonCutout.Picture, parts.LivePoster.Texture);
     }
 
     [Theory]
     [InlineData("front:rot=90", 540, 960, true)]
     [InlineData("front:mirror", 768, 1024, true)]
     [InlineData("front", 540, 960, false)]
-    public void BothPhotos_FillThePostersWindow_UprightAndUndistorted_WithTheWholePosterOnScreen(string camera, int width, int height, bool tap)
+    [InlineData("front:rot=270:mirror", 960, 540, false)]
+    public void BothPhotos_ShowTheUprightPoster_WhereTheLivePosterWas_WithTheWholePosterOnScreen(string camera, int width, int height, bool tap)
     {
         using var module = new ModuleHost();
         var parts = Open(module, camera, width, height);
         module.Seconds(0.2);
-        var turn = parts.View.Transform.LocalEulerAngles.Z;
+        var live = Drawn(module, parts.LivePoster).Quad.Bounds;
 
         if (tap) parts.Cutout.OnClickPhoto();
         else parts.Simple.OnClickPhoto();
         module.Seconds(0.1);
 
         var photo = Drawn(module, tap ? parts.CroppedPhoto.GetComponent<RawImage>()! : parts.Frozen);
-        Assert.Equal(turn, photo.Graphic!.Transform.LocalEulerAngles.Z, 3);
-        var window = photo.Clip!.Value;
-        Near(window, photo.Quad.Bounds);
-        var poster = module.Engine.UI.DrawList.Single(i => i.Graphic?.SceneObject.Name == "PosterFrame").Quad.Bounds;
-        Assert.True(poster.X >= -0.5f && poster.Y >= -0.5f && poster.XMax <= width + 0.5f && poster.YMax <= height + 0.5f, $"{poster} runs off the screen");
+        Assert.Equal(0f, photo.Graphic!.Transform.LocalEulerAngles.Z, 3);
+        Assert.Same(parts.Poster.Photo, ((RawImage)photo.Graphic).Texture);
+        Near(live, photo.Quad.Bounds);
+        Assert.True(live.X >= -0.5f && live.Y >= -0.5f && live.XMax <= width + 0.5f && live.YMax <= height + 0.5f, $"{live} runs off the screen");
     }
 
     [Fact]
@@ -148,7 +153,7 @@ public class FaceCutoutTests
     }
 
     [Fact]
-    public void Photo_CopiesTheFrame_ShowsItInThePoster_AndLogsItsSize()
+    public void Photo_TakesThePoster_ShowsIt_AndLogsTheCamerasSize()
     {
         using var module = new ModuleHost();
         var parts = Open(module, "front");
@@ -157,29 +162,136 @@ public class FaceCutoutTests
         parts.Cutout.OnClickPhoto();
 
         var photo = (Texture2D)parts.CroppedPhoto.GetComponent<RawImage>()!.Texture!;
-        Assert.Equal(parts.Controller.frontCam!.GetPixels32(), photo.RawData);
+        Assert.Equal((PosterWidth, PosterHeight), (photo.Width, photo.Height));
         Assert.Same(photo, parts.CroppedPhoto.GetComponent<RawImage>()!.Material!.MainTexture);
-        Assert.True(parts.Poster.ActiveSelf && parts.CroppedPhoto.ActiveSelf);
+        Assert.Same(photo, parts.Poster.Photo);
+        Assert.True(parts.PosterPhoto.ActiveSelf && parts.CroppedPhoto.ActiveSelf);
         Assert.True(module.Log.Contains("480, 640"));
     }
 
     [Fact]
-    public void SimplePhoto_FreezesTheFrame_StopsTheView_HidesTheMask_AndTheHelmetComesOnAsked()
+    public void SimplePhoto_FreezesThePoster_StopsTheView_HidesTheMask_AndPausesTheCutout()
     {
         using var module = new ModuleHost();
         var parts = Open(module, "front:mirror");
         module.Seconds(0.2);
 
         parts.Simple.OnClickPhoto();
-        parts.Simple.OnClickHelemt();
+        var shown = parts.PersonCutout.PictureVersion;
+        module.Seconds(0.3);
 
         Assert.True(parts.Frozen.SceneObject.ActiveSelf);
-        Assert.Equal(180f, parts.Frozen.Transform.LocalEulerAngles.Z, 3);
         Assert.IsType<Texture2D>(parts.Frozen.Texture);
         Assert.False(parts.Controller.camAvailable);
         Assert.Null(parts.View.Texture);
         Assert.False(parts.Mask.SceneObject.ActiveSelf);
-        Assert.True(parts.Poster.ActiveSelf && parts.Helmet.ActiveSelf);
+        Assert.True(parts.PosterPhoto.ActiveSelf);
+        Assert.Equal(shown, parts.PersonCutout.PictureVersion);
+        Assert.False(module.Engine.Scenes.Find("Photo") is not null);
+        Assert.NotNull(module.Engine.Scenes.Find("SavePoster"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePhoto_WearsTheHelmet_WhenItWasPutOnBefore(bool helmet)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front");
+        module.Seconds(0.2);
+
+        if (helmet) parts.Simple.OnClickHelemt();
+        parts.Simple.OnClickPhoto();
+
+        // The helmet's gold stripe runs up the middle of the shell, above the face window.
+        var photo = parts.Poster.Photo!;
+        var stripe = photo.GetPixel32((int)(0.47f * PosterWidth), (int)(0.64f * PosterHeight));
+        var gold = ClubUi.Gold.ToColor32();
+        Assert.Equal(helmet, Math.Abs(stripe.R - gold.R) + Math.Abs(stripe.G - gold.G) + Math.Abs(stripe.B - gold.B) < 12);
+        Assert.Equal(helmet, parts.Helmet.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePoster_KeepsTheFansFaceInTheGuide_AndReplacesThePortraitsOwnBackdropWithTheStadium()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front");
+        module.Seconds(0.5);
+        parts.Simple.OnClickPhoto();
+        var photo = parts.Poster.Photo!;
+
+        using var rgb = TopFirstRgb(photo);
+        using var detector = new FaceDetector();
+        var face = detector.Detect(rgb).OrderByDescending(f => f.Score).First();
+        Assert.True(face.Score > 0.8f, $"the face scores {face.Score} in the poster");
+        // The face box's middle lies inside the guide's face window (origin lower left there).
+        var u = face.Center.X / PosterWidth;
+        var v = 1 - face.Center.Y / PosterHeight;
+        Assert.InRange(u, 0.47f - 0.125f, 0.47f + 0.125f);
+        Assert.InRange(v, 0.51f - 0.1f, 0.51f + 0.1f);
+
+        // Beside the head, where the portrait shows its grey studio backdrop, the poster shows the stadium behind.
+        var backdrop = parts.PersonCutout.Backdrop!;
+        var same = 0;
+        var count = 0;
+        for (var y = (int)(0.62f * PosterHeight); y < (int)(0.8f * PosterHeight); y += 3)
+            for (var x = (int)(0.16f * PosterWidth); x < (int)(0.26f * PosterWidth); x += 3)
+            {
+                var (p, q) = (photo.GetPixel32(x, y), backdrop.GetPixel32(x, y));
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 12) same++;
+                count++;
+            }
+        Assert.True(same > count * 0.95, $"{same} of {count} pixels beside the head show the stadium");
+    }
+
+    [Fact]
+    public void SaveShareAndRetake_KeepThePoster_ShareItWithTheText_AndGoBackToTheLiveView()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front");
+        module.Seconds(0.2);
+        parts.Simple.OnClickPhoto();
+
+        Click(module, "SavePoster");
+        Click(module, "SharePoster");
+
+        var pictures = Path.Combine(module.Engine.Settings.DataDirectory, "Pictures", DesktopShareService.AppFolderName);
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(pictures, FaceCutoutPoster.Album), "*.png"));
+        var shared = Assert.Single(Directory.GetFiles(pictures, "*.png"));
+        foreach (var file in new[] { saved, shared })
+        {
+            var picture = new Texture2D(1, 1);
+            Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
+            Assert.Equal(parts.Poster.Photo!.RawData, picture.RawData);
+        }
+        Assert.Equal(FaceCutoutPoster.ShareText, module.Engine.Platform.Clipboard.GetText());
+        Assert.Contains(module.Engine.Platform.Toast.History, t => t.Text == FaceCutoutPoster.ShareToast);
+        var status = module.Engine.Scenes.Find("PosterStatus")!.GetComponent<Text>()!;
+        Assert.Contains(shared, status.Value);
+
+        Click(module, "Retake");
+        module.Seconds(0.2);
+        Assert.Null(parts.Poster.Photo);
+        Assert.False(parts.PosterPhoto.ActiveSelf);
+        Assert.True(parts.Mask.SceneObject.ActiveSelf && parts.Controller.camAvailable && parts.PersonCutout.Enabled);
+        Assert.Same(parts.Controller.frontCam, parts.View.Texture);
+        Assert.Equal(parts.Controller.frontCam!.CurrentFrame.Version, parts.PersonCutout.PictureVersion);
+        Assert.NotNull(module.Engine.Scenes.Find("Photo"));
+        Assert.Null(module.Engine.Scenes.Find("SavePoster"));
+        Assert.True(module.Log.Contains(FaceCutoutPoster.RetakeLog));
+    }
+
+    [Fact]
+    public void SaveOrShare_BeforeAnyPhoto_KeepsNothing()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front");
+
+        parts.Poster.SavePoster();
+        parts.Poster.SharePoster();
+
+        Assert.Equal(2, module.Log.Lines.Count(l => l.Text == FaceCutoutPoster.NoPhotoLog));
+        Assert.False(Directory.Exists(Path.Combine(module.Engine.Settings.DataDirectory, "Pictures")));
     }
 
     [Fact]
@@ -191,7 +303,7 @@ public class FaceCutoutTests
         parts.Cutout.OnClickPhoto();
         parts.Simple.OnClickPhoto();
 
-        Assert.False(parts.Poster.ActiveSelf);
+        Assert.False(parts.PosterPhoto.ActiveSelf);
         Assert.Equal(2, module.Log.Lines.Count(l => l.Text == FaceCutoutPhoto.NoCameraLog));
     }
 
@@ -215,6 +327,21 @@ public class FaceCutoutTests
         else module.Engine.Scenes.Find("Back")!.GetComponent<Button>()!.OnClick.Invoke();
 
         Assert.Equal(1, app.QuitCalls);
+    }
+
+    private const int PosterWidth = 720;
+    private const int PosterHeight = 960;
+
+    private static void Click(ModuleHost module, string name) => module.Engine.Scenes.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    private static OpenCvSharp.Mat TopFirstRgb(Texture2D picture)
+    {
+        using var bottomUp = OpenCvSharp.Mat.FromPixelData(picture.Height, picture.Width, OpenCvSharp.MatType.CV_8UC4, picture.RawData);
+        using var topDown = new OpenCvSharp.Mat();
+        OpenCvSharp.Cv2.Flip(bottomUp, topDown, OpenCvSharp.FlipMode.X);
+        var rgb = new OpenCvSharp.Mat();
+        OpenCvSharp.Cv2.CvtColor(topDown, rgb, OpenCvSharp.ColorConversionCodes.RGBA2RGB);
+        return rgb;
     }
 
     private static UIDrawItem Drawn(ModuleHost module, Graphic graphic) => module.Engine.UI.DrawList.Single(i => i.Graphic == graphic);

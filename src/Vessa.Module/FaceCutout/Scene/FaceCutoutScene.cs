@@ -23,7 +23,7 @@ public static class FaceCutoutScene
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
     ];
 
-    private static readonly Vector2 ActionSize = new(320, 140);
+    private static readonly Vector2 ActionSize = new(290, 140);
     private static readonly Vector2 LiveActionSize = new(400, 140);
 
     public static void Build(EngineHost host) => BuildParts(host);
@@ -74,9 +74,10 @@ public static class FaceCutoutScene
         croppedPhoto.SceneObject.SetActive(false);
         poster.SceneObject.SetActive(false);
 
-        var status = ClubUi.Label(host, "PosterStatus", canvas, new Vector2(0.5f, 0.225f), new Vector2(1000, 100), "", 30, ClubUi.Chalk);
-        layout.Add((RectTransform)status.Transform, ShapePlacement.At(new Vector2(0.5f, 0.235f), new Vector2(1100, 100)),
-            ShapePlacement.At(new Vector2(0.8f, 0.86f), new Vector2(680, 170)));
+        // Where the last poster went, across the screen under the poster (beside it in a landscape window).
+        var status = ClubUi.Label(host, "PosterStatus", canvas, new Vector2(0.5f), Vector2.Zero, "", 30, ClubUi.Chalk);
+        Across(0.225f).ApplyTo((RectTransform)status.Transform);
+        layout.Add((RectTransform)status.Transform, Across(0.235f), ShapePlacement.At(new Vector2(0.8f, 0.86f), new Vector2(680, 170)));
 
         var controller = host.CreateObject("CameraController").AddComponent<CameraController>(c =>
         {
@@ -153,6 +154,8 @@ public static class FaceCutoutScene
         layout.Add(rect, tablet, landscape);
         return rect;
     }
+
+    private static ShapePlacement Across(float height) => new(new Vector2(0.04f, height), new Vector2(0.96f, height), new Vector2(0.5f), new Vector2(0, 100), Vector2.Zero);
 
     /// <summary>A picture kept at its aspect ratio in its area.</summary>
     private static RawImage Picture(EngineHost host, string name, Transform parent, AspectMode mode, float aspect)

@@ -1,0 +1,81 @@
+using Vessa.Engine;
+using Vessa.Module.Scenes.FaceCutout;
+using Vessa.Module.Tests.Host;
+
+namespace Vessa.Module.Tests.FaceCutout;
+
+/// <summary>The face cutout laid out on phones, tablets and landscape windows, live and with a photo, and after a resize.</summary>
+public class FaceCutoutLayoutTests
+{
+    private static readonly string[] Controls = ["Helmet", "Photo", "SavePoster", "SharePoster", "Retake", "Back", "PosterStatus"];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(768, 1024)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void EveryVisibleControl_IsOnScreen_AndNoneOverlapsAnotherOrThePoster(int width, int height)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, width, height);
+        AssertLaidOut(module, parts, "live");
+
+        parts.Simple.OnClickHelemt();
+        parts.Simple.OnClickPhoto();
+        parts.Poster.SharePoster();
+        module.Seconds(0.1);
+        AssertLaidOut(module, parts, "photo");
+    }
+
+    [Fact]
+    public void AResizedWindow_IsLaidOutAgainForItsNewShape()
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, 540, 960);
+        foreach (var (width, height) in new[] { (1920, 1080), (768, 1024), (960, 540), (540, 960) })
+        {
+            module.Engine.Screen.Width = width;
+            module.Engine.Screen.Height = height;
+            module.Seconds(0.1);
+            AssertLaidOut(module, parts, $"resized to {width} × {height}");
+        }
+    }
+
+    private static FaceCutoutParts Open(ModuleHost module, int width, int height)
+    {
+        module.Engine.Cameras.Configure(CameraSetting.ParseList("front"));
+        ((DesktopShareService)module.Engine.Platform.Share).PicturesFolder = Path.Combine(module.Engine.Settings.DataDirectory, "Pictures");
+        module.Engine.Screen.Width = width;
+        module.Engine.Screen.Height = height;
+        FaceCutoutParts? parts = null;
+        module.Engine.Scenes.AddNamed(FaceCutoutScene.Name, h => parts = FaceCutoutScene.BuildParts(h));
+        module.Engine.Scenes.LoadScene(FaceCutoutScene.Name);
+        module.Seconds(0.2);
+        return parts!;
+    }
+
+    private static void AssertLaidOut(ModuleHost module, FaceCutoutParts parts, string state)
+    {
+        var screen = new Rect(0, 0, module.Engine.Screen.Width, module.Engine.Screen.Height);
+        var shown = Controls
+            .Select(name => module.Engine.Scenes.Find(name))
+            .Where(o => o is not null)
+            .Select(o => (Name: o!.Name, Rect: ((RectTransform)o.Transform).ScreenRect))
+            .Append((Name: "Poster", Rect: module.Engine.UI.DrawList.Single(i => i.Graphic == parts.LivePoster).Quad.Bounds))
+            .ToArray();
+        Assert.True(shown.Length >= 4, $"only {string.Join(", ", shown.Select(s => s.Name))} are shown ({state})");
+        var at = $"at {screen.Width} × {screen.Height} ({state})";
+        foreach (var (name, rect) in shown)
+            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f,
+                $"{name} {rect} leaves the screen {at}");
+        for (var i = 0; i < shown.Length; i++)
+            for (var j = i + 1; j < shown.Length; j++)
+            {
+                var (a, b) = (shown[i].Rect, shown[j].Rect);
+                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+                Assert.False(overlap, $"{shown[i].Name} {a} overlaps {shown[j].Name} {b} {at}");
+            }
+    }
+}
