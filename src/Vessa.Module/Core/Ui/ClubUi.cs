@@ -86,10 +86,11 @@ internal static class ClubUi
         Button(host, caption, caption, parent, anchor, new Vector2(520, 140), onClick);
 
     /// <summary>A gold pill button of a given size with a navy caption, on an object named <paramref name="name"/>.</summary>
-    public static Button Button(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size, Action onClick)
+    public static Button Button(EngineHost host, string name, string caption, Transform parent, Vector2 anchor, Vector2 size, Action onClick,
+        float fontSize = 56)
     {
         var pill = Pill(host, name, parent, anchor, size, onClick);
-        var label = Label(host, "Caption", pill.CaptionArea, new Vector2(0.5f), Vector2.Zero, caption, 56, DeepNavy, bold: true);
+        var label = Label(host, "Caption", pill.CaptionArea, new Vector2(0.5f), Vector2.Zero, caption, fontSize, DeepNavy, bold: true);
         ((RectTransform)label.Transform).Stretch();
         pill.UseCaption(label, DeepNavy);
         return pill.Button;

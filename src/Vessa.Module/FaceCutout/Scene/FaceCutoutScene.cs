@@ -23,7 +23,7 @@ public static class FaceCutoutScene
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
     ];
 
-    private static readonly Vector2 ActionSize = new(290, 140);
+    private static readonly Vector2 ActionSize = new(310, 120);
     private static readonly Vector2 LiveActionSize = new(400, 140);
 
     public static void Build(EngineHost host) => BuildParts(host);
@@ -115,9 +115,9 @@ public static class FaceCutoutScene
         Action(host, layout, "Helmet", "Helmet", live, simple.OnClickHelemt, LiveActionSize, new Vector2(0.28f, 0.15f), new Vector2(0.28f, 0.15f), new Vector2(0.8f, 0.62f));
         Action(host, layout, "Photo", "Photo", live, simple.OnClickPhoto, LiveActionSize, new Vector2(0.72f, 0.15f), new Vector2(0.72f, 0.15f), new Vector2(0.8f, 0.45f));
         var kept = ClubUi.Area(host, "PhotoControls", canvas);
-        Action(host, layout, "SavePoster", "Save", kept, cutoutPoster.SavePoster, ActionSize, new Vector2(0.18f, 0.15f), new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.66f));
+        Action(host, layout, "SavePoster", "Save", kept, cutoutPoster.SavePoster, ActionSize, new Vector2(0.17f, 0.15f), new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.66f));
         Action(host, layout, "SharePoster", "Share", kept, cutoutPoster.SharePoster, ActionSize, new Vector2(0.5f, 0.15f), new Vector2(0.5f, 0.15f), new Vector2(0.8f, 0.5f));
-        Action(host, layout, "Retake", "Retake", kept, cutoutPoster.Retake, ActionSize, new Vector2(0.82f, 0.15f), new Vector2(0.8f, 0.15f), new Vector2(0.8f, 0.34f));
+        Action(host, layout, "Retake", "Retake", kept, cutoutPoster.Retake, ActionSize, new Vector2(0.83f, 0.15f), new Vector2(0.8f, 0.15f), new Vector2(0.8f, 0.34f));
         Action(host, layout, "Back", "Back", canvas, () => ReturnToHost.Back(host), LiveActionSize, new Vector2(0.5f, 0.06f), new Vector2(0.5f, 0.06f), new Vector2(0.8f, 0.12f));
 
         cutoutPoster.cutout = personCutout;
@@ -143,7 +143,7 @@ public static class FaceCutoutScene
     private static void Action(EngineHost host, ShapeLayout layout, string name, string caption, Transform parent, Action onClick, Vector2 size,
         Vector2 phone, Vector2 tablet, Vector2 landscape)
     {
-        var button = ClubUi.Button(host, name, caption, parent, phone, size, onClick);
+        var button = ClubUi.Button(host, name, caption, parent, phone, size, onClick, fontSize: 48);
         layout.Add((RectTransform)button.Transform, ShapePlacement.At(tablet, size), ShapePlacement.At(landscape, size));
     }
 
