@@ -44,7 +44,7 @@ public sealed class FaceCutoutVisitRunTests
         var shared = Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Vessa"), "*.png"));
         foreach (var file in posters.Append(shared))
         {
-            var picture = new Vessa.Engine.Texture2D(1, 1);
+            var picture = new Vessa.Engine.Graphics.Texture2D(1, 1);
             Assert.True(picture.LoadImage(await File.ReadAllBytesAsync(file)), file);
             Assert.Equal((720, 960), (picture.Width, picture.Height));
         }

@@ -1,6 +1,6 @@
 using Vessa.Engine;
-using Vessa.Module.Scenes.FaceCutout;
-using Vessa.Module.Tests.Host;
+using Vessa.Module.FaceCutout.Scene;
+using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.FaceCutout;
 

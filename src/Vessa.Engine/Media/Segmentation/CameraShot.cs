@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// One camera frame as it arrived: RGBA pixels bottom row first, its size, and how the camera reports it turned

@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// What a cut-out person is placed between: the backdrop behind and an optional front layer over them (its alpha
@@ -9,7 +9,7 @@ namespace Vessa.Engine;
 /// </summary>
 internal sealed class CutoutLayers
 {
-    private CutoutLayers(Mat backdrop, Mat? front, Mat? frontWeight, Mat? behindFrontWeight, Rect personArea)
+    private CutoutLayers(Mat backdrop, Mat? front, Mat? frontWeight, Mat? behindFrontWeight, Graphics.Rect personArea)
     {
         Backdrop = backdrop;
         Front = front;
@@ -27,13 +27,13 @@ internal sealed class CutoutLayers
     public Mat? BehindFrontWeight { get; }
 
     /// <summary>Where the camera picture goes, in fractions of the result (origin at the lower left).</summary>
-    public Rect PersonArea { get; }
+    public Graphics.Rect PersonArea { get; }
 
     public int Width => Backdrop.Width;
 
     public int Height => Backdrop.Height;
 
-    public static CutoutLayers From(Texture2D backdrop, Texture2D? front, Rect personArea)
+    public static CutoutLayers From(Texture2D backdrop, Texture2D? front, Graphics.Rect personArea)
     {
         if (front is not null && (front.Width != backdrop.Width || front.Height != backdrop.Height))
             throw new ArgumentException($"the front layer is {front.Width} × {front.Height}, the backdrop {backdrop.Width} × {backdrop.Height}");

@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// Cuts the person out of a camera's picture with the segmentation model and places them between a backdrop and
@@ -17,7 +17,7 @@ public sealed class PersonCutout : Behaviour
     public WebCamTexture? Camera;
 
     /// <summary>Where the camera picture goes, as fractions of the result (lower left origin); it covers the area, centred.</summary>
-    public Rect PersonArea = new(0, 0, 1, 1);
+    public Graphics.Rect PersonArea = new(0, 0, 1, 1);
 
     private Texture2D? _backdrop;
     private Texture2D? _front;

@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// Cuts the person out of a camera frame and places them between the layers: the frame stood upright and
@@ -77,7 +77,7 @@ internal sealed class PersonCutoutComposer : IDisposable
     }
 
     /// <summary>The person's area in pixels, top row first, at least one pixel and inside the result.</summary>
-    private static OpenCvSharp.Rect PixelArea(Rect fractions, int width, int height)
+    private static OpenCvSharp.Rect PixelArea(Graphics.Rect fractions, int width, int height)
     {
         var x0 = Math.Clamp((int)Math.Round(fractions.X * width), 0, width - 1);
         var x1 = Math.Clamp((int)Math.Round(fractions.XMax * width), x0 + 1, width);

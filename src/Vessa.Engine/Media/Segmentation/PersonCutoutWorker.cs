@@ -1,4 +1,4 @@
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// Composes cut-outs on its own thread so the frame loop stays free: a newer frame replaces one still waiting,

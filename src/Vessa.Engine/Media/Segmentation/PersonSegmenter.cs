@@ -1,7 +1,7 @@
 using OpenCvSharp;
 using OpenCvSharp.Dnn;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Segmentation;
 
 /// <summary>
 /// The person segmentation model run by OpenCV's DNN module: the picture is scaled to 256 × 256 RGB in [0, 1] and
@@ -13,7 +13,7 @@ public sealed class PersonSegmenter : IDisposable
     public const string ModelFile = "selfie_segmentation.tflite";
     private const string OutputName = "activation_10";
 
-    private readonly Net _net;
+    private readonly OpenCvSharp.Dnn.Net _net;
 
     public PersonSegmenter(string? modelPath = null)
     {

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.Video;
 
 /// <summary>
 /// Turns a decoded BGR picture (top row first, as the decoder gives it) into an engine texture's RGBA pixels
