@@ -96,7 +96,7 @@ public sealed class PersonCutout : Behaviour
         try
         {
             var composer = NewComposer();
-            if (Host.Platform.FaceTracking.TracksInStep) _inStep = composer;
+            if (Host.FaceTracking.TracksInStep) _inStep = composer;
             else _worker = new PersonCutoutWorker(composer, Log);
             return true;
         }
