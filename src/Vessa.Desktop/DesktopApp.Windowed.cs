@@ -55,7 +55,12 @@ public sealed partial class DesktopApp
             var input = LauncherInputReader.Read(backend);
             var request = DrawLauncherFrame(backend, launcher, input, dt);
             backend.Window.Present(backend.Renderer.Frame);
-            if (frames++ == 0) _log.Info($"Launcher: first frame {MillisecondsSinceStart():0} ms after the process started");
+            if (frames++ == 0)
+            {
+                _log.Info($"Launcher: first frame {MillisecondsSinceStart():0} ms after the process started");
+                // The server was held back so as not to compete with the window's start; an experience needs it.
+                _content.Release();
+            }
             waiting = request ?? waiting;
             // An experience needs the content server; the launcher keeps drawing until it is up.
             if (waiting is null || !(_content.IsReady || _content.Failed)) continue;

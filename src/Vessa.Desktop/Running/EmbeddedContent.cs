@@ -18,6 +18,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
     private readonly Socket? _listener;
     private readonly CancellationTokenSource? _stopped;
     private readonly StartGate? _gate;
+    private readonly TaskCompletionSource? _released;
 
     /// <summary>Whether the server was asked for, decided once against the run's end.</summary>
     private sealed class StartGate(bool asked)
@@ -48,8 +49,9 @@ public sealed class EmbeddedContent : IAsyncDisposable
     }
 
     private EmbeddedContent(Task<ContentServerHost>? starting, string baseUrl, Socket? listener = null,
-        CancellationTokenSource? stopped = null, StartGate? gate = null)
+        CancellationTokenSource? stopped = null, StartGate? gate = null, TaskCompletionSource? released = null)
     {
+        _released = released;
         _starting = starting;
         _external = starting is null ? baseUrl : null;
         _listener = listener;
@@ -63,7 +65,10 @@ public sealed class EmbeddedContent : IAsyncDisposable
     /// <paramref name="onFirstConnection"/> it starts only when something connects to it (a headless run that asks
     /// for no content then never pays for it).</summary>
     /// <param name="log">Where the server's warnings and errors go (the app's log).</param>
-    public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false, Vessa.Engine.Core.Log? log = null)
+    /// <param name="deferred">Start only once <see cref="Release"/> is called (the launcher's first frame is up) or something
+    /// connects, so the server's start does not compete with the window's.</param>
+    public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false, Vessa.Engine.Core.Log? log = null,
+        bool deferred = false)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -85,12 +90,19 @@ public sealed class EmbeddedContent : IAsyncDisposable
         };
         var stopped = new CancellationTokenSource();
         var gate = new StartGate(asked: !onFirstConnection);
+        var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!deferred) released.SetResult();
         var starting = Task.Run(async () =>
         {
             if (onFirstConnection)
             {
                 await WaitForConnectionAsync(listener, stopped.Token).ConfigureAwait(false);
                 if (!gate.Pass()) throw new OperationCanceledException();
+            }
+            else if (deferred)
+            {
+                await Task.WhenAny(released.Task, WaitForConnectionAsync(listener, stopped.Token)).ConfigureAwait(false);
+                stopped.Token.ThrowIfCancellationRequested();
             }
             try
             {
@@ -104,8 +116,11 @@ public sealed class EmbeddedContent : IAsyncDisposable
                 throw;
             }
         });
-        return new EmbeddedContent(starting, baseUrl, listener, stopped, gate);
+        return new EmbeddedContent(starting, baseUrl, listener, stopped, gate, released);
     }
+
+    /// <summary>Lets a deferred server start now; nothing for one that has started.</summary>
+    public void Release() => _released?.TrySetResult();
 
     // A pending connection makes the listening socket readable; it waits in the queue until the server accepts it.
     private static async Task WaitForConnectionAsync(Socket listener, CancellationToken stopped)
