@@ -29,6 +29,7 @@ public sealed class StaticExport(ContentServerSettings settings, string outputFo
     public async Task RunAsync(CancellationToken cancellationToken = default)
     {
         var publicBase = settings.PublicBaseUrl?.TrimEnd('/') ?? throw new InvalidSettingsException("export needs --public-base-url URL, the address the files will be served from.");
+        var earlier = EarlierExport(outputFolder);
         Directory.CreateDirectory(outputFolder);
         settings.PregenerateVideos = false;
         settings.ConsoleLogging = false;
@@ -43,9 +44,42 @@ public sealed class StaticExport(ContentServerSettings settings, string outputFo
         foreach (var kit in FacePaintKit.Names.Union(folder?.Kits() ?? []).Order(StringComparer.Ordinal))
             WriteKit(kit, folder, settings.Club);
 
+        RemoveLeftovers(earlier);
         WriteIndex(publicBase);
         progress.WriteLine($"Exported {Files.Count} files ({Files.Values.Sum(f => f.Bytes) / 1024.0 / 1024.0:F1} MB) to {outputFolder}");
         foreach (var line in Skipped) progress.WriteLine("  not exported: " + line);
+    }
+
+    /// <summary>The files an earlier export into the folder wrote; a folder that holds anything else is refused, so an
+    /// export never mixes with (or later removes) files of the user's own.</summary>
+    private static IReadOnlyCollection<string> EarlierExport(string folder)
+    {
+        if (!Directory.Exists(folder) || !Directory.EnumerateFileSystemEntries(folder).Any()) return [];
+        var index = Path.Combine(folder, ContentFolder.ExportFileName);
+        if (!File.Exists(index))
+            throw new InvalidSettingsException($"'{folder}' is not empty and holds no earlier export ({ContentFolder.ExportFileName}); export into a new or empty folder.");
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(index));
+            return document.RootElement.TryGetProperty("files", out var files) && files.ValueKind == JsonValueKind.Object
+                ? files.EnumerateObject().Select(f => f.Name).ToArray()
+                : [];
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidSettingsException($"The earlier export's {ContentFolder.ExportFileName} in '{folder}' is damaged ({ex.Message}); export into a new or empty folder.");
+        }
+    }
+
+    /// <summary>Removes what the earlier export wrote and this one did not (a picture the club took out of its folder).</summary>
+    private void RemoveLeftovers(IReadOnlyCollection<string> earlier)
+    {
+        foreach (var path in earlier.Where(p => !Files.ContainsKey(p)))
+            if (FolderPath.Resolve(outputFolder, path.TrimStart('/')) is { } file && File.Exists(file))
+            {
+                File.Delete(file);
+                progress.WriteLine("  removed, no longer served: " + path);
+            }
     }
 
     /// <summary>The server paths of every document, picture, video and page: the generated ones and the folder's own.</summary>
