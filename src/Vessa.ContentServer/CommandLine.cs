@@ -28,7 +28,8 @@ internal static class CommandLine
     {
         var line = new ProgramCommandLine("vessa-content", "Vessa.ContentServer",
             "The club's content server and score service on 127.0.0.1. "
-            + "'export DIR --public-base-url URL [options]' writes a static export of what it serves instead (see README).", helpAfterErrors: false);
+            + "'export DIR --public-base-url URL [options]' writes a static export of what it serves instead, "
+            + "'validate DIR' checks a content folder (see README; 'export --help', 'validate --help').", helpAfterErrors: false);
         options = [
             .. Valued.Select(v => (Option)OptionValues.Single<string>(v.Name, v.HelpName, v.Description, text => (text, null))),
             .. Flags.Select(f => (Option)OptionValues.Flag(f.Name, f.Description)),

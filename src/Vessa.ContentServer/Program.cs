@@ -5,14 +5,20 @@ try
 {
     switch (args.FirstOrDefault())
     {
-        case ExportCommand.Name: return await ExportCommand.RunAsync(args[1..]);
-        case ValidateCommand.Name: return ValidateCommand.Run(args[1..]);
+        case ExportCommand.Name: return await ExportCommand.RunAsync(args[1..], Console.Out, Console.Error);
+        case ValidateCommand.Name: return ValidateCommand.Run(args[1..], Console.Out, Console.Error);
     }
 }
 catch (InvalidSettingsException ex)
 {
     Console.Error.WriteLine("vessa-content: " + ex.Message);
     return 2;
+}
+catch (Exception ex) when (args.FirstOrDefault() == ExportCommand.Name)
+{
+    // An export that cannot finish says why in one line; the files written so far stay for a look.
+    Console.Error.WriteLine("vessa-content export: " + StartFailure.Describe(ex));
+    return 1;
 }
 
 ContentServerSettings settings;

@@ -34,6 +34,9 @@ public sealed class ProgramCommandLine
 
     public void Add(Option option) => _root.Options.Add(option);
 
+    /// <summary>A word the command takes in its place (a folder), named in the help by its name.</summary>
+    public void Add(Argument argument) => _root.Arguments.Add(argument);
+
     /// <summary>The generated help.</summary>
     public string Help()
     {

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using Vessa.Common.CommandLine;
 using Vessa.ContentServer.Validation;
 
 namespace Vessa.ContentServer.Commands;
@@ -7,22 +9,24 @@ internal static class ValidateCommand
 {
     public const string Name = "validate";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length != 1 || args[0].StartsWith("--", StringComparison.Ordinal))
+        var folder = new Argument<string>("DIR") { Description = "the content folder to check" };
+        var line = new ProgramCommandLine("vessa-content validate", Name,
+            "Checks a club's content folder as the module reads it: documents, pictures, videos and face-paint kits. "
+            + "Prints each problem as 'file: key: reason'; exit code 1 when there is one.", helpAfterErrors: false);
+        line.Add(folder);
+        if (line.Read(args, output, error, out var exitCode) is not { } result) return exitCode;
+        var root = result.GetValue(folder)!;
+        if (!Directory.Exists(root))
         {
-            Console.Error.WriteLine("usage: vessa-content validate DIR");
-            return 2;
+            error.WriteLine($"vessa-content validate: the content folder '{root}' does not exist.");
+            return ProgramCommandLine.UsageExitCode;
         }
-        if (!Directory.Exists(args[0]))
-        {
-            Console.Error.WriteLine($"vessa-content: the content folder '{args[0]}' does not exist.");
-            return 2;
-        }
-        var validator = new ContentValidator(args[0]);
+        var validator = new ContentValidator(root);
         var problems = validator.Run();
-        foreach (var problem in problems) Console.WriteLine(problem);
-        Console.WriteLine(problems.Count == 0
+        foreach (var problem in problems) output.WriteLine(problem);
+        output.WriteLine(problems.Count == 0
             ? $"No problems: {validator.Summary}."
             : $"{problems.Count} problem{(problems.Count == 1 ? "" : "s")}: {validator.Summary}.");
         return problems.Count == 0 ? 0 : 1;
