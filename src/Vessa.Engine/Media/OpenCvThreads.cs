@@ -1,6 +1,6 @@
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media;
 
 /// <summary>
 /// OpenCV's own worker pool, set once for the process before the tracker, a video or a webcam first uses it: one

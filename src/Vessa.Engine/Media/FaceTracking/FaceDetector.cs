@@ -5,21 +5,26 @@ using OpenCvSharp.Dnn;
 namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
-/// The short-range face detector run by OpenCV's DNN module: the picture is letterboxed into 128 × 128, each of
-/// the 896 anchors gives a score and a box with six keypoints, and overlapping boxes are merged by their scores.
-/// Not thread-safe: one detector per thread.
+/// A face detector run by OpenCV's DNN module (the short-range model unless told otherwise, see
+/// <see cref="DetectorModel"/>): the picture is letterboxed into the model's square input, each anchor gives a score
+/// and a box with six keypoints, and overlapping boxes are merged by their scores. Not thread-safe: one detector per thread.
 /// </summary>
 internal sealed class FaceDetector : IDisposable
 {
+    /// <summary>The short-range model's input side.</summary>
     public const int InputSize = 128;
 
-    private static readonly Vector2[] Anchors = DetectorAnchors.Create();
-    private static readonly string[] OutputNames = ["regressors", "classificators"];
+    private readonly DetectorModel _model;
+    private readonly string[] _outputNames;
     private readonly OpenCvSharp.Dnn.Net _net;
 
-    public FaceDetector(string? modelPath = null)
+    public FaceDetector(string? modelPath = null) : this(DetectorModel.ShortRange(modelPath)) { }
+
+    public FaceDetector(DetectorModel model)
     {
-        _net = CvDnn.ReadNet(modelPath ?? FaceModelFiles.DetectorPath);
+        _model = model;
+        _outputNames = [model.BoxOutput, model.ScoreOutput];
+        _net = CvDnn.ReadNet(model.Path);
     }
 
     /// <summary>Faces scoring below this are dropped.</summary>
@@ -32,23 +37,24 @@ internal sealed class FaceDetector : IDisposable
     public IReadOnlyList<FaceDetection> Detect(Mat rgb)
     {
         var (scores, boxes) = Run(rgb, out var letterbox);
-        var raw = Decode(scores, boxes, ScoreThreshold);
+        var raw = Decode(scores, boxes, ScoreThreshold, _model.Anchors, _model.InputSize);
         var merged = Merge(raw, OverlapThreshold);
         return merged.Select(letterbox.ToPicture).ToList();
     }
 
-    /// <summary>The bare forward pass on a letterboxed blob: raw scores (896) and regressors (896 × 16).</summary>
+    /// <summary>The bare forward pass on a letterboxed blob: a raw score per anchor and 16 regressors per anchor.</summary>
     public (float[] Scores, float[] Boxes) Run(Mat rgb, out Letterbox letterbox)
     {
-        letterbox = Letterbox.Fit(rgb.Width, rgb.Height, InputSize);
+        var side = _model.InputSize;
+        letterbox = Letterbox.Fit(rgb.Width, rgb.Height, side);
         using var square = letterbox.Apply(rgb);
-        using var blob = CvDnn.BlobFromImage(square, 1.0 / 127.5, new Size(InputSize, InputSize),
+        using var blob = CvDnn.BlobFromImage(square, 1.0 / 127.5, new Size(side, side),
             new Scalar(127.5, 127.5, 127.5), swapRB: false, crop: false);
         _net.SetInput(blob);
-        var outputs = OutputNames.Select(_ => new Mat()).ToArray();
+        var outputs = _outputNames.Select(_ => new Mat()).ToArray();
         try
         {
-            _net.Forward(outputs, OutputNames);
+            _net.Forward(outputs, _outputNames);
             return (ToArray(outputs[1]), ToArray(outputs[0]));
         }
         finally
@@ -68,22 +74,22 @@ internal sealed class FaceDetector : IDisposable
     }
 
     /// <summary>Anchor outputs into faces in the detector's unit square, above the threshold.</summary>
-    internal static List<FaceDetection> Decode(float[] scores, float[] boxes, float threshold)
+    internal static List<FaceDetection> Decode(float[] scores, float[] boxes, float threshold, Vector2[] anchors, int inputSize)
     {
         var found = new List<FaceDetection>();
-        for (var i = 0; i < DetectorAnchors.Count && i < scores.Length; i++)
+        for (var i = 0; i < anchors.Length && i < scores.Length && i * 16 + 15 < boxes.Length; i++)
         {
             var score = Sigmoid(Math.Clamp(scores[i], -100f, 100f));
             if (score < threshold) continue;
-            var a = Anchors[i];
+            var a = anchors[i];
             var o = i * 16;
-            var cx = boxes[o] / InputSize + a.X;
-            var cy = boxes[o + 1] / InputSize + a.Y;
-            var w = boxes[o + 2] / InputSize;
-            var h = boxes[o + 3] / InputSize;
+            var cx = boxes[o] / inputSize + a.X;
+            var cy = boxes[o + 1] / inputSize + a.Y;
+            var w = boxes[o + 2] / inputSize;
+            var h = boxes[o + 3] / inputSize;
             var keypoints = new Vector2[6];
             for (var k = 0; k < 6; k++)
-                keypoints[k] = new Vector2(boxes[o + 4 + 2 * k] / InputSize + a.X, boxes[o + 5 + 2 * k] / InputSize + a.Y);
+                keypoints[k] = new Vector2(boxes[o + 4 + 2 * k] / inputSize + a.X, boxes[o + 5 + 2 * k] / inputSize + a.Y);
             found.Add(new FaceDetection(cx - w / 2, cy - h / 2, w, h, keypoints, score));
         }
         return found;

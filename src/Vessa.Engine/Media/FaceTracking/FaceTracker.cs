@@ -13,17 +13,23 @@ namespace Vessa.Engine.Media.FaceTracking;
 public sealed class FaceTracker : IDisposable
 {
     private readonly FaceDetector _detector;
+    private readonly string? _fullRangePath;
+    private FaceDetector? _fullRange;
     private readonly FaceLandmarker _landmarker;
     private FaceRegion? _region;
     private Vector2 _velocity;
     private double _regionTime;
 
-    public FaceTracker(string? detectorPath = null, string? landmarkPath = null)
+    public FaceTracker(string? detectorPath = null, string? landmarkPath = null, string? fullRangePath = null)
     {
         _detector = new FaceDetector(detectorPath);
+        _fullRangePath = fullRangePath;
         try { _landmarker = new FaceLandmarker(landmarkPath); }
         catch { _detector.Dispose(); throw; }
     }
+
+    /// <summary>How much a face's distance from the middle (in half diagonals) counts against its size (a share of the largest's).</summary>
+    public const float CentreWeight = 0.75f;
 
     /// <summary>The most landmark runs one frame may take: the first, and crops again around its points.</summary>
     public const int MaxRunsPerFrame = 3;
@@ -76,9 +82,27 @@ public sealed class FaceTracker : IDisposable
     {
         Detections++;
         using var upright = engineLayout ? Upright(picture) : null;
-        var faces = _detector.Detect(upright ?? picture);
+        var rgb = upright ?? picture;
+        var faces = _detector.Detect(rgb);
+        if (faces.Count == 0)
+        {
+            _fullRange ??= new FaceDetector(DetectorModel.FullRange(_fullRangePath));
+            faces = _fullRange.Detect(rgb);
+        }
         if (faces.Count == 0) return null;
-        return Follow(picture, engineLayout, FaceRegion.FromDetection(faces[0]), time);
+        return Follow(picture, engineLayout, FaceRegion.FromDetection(Chosen(faces, rgb.Width, rgb.Height)), time);
+    }
+
+    /// <summary>
+    /// The face a fan means: the largest and most central. Each face ranks by its size against the largest one's,
+    /// less its distance from the picture's middle in half diagonals.
+    /// </summary>
+    internal static FaceDetection Chosen(IReadOnlyList<FaceDetection> faces, int width, int height)
+    {
+        var largest = faces.Max(f => MathF.Max(f.Width, f.Height));
+        var middle = new Vector2(width / 2f, height / 2f);
+        var halfDiagonal = middle.Length();
+        return faces.MaxBy(f => MathF.Max(f.Width, f.Height) / largest - CentreWeight * Vector2.Distance(f.Center, middle) / halfDiagonal)!;
     }
 
     private static Mat Upright(Mat engineRgba)
@@ -124,6 +148,7 @@ public sealed class FaceTracker : IDisposable
     public void Dispose()
     {
         _detector.Dispose();
+        _fullRange?.Dispose();
         _landmarker.Dispose();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenCvSharp;
 
-namespace Vessa.Engine;
+namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
 /// Gauss–Newton steps on a pinhole pose from a nearby start (the last frame's pose): it minimises the same squared

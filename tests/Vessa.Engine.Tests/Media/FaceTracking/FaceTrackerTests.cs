@@ -99,6 +99,61 @@ public sealed class FaceTrackerTests
         Assert.Equal(3, tracker.Detections);
     }
 
+    [Theory]
+    [InlineData(960, 0, 326, 652)]   // three fans side by side: the middle one
+    [InlineData(800, 40, 380)]       // two, neither in the middle: the one nearer it
+    public void SeveralFaces_TheMostCentralIsFollowed(int width, params int[] lefts)
+    {
+        using var portrait = Portrait();
+        using var small = portrait.Resize(new Size(300, 300), 0, 0, InterpolationFlags.Area);
+        using var group = new Mat(480, width, MatType.CV_8UC3, new Scalar(200, 196, 190));
+        foreach (var left in lefts)
+        {
+            using var roi = new Mat(group, new OpenCvSharp.Rect(left, 480 - small.Height, small.Width, small.Height));
+            small.CopyTo(roi);
+        }
+        var nearest = lefts.OrderBy(l => Math.Abs(l + small.Width / 2 - width / 2)).First();
+        using var tracker = new FaceTracker();
+
+        var face = tracker.Track(group, 0);
+
+        Assert.NotNull(face);
+        var nose = face.Landmarks.Points[FaceLandmarks.NoseTip];
+        Assert.InRange(nose.X, nearest, nearest + small.Width);
+    }
+
+    [Theory]
+    [InlineData(100, 300, 60, 300, 0)]   // the same size: the one in the middle
+    [InlineData(100, 40, 60, 300, 1)]    // a small face in the middle before a smaller one at the edge
+    [InlineData(100, 300, 250, 80, 1)]   // a much larger face near the camera wins though it is off the middle
+    public void NewDetection_TakesTheLargestMostCentralFace(float sideA, float xA, float sideB, float xB, int expected)
+    {
+        FaceDetection Face(float side, float x) => new(x - side / 2, 240 - side / 2, side, side, new System.Numerics.Vector2[6], 0.9f);
+        var faces = new[] { Face(sideA, xA), Face(sideB, xB) };
+
+        Assert.Same(faces[expected], FaceTracker.Chosen(faces, 640, 480));
+    }
+
+    [Fact]
+    public void FaceFarFromTheCamera_IsFoundByTheFullRangeDetector()
+    {
+        using var portrait = Portrait();
+        // A fan a couple of metres from a webcam: the face is about a tenth of the frame's width.
+        using var far = portrait.Resize(new Size(240, 240), 0, 0, InterpolationFlags.Area);
+        using var frame = new Mat(480, 640, MatType.CV_8UC3, new Scalar(200, 196, 190));
+        using (var roi = new Mat(frame, new OpenCvSharp.Rect(200, 120, 240, 240))) far.CopyTo(roi);
+        using var shortRangeOnly = new FaceDetector();
+        Assert.Empty(shortRangeOnly.Detect(frame));
+        using var tracker = new FaceTracker();
+
+        var face = tracker.Track(frame, 0);
+
+        Assert.NotNull(face);
+        var nose = face.Landmarks.Points[FaceLandmarks.NoseTip];
+        Assert.InRange(nose.X, 200, 440);
+        Assert.InRange(nose.Y, 120, 360);
+    }
+
     private static Vector2 Transform(Mat m, Vector2 p) => new(
         (float)(m.At<double>(0, 0) * p.X + m.At<double>(0, 1) * p.Y + m.At<double>(0, 2)),
         (float)(m.At<double>(1, 0) * p.X + m.At<double>(1, 1) * p.Y + m.At<double>(1, 2)));
