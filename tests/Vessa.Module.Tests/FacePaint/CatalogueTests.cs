@@ -88,6 +88,9 @@ public sealed class CatalogueTests : IDisposable
 
         Assert.True(rig.Catalogue.FaceLayer.ActiveSelf);
         Assert.False(rig.Catalogue.HelmetModel.ActiveSelf);
+        // Only the last button tapped wears the ring, the helmet's included.
+        Assert.Equal("mask_button", rig.Catalogue.HelmetButton!.GetComponent<Button>()!.Image!.Sprite!.Name);
+        Assert.Equal(1, rig.Catalogue.IconScrollPanel!.Transform.Children.Count(c => c.SceneObject.GetComponent<Button>()!.Image!.Sprite!.Name == "mask_button_tap"));
     }
 
     [Fact]

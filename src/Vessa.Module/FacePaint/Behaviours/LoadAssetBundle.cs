@@ -270,11 +270,13 @@ public sealed class LoadAssetBundle : Behaviour
         return new SpriteState { HighlightedSprite = tap, PressedSprite = tap, DisabledSprite = tap };
     }
 
+    // The helmet button sits apart from the row, so it is cleared with the mask buttons: only the last one tapped shows the ring.
     private void MarkChosen(SceneObject current)
     {
-        if (IconScrollPanel is not null)
-            foreach (var child in IconScrollPanel.Transform.Children)
-                if (child.SceneObject.GetComponent<Button>()?.Image is { } image) image.Sprite = defaultSprite;
+        var buttons = IconScrollPanel?.Transform.Children.Select(c => c.SceneObject) ?? [];
+        if (HelmetButton is not null) buttons = buttons.Append(HelmetButton);
+        foreach (var other in buttons)
+            if (other.GetComponent<Button>()?.Image is { } image) image.Sprite = defaultSprite;
         if (current.GetComponent<Button>() is { Image: { } chosen } button) chosen.Sprite = button.SpriteState.DisabledSprite;
     }
 
