@@ -2,7 +2,9 @@ namespace Vessa.Engine.Platform;
 
 /// <summary>
 /// Short notices over the app. The current toast counts down on unscaled frame time; the backend draws
-/// <see cref="Current"/> while it is set. A new toast replaces the one showing.
+/// <see cref="Current"/> while it is set. A new toast replaces the one showing, unless that one came up less than
+/// <see cref="ReadingSeconds"/> ago and has not been read yet: then both show together, a line each, for the
+/// longer of their times (a share says where the picture went and that the text is on the clipboard).
 /// </summary>
 public sealed class ToastService
 {
@@ -11,6 +13,9 @@ public sealed class ToastService
 
     /// <summary>The length of a long toast.</summary>
     public const float LongSeconds = 3.5f;
+
+    /// <summary>A toast up for less than this is joined by the next one rather than replaced.</summary>
+    public const float ReadingSeconds = 1f;
 
     private readonly EngineHost _host;
     private readonly List<ToastMessage> _history = [];
@@ -31,7 +36,9 @@ public sealed class ToastService
     {
         text ??= "";
         var toast = new ToastMessage(text, float.IsFinite(seconds) && seconds > 0 ? seconds : ShortSeconds);
-        Current = toast;
+        Current = Current is { } shown && shown.Duration - shown.Remaining < ReadingSeconds && shown.Text != text
+            ? new ToastMessage(shown.Text + "\n" + text, MathF.Max(shown.Remaining, toast.Duration))
+            : toast;
         _history.Add(toast);
         if (_history.Count > 50) _history.RemoveAt(0);
         _host.Log.Info("Toast: " + text);

@@ -40,6 +40,25 @@ public class DesktopServicesTests
         Assert.True(f.Host.Memory.Contains("Toast: Share text is copied to clipboard"));
     }
 
+    [Theory]
+    [InlineData(0.0, "Picture saved to /home/fan/Pictures/Vessa/Share.png\nShare text is copied to clipboard")]
+    [InlineData(0.5, "Picture saved to /home/fan/Pictures/Vessa/Share.png\nShare text is copied to clipboard")]
+    [InlineData(1.5, "Share text is copied to clipboard")]
+    public void ToastSoonAfterAnother_ShowsBesideIt_ALaterOneReplacesIt(double after, string shown)
+    {
+        using var f = new EngineFixture();
+        var toast = f.Host.Platform.Toast;
+        toast.Show("Picture saved to /home/fan/Pictures/Vessa/Share.png");
+        f.Frame(0.0);
+        if (after > 0) f.Frames((int)Math.Round(after / 0.1), 0.1);
+
+        toast.Show("Share text is copied to clipboard");
+
+        Assert.Equal(shown, toast.Current?.Text);
+        Assert.Equal(ToastService.ShortSeconds, toast.Current!.Remaining, 0.001f);
+        Assert.Equal("Share text is copied to clipboard", toast.History[^1].Text);
+    }
+
     [Fact]
     public void Clipboard_HandsTextToTheBackend_AndKeepsItWhenTheBackendFails()
     {
