@@ -12,6 +12,14 @@ public sealed partial class FaceTrackingKit : Behaviour
 {
     public const string UnavailableNotice = "Face tracking is not available on this computer";
 
+    /// <summary>Said on screen when the machine has no camera facing the user.</summary>
+    public const string NoCameraNotice = "No front camera found. Connect a webcam to paint your face.";
+
+    /// <summary>Said on screen while the camera runs but no face has been found for <see cref="HintAfterSeconds"/>.</summary>
+    public const string LookHint = "Look into the camera";
+
+    public const float HintAfterSeconds = 1f;
+
     /// <summary>The object whose mesh follows the face (a mesh filter and renderer on it).</summary>
     public SceneObject? FaceLayer;
 
@@ -33,6 +41,8 @@ public sealed partial class FaceTrackingKit : Behaviour
     private UprightFrame? _upright;
     private readonly TrackedFrames _inFlight = new();
     private bool _trackerReady;
+    private CameraNotice? _notice;
+    private double _lastFaceTime;
 
     /// <summary>The front camera the kit plays, or null when the machine has none.</summary>
     public WebCamTexture? Capture => _camera;
@@ -45,9 +55,14 @@ public sealed partial class FaceTrackingKit : Behaviour
 
     private IFaceTrackingService Tracking => Host.FaceTracking;
 
+    /// <summary>The message on screen over the camera view, or null.</summary>
+    public string? Notice => _notice?.Showing;
+
     protected override void Start()
     {
         MainCamera ??= Host.Graphics.MainCamera;
+        _notice = new CameraNotice(Host);
+        _lastFaceTime = Time.UnscaledTotalTime;
         OpenCamera();
         StartTracker();
         ShowFace(false);
@@ -59,6 +74,7 @@ public sealed partial class FaceTrackingKit : Behaviour
         if (front is null)
         {
             Log.Warning("Face tracking: no front-facing camera");
+            _notice?.Show(NoCameraNotice);
             return;
         }
         _camera = new WebCamTexture(Host, front.Name);
@@ -109,6 +125,9 @@ public sealed partial class FaceTrackingKit : Behaviour
         if (!_trackerReady) return;
         var result = Tracking.TakeNewest();
         if (result is null) return;
+        if (result.Face is not null) _lastFaceTime = Time.UnscaledTotalTime;
+        if (result.Face is not null) _notice?.Hide();
+        else if (Time.UnscaledTotalTime - _lastFaceTime >= HintAfterSeconds) _notice?.Show(LookHint);
         // The picture behind the face is the frame the result was tracked on, so paint and face move together.
         if (!Tracking.TracksInStep && MainCamera is not null && _inFlight.Show(result.Time) is { } tracked) MainCamera.BackgroundTexture = tracked;
         Apply(result);

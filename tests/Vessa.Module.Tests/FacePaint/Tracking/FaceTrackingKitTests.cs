@@ -150,15 +150,35 @@ public sealed class FaceTrackingKitTests
         Assert.NotNull(s.Camera.BackgroundTexture);
     }
 
-    [Fact]
-    public void NoFrontCamera_IsLogged_AndNothingIsShown()
+    [Theory]
+    [InlineData("back")]
+    [InlineData("none")]
+    public void NoFrontCamera_IsLoggedAndSaidOnScreen_AndNothingIsShown(string cameras)
     {
-        using var s = Build("back");
+        using var s = Build(cameras);
         s.Host.StepFrames(10, Frame);
 
         Assert.Null(s.Kit.Capture);
         Assert.False(s.FaceDrawn);
         Assert.True(s.Host.Memory.Contains("Face tracking: no front-facing camera"));
+        Assert.Equal(FaceTrackingKit.NoCameraNotice, s.Kit.Notice);
+        Assert.True(s.Host.Scenes.Find(CameraNotice.ObjectName)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void NoFaceForASecond_ShowsTheHint_UntilAFaceIsFoundAgain()
+    {
+        using var s = Build();
+        s.Host.StepFrames(60, Frame);
+        Assert.Null(s.Kit.Notice);
+
+        s.Host.StepFrames(105, Frame);   // 5.5 s: the person left the frame about a second ago
+        Assert.False(s.Kit.IsFaceTracked);
+        Assert.Equal(FaceTrackingKit.LookHint, s.Kit.Notice);
+
+        s.Host.StepFrames(25, Frame);    // 6.3 s: back in view
+        Assert.True(s.Kit.IsFaceTracked);
+        Assert.Null(s.Kit.Notice);
     }
 
     private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
