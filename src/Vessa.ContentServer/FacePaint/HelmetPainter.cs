@@ -51,7 +51,7 @@ internal static class HelmetPainter
         Artwork.VerticalGradient(canvas, label, palette.Primary, palette.Deep);
         using (var band = Artwork.Fill(palette.Secondary))
             canvas.DrawRect(label.Left, label.MidY - s * 0.07f, s, s * 0.14f, band);
-        using (var ink = Artwork.Fill(palette.Chalk))
+        using (var ink = Artwork.Fill(palette.InitialsOnCanBand))
             for (var u = 0.25f; u < 1f; u += 0.5f)
                 BlockFont.DrawFitted(canvas, palette.Initials, new SKRect(u * s - s * 0.16f, label.MidY - s * 0.05f, u * s + s * 0.16f, label.MidY + s * 0.05f), s, ink);
         return bitmap;

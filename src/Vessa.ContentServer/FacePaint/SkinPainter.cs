@@ -15,8 +15,8 @@ internal static class SkinPainter
 
     public static void HeadlineSponsor(SKCanvas canvas, int w, int h, ClubPalette p)
     {
-        Artwork.FittedCaption(canvas, "FACE PAINT", w / 2f, h * 0.1f, w * 0.9f, h * 0.07f, p.Chalk);
-        using var ink = Artwork.Fill(p.Secondary);
+        Artwork.FittedCaption(canvas, "FACE PAINT", w / 2f, h * 0.1f, w * 0.9f, h * 0.07f, p.CaptionOnHeadline);
+        using var ink = Artwork.Fill(p.SponsorOnHeadline);
         BlockFont.DrawFitted(canvas, "WITH " + p.Sponsor, new SKRect(w * 0.15f, h * 0.66f, w * 0.85f, h * 0.92f), h, ink);
     }
 
@@ -52,7 +52,7 @@ internal static class SkinPainter
         canvas.DrawCircle(w / 2f, h / 2f, w * 0.46f, disc);
         using var ring = Artwork.Stroke(p.Primary, w * 0.04f);
         canvas.DrawCircle(w / 2f, h / 2f, w * 0.44f, ring);
-        using var ink = Artwork.Fill(p.Primary);
+        using var ink = Artwork.Fill(p.SponsorOnChalk);
         var words = p.Sponsor.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < Math.Min(words.Length, 2); i++)
             BlockFont.DrawFitted(canvas, words[i], new SKRect(w * 0.2f, h * (0.34f + i * 0.18f), w * 0.8f, h * (0.48f + i * 0.18f)), w, ink);
@@ -79,7 +79,7 @@ internal static class SkinPainter
     public static void BottomLogo(SKCanvas canvas, int w, int h, ClubPalette p)
     {
         Artwork.Crest(canvas, p, new SKPoint(h * 0.42f, h / 2f), h * 0.62f);
-        using var ink = Artwork.Fill(p.Chalk);
+        using var ink = Artwork.Fill(p.InitialsOnBottomBar);
         BlockFont.DrawFitted(canvas, p.Initials, new SKRect(h * 0.85f, h * 0.36f, w * 0.95f, h * 0.64f), h, ink);
     }
 
@@ -112,9 +112,10 @@ internal static class SkinPainter
         Artwork.DiagonalStripes(canvas, new SKRect(0, 0, w, h), p.Primary.WithAlpha(70), w * 0.05f, w * 0.14f);
         Artwork.RadialGlow(canvas, new SKPoint(w / 2f, h * 0.3f), w * 0.5f, p.Secondary.WithAlpha(90));
         Artwork.Crest(canvas, p, new SKPoint(w / 2f, h * 0.27f), w * 0.34f);
-        Artwork.FittedCaption(canvas, "FACE PAINT", w / 2f, h * 0.64f, w * 0.84f, w * 0.03f, p.Chalk);
-        Artwork.FittedCaption(canvas, "WEAR THE CLUB COLOURS", w / 2f, h * 0.74f, w * 0.8f, w * 0.012f, p.Secondary);
-        Artwork.FittedCaption(canvas, p.Name, w / 2f, h * 0.9f, w * 0.7f, w * 0.01f, p.Chalk);
+        var inks = p.TextOnBackgrounds().ToDictionary(t => t.Text, t => t.Ink);
+        Artwork.FittedCaption(canvas, "FACE PAINT", w / 2f, h * 0.64f, w * 0.84f, w * 0.03f, inks["splash title"]);
+        Artwork.FittedCaption(canvas, "WEAR THE CLUB COLOURS", w / 2f, h * 0.74f, w * 0.8f, w * 0.012f, inks["splash line"]);
+        Artwork.FittedCaption(canvas, p.Name, w / 2f, h * 0.9f, w * 0.7f, w * 0.01f, inks["splash name"]);
     }
 
     private static void RoundButton(SKCanvas canvas, int w, int h, ClubPalette p)

@@ -78,9 +78,9 @@ internal static class Artwork
         using (var band = Fill(palette.Secondary))
             canvas.DrawRect(left, top + h * 0.36f, width, h * 0.22f, band);
         canvas.Restore();
-        using var ink = Fill(palette.Dark);
+        using var ink = Fill(palette.CrestInitials);
         BlockFont.DrawFitted(canvas, palette.Initials, new SKRect(left + width * 0.12f, top + h * 0.38f, left + width * 0.88f, top + h * 0.56f), width, ink);
-        using var chalk = Fill(palette.Chalk);
+        using var chalk = Fill(palette.CrestFounded);
         BlockFont.DrawFitted(canvas, palette.Founded, new SKRect(left + width * 0.25f, top + h * 0.66f, left + width * 0.75f, top + h * 0.76f), width, chalk);
         using var star = StarPath(centre.X, top + h * 0.18f, width * 0.09f);
         canvas.DrawPath(star, chalk);
