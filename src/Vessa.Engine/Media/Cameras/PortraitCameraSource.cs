@@ -33,9 +33,17 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
         using var portrait = loadPortrait();
         error = portrait is null ? $"the picture {portraitName} could not be read" : "";
         if (portrait is null) return false;
-        _backdrop = PortraitBackdrop.Compose(portrait, Width * Overscan / portrait.Width);
+        _backdrop = PortraitBackdrop.Compose(portrait, ShownScale(portrait.Width, portrait.Height, Width, Height));
         return true;
     }
+
+    /// <summary>
+    /// How much a picture is scaled to be shown: its width fills the frame (a little over), as the portrait's does; a
+    /// picture wider for its height than the frame is scaled up until it also reaches from the frame's top to just
+    /// below its bottom, so no stretched margin shows above it.
+    /// </summary>
+    public static float ShownScale(int pictureWidth, int pictureHeight, int frameWidth, int frameHeight) =>
+        MathF.Max(frameWidth * Overscan / pictureWidth, frameHeight * (1 + Sink) / pictureHeight);
 
     /// <summary>How far the person has moved out of the frame at a time after Play: 0 in view, 1 gone.</summary>
     public static double AwayFraction(double time)

@@ -1,0 +1,41 @@
+using SkiaSharp;
+using Vessa.Engine.Media.Cameras;
+
+namespace Vessa.Engine.Tests.Media;
+
+// A picture given as the front camera is framed as the portrait is: it fills the frame, with no stretched margin.
+public sealed class PictureCameraFramingTests
+{
+    [Theory]
+    [InlineData(640, 480)]   // a landscape webcam still
+    [InlineData(512, 512)]   // square, as the portrait
+    [InlineData(480, 640)]   // portrait
+    public void Picture_FillsTheFrame_FromItsTopToItsBottom(int width, int height)
+    {
+        using var source = new PortraitCameraSource(new CameraSetting(CameraKind.Front), () => Checkerboard(width, height), "picture");
+        Assert.True(source.Open(out var error), error);
+        var frame = new Texture2D(2, 2);
+
+        source.Update(0, frame);
+
+        // The checks show everywhere the picture itself is shown; a stretched, blurred margin is all one tone.
+        foreach (var band in new[] { 0.05f, 0.3f, 0.6f, 0.9f })
+        {
+            var y = (int)(frame.Height * (1 - band));
+            var row = Enumerable.Range(0, frame.Width).Select(x => frame.GetPixel(x, y).R).ToArray();
+            var spread = row.Max() - row.Min();
+            Assert.True(spread > 0.6f, $"{width} x {height}: the row {band:0.00} of the way down is one tone (spread {spread:0.00})");
+        }
+    }
+
+    private static SKImage Checkerboard(int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height));
+        surface.Canvas.Clear(SKColors.White);
+        using var black = new SKPaint { Color = SKColors.Black };
+        for (var y = 0; y < height; y += 32)
+            for (var x = (y / 32 % 2) * 32; x < width; x += 64)
+                surface.Canvas.DrawRect(x, y, 32, 32, black);
+        return surface.Snapshot();
+    }
+}
