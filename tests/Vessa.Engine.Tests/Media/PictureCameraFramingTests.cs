@@ -3,14 +3,15 @@ using Vessa.Engine.Media.Cameras;
 
 namespace Vessa.Engine.Tests.Media;
 
-// A picture given as the front camera is framed as the portrait is: it fills the frame, with no stretched margin.
+// A picture given as the front camera is framed as the portrait is: across the frame and up to the same height, with
+// no more backdrop above it than the portrait has.
 public sealed class PictureCameraFramingTests
 {
     [Theory]
     [InlineData(640, 480)]   // a landscape webcam still
     [InlineData(512, 512)]   // square, as the portrait
     [InlineData(480, 640)]   // portrait
-    public void Picture_FillsTheFrame_FromItsTopToItsBottom(int width, int height)
+    public void Picture_StandsAsTallInTheFrame_AsThePortraitDoes(int width, int height)
     {
         using var source = new PortraitCameraSource(new CameraSetting(CameraKind.Front), () => Checkerboard(width, height), "picture");
         Assert.True(source.Open(out var error), error);
@@ -19,7 +20,7 @@ public sealed class PictureCameraFramingTests
         source.Update(0, frame);
 
         // The checks show everywhere the picture itself is shown; a stretched, blurred margin is all one tone.
-        foreach (var band in new[] { 0.05f, 0.3f, 0.6f, 0.9f })
+        foreach (var band in new[] { 0.25f, 0.45f, 0.7f, 0.95f })
         {
             var y = (int)(frame.Height * (1 - band));
             var row = Enumerable.Range(0, frame.Width).Select(x => frame.GetPixel(x, y).R).ToArray();

@@ -38,12 +38,12 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
     }
 
     /// <summary>
-    /// How much a picture is scaled to be shown: its width fills the frame (a little over), as the portrait's does; a
-    /// picture wider for its height than the frame is scaled up until it also reaches from the frame's top to just
-    /// below its bottom, so no stretched margin shows above it.
+    /// How much a picture is scaled to be shown: its width fills the frame (a little over), as the portrait's does,
+    /// and it stands at least as tall in the frame as a square picture does (the portrait's own framing), so a
+    /// landscape picture is not left low in the frame under a tall stretched margin; its sides are cut instead.
     /// </summary>
     public static float ShownScale(int pictureWidth, int pictureHeight, int frameWidth, int frameHeight) =>
-        MathF.Max(frameWidth * Overscan / pictureWidth, frameHeight * (1 + Sink) / pictureHeight);
+        MathF.Max(frameWidth * Overscan / pictureWidth, MathF.Min(frameWidth * Overscan, frameHeight * (1 + Sink)) / pictureHeight);
 
     /// <summary>How far the person has moved out of the frame at a time after Play: 0 in view, 1 gone.</summary>
     public static double AwayFraction(double time)
