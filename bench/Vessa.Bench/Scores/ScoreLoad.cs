@@ -11,7 +11,8 @@ namespace Vessa.Bench.Scores;
 /// <summary>
 /// Posts signed scores from many concurrent clients to a real content server for a bounded time, after filling its store
 /// with synthetic scores, and prints posts per second, latency percentiles and acknowledged against stored counts.
-/// Usage: score-load [--store sqlite|postgres] [--stored 0,1000000] [--clients 32] [--seconds 10]
+/// Usage: score-load [--store sqlite|postgres] [--stored 0,1000000] [--clients 32] [--seconds 10] [--instances 1]
+/// With several instances (PostgreSQL only), each runs its own server on the one database with that many clients.
 /// PostgreSQL is reached through VESSA_SCORE_DATABASE (or VESSA_TEST_POSTGRES); each run works in a schema of its own.
 /// </summary>
 public static class ScoreLoad
@@ -21,7 +22,7 @@ public static class ScoreLoad
     public static async Task<int> RunAsync(string[] args)
     {
         var options = ScoreLoadOptions.Parse(args);
-        Console.WriteLine($"score-load: {options.Store} store, {options.Clients} clients, {options.Seconds} s per run");
+        Console.WriteLine($"score-load: {options.Store} store, {options.Instances} × {options.Clients} clients, {options.Seconds} s per run");
         ScoreLoadResult? first = null;
         foreach (var stored in options.Stored)
         {
@@ -44,30 +45,39 @@ public static class ScoreLoad
         var settings = new ContentServerSettings { DataFolder = folder, ScoreSecret = Secret, ConsoleLogging = false, TimestampWindowSeconds = 3600 };
         if (options.Store == "postgres")
             settings.ScoreDatabase = NewSchema(out schema);
+        var servers = new List<ContentServerHost>();
         try
         {
-            await using var server = await ContentServerHost.StartAsync(settings);
+            for (var i = 0; i < options.Instances; i++)
+                servers.Add(await ContentServerHost.StartAsync(i == 0 ? settings : Another(settings, i)));
+            var server = servers[0];
             var seeding = Stopwatch.StartNew();
             if (stored > 0)
                 Seed(server.Scores.Inner, stored, ScoreLimit.Maximum(settings.GameSeconds, settings.MinSecondsPerKick));
             seeding.Stop();
-            using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients })
+            var clients = servers.Select(s => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients })
             {
-                BaseAddress = new Uri(server.BaseUrl + "/"),
-            };
-            await PostForAsync(client, options.Clients, TimeSpan.FromSeconds(1), new List<double>()); // warm-up
+                BaseAddress = new Uri(s.BaseUrl + "/"),
+            }).ToList();
+            var failures = new Dictionary<int, long>();
+            await Task.WhenAll(clients.Select(c => PostForAsync(c, options.Clients, TimeSpan.FromSeconds(1), new List<double>(), failures))); // warm-up
+            failures.Clear();
             var before = await server.Scores.CountAsync();
             var latencies = new List<double>();
             var clock = Stopwatch.StartNew();
-            var acknowledged = await PostForAsync(client, options.Clients, TimeSpan.FromSeconds(options.Seconds), latencies);
+            var acknowledged = (await Task.WhenAll(clients.Select(c => PostForAsync(c, options.Clients, TimeSpan.FromSeconds(options.Seconds), latencies, failures)))).Sum();
             var elapsed = clock.Elapsed.TotalSeconds;
             var storedDuringRun = await server.Scores.CountAsync() - before;
             latencies.Sort();
+            clients.ForEach(c => c.Dispose());
             return new ScoreLoadResult(stored, seeding.Elapsed.TotalSeconds, latencies.Count / elapsed,
-                Percentile(latencies, 0.5), Percentile(latencies, 0.99), acknowledged, storedDuringRun);
+                Percentile(latencies, 0.5), Percentile(latencies, 0.99), acknowledged, storedDuringRun,
+                string.Join(", ", failures.OrderBy(f => f.Key).Select(f => $"{f.Value} × {f.Key}")));
         }
         finally
         {
+            foreach (var running in servers)
+                await running.DisposeAsync();
             if (schema is not null)
                 DropSchema(schema);
             Directory.Delete(folder, recursive: true);
@@ -84,7 +94,14 @@ public static class ScoreLoad
         }
     }
 
-    private static async Task<long> PostForAsync(HttpClient client, int clients, TimeSpan duration, List<double> latencies)
+    /// <summary>Another instance on the same database, with a data folder of its own.</summary>
+    private static ContentServerSettings Another(ContentServerSettings first, int index) => new()
+    {
+        DataFolder = Path.Combine(first.DataFolder, "instance-" + index), ScoreSecret = first.ScoreSecret, ConsoleLogging = false,
+        TimestampWindowSeconds = first.TimestampWindowSeconds, ScoreDatabase = first.ScoreDatabase,
+    };
+
+    private static async Task<long> PostForAsync(HttpClient client, int clients, TimeSpan duration, List<double> latencies, Dictionary<int, long> failures)
     {
         var end = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         long acknowledged = 0;
@@ -100,6 +117,8 @@ public static class ScoreLoad
                 mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 if (response.StatusCode == HttpStatusCode.OK)
                     Interlocked.Increment(ref acknowledged);
+                else
+                    lock (failures) failures[(int)response.StatusCode] = failures.GetValueOrDefault((int)response.StatusCode) + 1;
             }
             lock (latencies)
                 latencies.AddRange(mine);

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vessa.Bench.Scores;
 
 /// <summary>The score-load command line.</summary>
-public sealed record ScoreLoadOptions(string Store, IReadOnlyList<int> Stored, int Clients, int Seconds)
+public sealed record ScoreLoadOptions(string Store, IReadOnlyList<int> Stored, int Clients, int Seconds, int Instances = 1)
 {
     public static ScoreLoadOptions Parse(string[] args)
     {
@@ -17,9 +17,12 @@ public sealed record ScoreLoadOptions(string Store, IReadOnlyList<int> Stored, i
                 "--stored" => options with { Stored = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray() },
                 "--clients" => options with { Clients = int.Parse(value, CultureInfo.InvariantCulture) },
                 "--seconds" => options with { Seconds = int.Parse(value, CultureInfo.InvariantCulture) },
+                "--instances" => options with { Instances = int.Parse(value, CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException($"score-load: unknown option {args[i]} {value}"),
             };
         }
+        if (options.Instances > 1 && options.Store != "postgres")
+            throw new ArgumentException("score-load: several instances share one database only with --store postgres");
         return options;
     }
 }
