@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using Vessa.ContentServer.Scores;
 using Vessa.Tests.Shared;
@@ -14,16 +13,10 @@ public sealed class KillDuringPostsTests
     public async Task EveryAcknowledgedPost_IsStored_AfterTheServerIsKilledMidBurst()
     {
         var folder = RunningServer.NewFolder();
+        using var server = StandaloneServer.Start(["--port", "0", "--data", folder],
+            new Dictionary<string, string> { [ContentServerSettings.SecretVariable] = RunningServer.Secret }, out var address);
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Vessa.ContentServer.dll"), "--port", "0", "--data", folder })
-                start.ArgumentList.Add(argument);
-            start.Environment[ContentServerSettings.SecretVariable] = RunningServer.Secret;
-            start.Environment.Remove(ContentServerSettings.ScoreDatabaseVariable);
-            using var server = Process.Start(start)!;
-            _ = server.StandardError.ReadToEndAsync();
-            var address = await ListeningAddressAsync(server);
             var acknowledged = new ConcurrentBag<string>();
             using var client = new HttpClient { BaseAddress = new Uri(address + "/"), Timeout = TimeSpan.FromSeconds(30) };
             using var stop = new CancellationTokenSource();
@@ -63,18 +56,8 @@ public sealed class KillDuringPostsTests
         }
         finally
         {
+            if (!server.HasExited) server.Kill();
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static async Task<string> ListeningAddressAsync(Process server)
-    {
-        while (await server.StandardOutput.ReadLineAsync() is { } line)
-        {
-            const string prefix = "Content server listening on ";
-            if (line.StartsWith(prefix, StringComparison.Ordinal))
-                return line[prefix.Length..].Split(' ')[0];
-        }
-        throw new InvalidOperationException("The server ended before it listened.");
     }
 }

@@ -12,15 +12,7 @@ public sealed class StandaloneRefusalTests
 
     private static async Task<(int ExitCode, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vessa.ContentServer.dll"));
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        foreach (var name in new[] { ContentServerSettings.SecretVariable, ContentServerSettings.ScoreDatabaseVariable, ContentServerSettings.SettingsFileVariable, ContentServerSettings.DataFolderVariable })
-            start.Environment.Remove(name);
-        foreach (var (name, value) in environment)
-            start.Environment[name] = value;
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StandaloneServer.StartInfo(args, environment))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));

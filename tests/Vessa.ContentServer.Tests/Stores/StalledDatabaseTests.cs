@@ -67,23 +67,12 @@ public sealed class StalledDatabaseTests : IDisposable
         var configFile = Path.Combine(_folder, "four-threads.runtimeconfig.json");
         File.WriteAllText(configFile, config.ToJsonString());
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "exec", "--runtimeconfig", configFile, Path.Combine(AppContext.BaseDirectory, "Vessa.ContentServer.dll"),
-                     "--port", "0", "--data", Path.Combine(_folder, "data") })
-            start.ArgumentList.Add(argument);
-        start.Environment[ContentServerSettings.SecretVariable] = RunningServer.Secret;
-        start.Environment[ContentServerSettings.ScoreDatabaseVariable] = _connectionString;
-        var server = Process.Start(start)!;
-        _ = server.StandardError.ReadToEndAsync();
-        const string prefix = "Content server listening on ";
-        while (server.StandardOutput.ReadLine() is { } line)
-        {
-            if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
-            address = line[prefix.Length..].Split(' ')[0];
-            _ = server.StandardOutput.ReadToEndAsync();
-            return server;
-        }
-        throw new InvalidOperationException("The server ended before it listened.");
+        return StandaloneServer.Start(["--port", "0", "--data", Path.Combine(_folder, "data")],
+            new Dictionary<string, string>
+            {
+                [ContentServerSettings.SecretVariable] = RunningServer.Secret,
+                [ContentServerSettings.ScoreDatabaseVariable] = _connectionString,
+            }, out address, configFile);
     }
 
     /// <summary>Until this many other clients wait for the lock the holder's transaction keeps.</summary>

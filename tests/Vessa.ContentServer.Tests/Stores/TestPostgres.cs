@@ -26,24 +26,19 @@ public static class TestPostgres
     }
 
     /// <summary>How many connections the server holds for clients that gave this application name.</summary>
-    public static int ConnectionsOf(string applicationName)
-    {
-        using var connection = new NpgsqlConnection(ConnectionString);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM pg_stat_activity WHERE application_name = @name";
-        command.Parameters.AddWithValue("name", applicationName);
-        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public static int ConnectionsOf(string applicationName) =>
+        CountForApplication("SELECT COUNT(*) FROM pg_stat_activity WHERE application_name = @name", applicationName);
 
     /// <summary>Ends the server side of every connection of clients with this application name, as a restart of the
     /// server would, and waits until they are gone; returns how many there were.</summary>
-    public static int TerminateConnectionsOf(string applicationName)
+    public static int TerminateConnectionsOf(string applicationName) =>
+        CountForApplication("SELECT COUNT(*) FROM (SELECT pg_terminate_backend(pid, 5000) FROM pg_stat_activity WHERE application_name = @name) AS ended", applicationName);
+
+    private static int CountForApplication(string sql, string applicationName)
     {
         using var connection = new NpgsqlConnection(ConnectionString);
         connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM (SELECT pg_terminate_backend(pid, 5000) FROM pg_stat_activity WHERE application_name = @name) AS ended";
+        using var command = new NpgsqlCommand(sql, connection);
         command.Parameters.AddWithValue("name", applicationName);
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
