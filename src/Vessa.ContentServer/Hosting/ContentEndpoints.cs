@@ -86,13 +86,9 @@ internal sealed class ContentEndpoints(
 
     private async Task<IResult> SubmitScoreAsync(HttpContext context)
     {
-        if (!IsJson(context.Request))
-            return Refusal(415, "Content-Type must be application/json");
-        var body = await BodyReader.ReadAsync(context.Request);
-        if (body is null)
-            return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
-        if (!BodyReader.IsUtf8(body))
-            return Refusal(400, BodyReader.NotUtf8);
+        var (body, refusal) = await JsonBodyAsync(context.Request);
+        if (refusal is not null)
+            return refusal;
         // A post whose body has arrived is stored even if its client gives up waiting: the game never sends it again.
         var verdict = await scores.SubmitAsync(context.Request.Query["ts"], context.Request.Query["sign"], body, CancellationToken.None);
         return verdict.Accepted
@@ -102,13 +98,9 @@ internal sealed class ContentEndpoints(
 
     private async Task<IResult> SetNicknameAsync(HttpContext context)
     {
-        if (!IsJson(context.Request))
-            return Refusal(415, "Content-Type must be application/json");
-        var body = await BodyReader.ReadAsync(context.Request);
-        if (body is null)
-            return Refusal(413, $"body larger than {BodyReader.Limit} bytes");
-        if (!BodyReader.IsUtf8(body))
-            return Refusal(400, BodyReader.NotUtf8);
+        var (body, refusal) = await JsonBodyAsync(context.Request);
+        if (refusal is not null)
+            return refusal;
         var (status, reason) = await profiles.SetNicknameAsync(context.Request.Headers[ProfileService.TicketHeader], body, CancellationToken.None);
         return status == 200 ? JsonResult(new { ok = true }) : Refusal(status, reason);
     }
@@ -123,6 +115,19 @@ internal sealed class ContentEndpoints(
         pictures = PictureStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Picture(n)),
         videos = VideoStore.Names.Order(StringComparer.Ordinal).Select(n => baseUrl + ContentPaths.Video(n)),
     };
+
+    /// <summary>A posted JSON body, whole and UTF-8, or the refusal that says what is wrong with it.</summary>
+    private static async Task<(byte[] Body, IResult? Refusal)> JsonBodyAsync(HttpRequest request)
+    {
+        if (!IsJson(request))
+            return ([], Refusal(415, "Content-Type must be application/json"));
+        var body = await BodyReader.ReadAsync(request);
+        if (body is null)
+            return ([], Refusal(413, $"body larger than {BodyReader.Limit} bytes"));
+        if (!BodyReader.IsUtf8(body))
+            return ([], Refusal(400, BodyReader.NotUtf8));
+        return (body, null);
+    }
 
     private static bool IsJson(HttpRequest request) =>
         request.ContentType is { } type && type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase);

@@ -1,34 +1,13 @@
-using Vessa.Engine;
+using Vessa.Module.Core.Ui;
 
 namespace Portal;
 
 /// <summary>
-/// Base of every portal screen: raising <see cref="ShowScreen"/> or <see cref="HideScreen"/> fades the screen's
-/// canvas group in or out over half a second, and the matching complete event follows the fade. A portal screen
-/// listens only while it is enabled, so the screens stay enabled for the whole visit and are hidden by their fade.
+/// Base of every portal screen. A portal screen listens only while it is enabled, so the screens stay enabled for
+/// the whole visit and are hidden by their fade.
 /// </summary>
-public class GameScreen : Behaviour
+public class GameScreen : FadingScreen
 {
-    public const string MissingGroupLog = "<color=yellow>Screen does not have canvasgroup</color>";
-
-    /// <summary>Length of a show or hide fade.</summary>
-    public const float FadeSeconds = 0.5f;
-
-    public CanvasGroup? screenCG;
-    public Action? ShowScreen;
-    public Action? HideScreen;
-    public Action? ShowScreenComplete;
-    public Action? HideScreenComplete;
-
-    /// <summary>True from a show request until the next hide request.</summary>
-    public bool IsShown => screenCG is { Interactable: true };
-
-    protected override void Awake()
-    {
-        screenCG = GetComponent<CanvasGroup>();
-        if (screenCG is null) Log.Info(MissingGroupLog);
-    }
-
     protected override void OnEnable()
     {
         ShowScreen += OnShowScreen;
@@ -41,24 +20,7 @@ public class GameScreen : Behaviour
         HideScreen -= OnHideScreen;
     }
 
-    public void OnShowScreen()
-    {
-        var group = GetComponent<CanvasGroup>();
-        if (group is null) Log.Info(MissingGroupLog);
-        else screenCG = group;
-        if (screenCG is null) return;
+    public void OnShowScreen() => FadeIn();
 
-        Host.Tweens.Alpha(screenCG, 1f, FadeSeconds).OnComplete(() => ShowScreenComplete?.Invoke());
-        // The screen takes the pointer at once, without waiting for the fade.
-        screenCG.Interactable = true;
-        screenCG.BlocksRaycasts = true;
-    }
-
-    public void OnHideScreen()
-    {
-        if (screenCG is null) return;
-        Host.Tweens.Alpha(screenCG, 0f, FadeSeconds).OnComplete(() => HideScreenComplete?.Invoke());
-        screenCG.Interactable = false;
-        screenCG.BlocksRaycasts = false;
-    }
+    public void OnHideScreen() => FadeOut();
 }

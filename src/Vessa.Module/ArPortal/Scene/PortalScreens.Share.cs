@@ -13,7 +13,7 @@ public static partial class PortalScreens
     private static GameScreen ShareScreen(EngineHost host, Transform canvas, PortalMediator mediator, out SceneObject photo,
         out ServerLoadImage sponsor)
     {
-        var screen = Screen<GameScreen>(host, canvas, "ShareScreen");
+        var screen = ClubUi.Screen<GameScreen>(host, canvas, "ShareScreen");
         ClubUi.Fill((RectTransform)screen.Transform, Panel with { A = 0.96f });
         var sponsorBox = ClubUi.Box(host, "ShareScreenSponsor", screen.Transform, new Vector2(0.5f, 0.905f), new Vector2(330, 129));
         sponsor = PictureIn(host, sponsorBox);

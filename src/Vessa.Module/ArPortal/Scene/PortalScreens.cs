@@ -87,18 +87,6 @@ public static partial class PortalScreens
 
     // Screens -------------------------------------------------------------------------------------------------
 
-    private static T Screen<T>(EngineHost host, Transform canvas, string name, bool visible = false) where T : GameScreen, new()
-    {
-        var panel = ClubUi.Area(host, name, canvas);
-        panel.SceneObject.AddComponent<CanvasGroup>(g =>
-        {
-            g.Alpha = visible ? 1 : 0;
-            g.Interactable = visible;
-            g.BlocksRaycasts = visible;
-        });
-        return panel.SceneObject.AddComponent<T>();
-    }
-
     // The club's header across the top of the camera view with the sponsor's logo under it; the onboarding
     // pictures cover both.
     private static ServerLoadImage HeaderPicture(EngineHost host, Transform canvas, PortalMediator mediator, out ServerLoadImage sponsor)
@@ -117,7 +105,7 @@ public static partial class PortalScreens
 
     private static LoadingScreen Loading(EngineHost host, Transform canvas, PortalMediator mediator)
     {
-        var screen = Screen<LoadingScreen>(host, canvas, "LoadingScreen", visible: true);
+        var screen = ClubUi.Screen<LoadingScreen>(host, canvas, "LoadingScreen", visible: true);
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
         ClubUi.Stripes(host, screen.Transform);
         var doorway = ClubUi.Box(host, "Doorway", screen.Transform, new Vector2(0.5f, 0.66f), new Vector2(300, 420));
@@ -162,7 +150,7 @@ public static partial class PortalScreens
 
     private static OnboardingScreen Onboarding(EngineHost host, Transform canvas)
     {
-        var screen = Screen<OnboardingScreen>(host, canvas, "OnboardingScreen", visible: true);
+        var screen = ClubUi.Screen<OnboardingScreen>(host, canvas, "OnboardingScreen", visible: true);
         ClubUi.Fill((RectTransform)screen.Transform, Panel);
         screen.instructions = Picture(host, "Instructions", screen.Transform);
         // Between the last step and the doorway at the foot of the instructions picture.
@@ -174,7 +162,7 @@ public static partial class PortalScreens
 
     private static HintScreen Hint(EngineHost host, Transform canvas)
     {
-        var screen = Screen<HintScreen>(host, canvas, "HintScreen");
+        var screen = ClubUi.Screen<HintScreen>(host, canvas, "HintScreen");
         var panelSize = new Vector2(760, 760);
         var panel = ClubUi.Box(host, "HintPanel", screen.Transform, new Vector2(0.5f, 0.36f), panelSize);
         ClubUi.Rounded(panel, panelSize, 60, ClubUi.Shade with { A = 0.55f });
@@ -192,7 +180,7 @@ public static partial class PortalScreens
     private static GameScreen Generate(EngineHost host, Transform canvas, PortalMediator mediator, out ServerLoadImage image,
         out SceneObject openPortal)
     {
-        var screen = Screen<GameScreen>(host, canvas, "GeneratePortalScreen");
+        var screen = ClubUi.Screen<GameScreen>(host, canvas, "GeneratePortalScreen");
         var pictureBox = ClubUi.Box(host, "Generate", screen.Transform, new Vector2(0.5f, 0.33f), new Vector2(900, 500));
         image = PictureIn(host, pictureBox);
         openPortal = PressButton(host, "OpenPortal", "OPEN THE PORTAL", screen.Transform, new Vector2(0.5f, 0.13f),
@@ -203,7 +191,7 @@ public static partial class PortalScreens
     private static GameScreen CaptureSection(EngineHost host, Transform canvas, PortalMediator mediator, out ServerLoadImage image,
         out SceneObject walkThrough, out SceneObject bookATour)
     {
-        var screen = Screen<GameScreen>(host, canvas, "CaptureSection");
+        var screen = ClubUi.Screen<GameScreen>(host, canvas, "CaptureSection");
         // One row above the capture banner, below the doorway and any open card: the move control on the left,
         // and in the rest the walk-through prompt, which gives way to book-a-tour after a capture.
         var promptSize = new Vector2(760, 150);

@@ -35,6 +35,19 @@ internal static class ClubUi
     }
 
     /// <summary>An element of a fixed size, centred on a point given as fractions of its parent.</summary>
+    /// <summary>A full-area screen panel with its canvas group, shown at once or waiting, faded out, for its show request.</summary>
+    public static T Screen<T>(EngineHost host, Transform canvas, string name, bool visible = false) where T : FadingScreen, new()
+    {
+        var panel = Area(host, name, canvas);
+        panel.SceneObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = visible ? 1 : 0;
+            g.Interactable = visible;
+            g.BlocksRaycasts = visible;
+        });
+        return panel.SceneObject.AddComponent<T>();
+    }
+
     public static RectTransform Box(EngineHost host, string name, Transform parent, Vector2 anchor, Vector2 size)
     {
         var rect = (RectTransform)host.CreateObject<RectTransform>(name, parent).Transform;
