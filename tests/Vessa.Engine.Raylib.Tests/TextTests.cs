@@ -41,6 +41,14 @@ public sealed class TextTests
         Assert.Equal(new string('W', 40), string.Concat(lines.Select(l => l.Text)));
     }
 
+    [Fact]
+    public void Wrap_BreaksAWideWord_AlsoWhenMoreWordsFollowIt()
+    {
+        var lines = TextWrapper.Wrap(Fonts.Face(24), new string('W', 40) + " end", 100);
+        Assert.All(lines, l => Assert.True(l.Width <= 100.01f, $"'{l.Text}' is {l.Width} wide"));
+        Assert.Equal("end", lines[^1].Text.Split(' ')[^1]);
+    }
+
     public const string MixedScripts = "Łukasz ⚽ Ünal 日本 Ωmega";
 
     [Fact]

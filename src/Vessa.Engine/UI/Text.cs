@@ -1,10 +1,8 @@
-using System.Text;
-
 namespace Vessa.Engine.UI;
 
 /// <summary>
-/// A text label. Sizes are canvas units. Lines break at '\n' and, with <see cref="Wrap"/>, at blanks before
-/// the right edge (a word longer than the line is cut). The backend draws <see cref="Layout"/>'s lines with its
+/// A text label. Sizes are canvas units. Lines break at '\n' and, with <see cref="Wrap"/>, as
+/// <see cref="LineBreaker"/> breaks them at the right edge. The backend draws <see cref="Layout"/>'s lines with its
 /// font; the layout itself uses the UI system's <see cref="ITextMeasurer"/>.
 /// </summary>
 public sealed class Text : Graphic
@@ -83,43 +81,8 @@ public sealed class Text : Graphic
         return Wrap || lines.All(l => measurer.MeasureWidth(l, size) <= rect.Width + 0.01f);
     }
 
-    private List<string> Break(float size, float width, ITextMeasurer measurer)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in Value.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (!Wrap || width <= 0) { result.Add(paragraph); continue; }
-            WrapParagraph(paragraph, size, width, measurer, result);
-        }
-        return result;
-    }
-
-    private static void WrapParagraph(string paragraph, float size, float width, ITextMeasurer measurer, List<string> into)
-    {
-        var line = new StringBuilder();
-        foreach (var word in paragraph.Split(' '))
-        {
-            var candidate = line.Length == 0 ? word : line + " " + word;
-            if (measurer.MeasureWidth(candidate, size) <= width + 0.01f) { line.Clear().Append(candidate); continue; }
-            if (line.Length > 0) { into.Add(line.ToString()); line.Clear(); }
-            var rest = word;
-            while (rest.Length > 1 && measurer.MeasureWidth(rest, size) > width + 0.01f)
-            {
-                var cut = FittingPrefix(rest, size, width, measurer);
-                into.Add(rest[..cut]);
-                rest = rest[cut..];
-            }
-            line.Append(rest);
-        }
-        into.Add(line.ToString());
-    }
-
-    private static int FittingPrefix(string word, float size, float width, ITextMeasurer measurer)
-    {
-        var cut = 1;
-        while (cut < word.Length && measurer.MeasureWidth(word[..(cut + 1)], size) <= width + 0.01f) cut++;
-        return cut;
-    }
+    private List<string> Break(float size, float width, ITextMeasurer measurer) =>
+        LineBreaker.Break(Value, Wrap ? width : 0, line => measurer.MeasureWidth(line, size));
 
     private List<TextLine> Place(List<string> lines, float size, float lineHeight, Rect rect, ITextMeasurer measurer)
     {
