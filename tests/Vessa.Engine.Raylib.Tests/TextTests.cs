@@ -87,31 +87,15 @@ public sealed class TextTests
         Assert.DoesNotContain(text.EnumerateRunes(), r => Fonts.Face(40).Glyph(r.Value).IsMissing);
     }
 
-    [Fact]
-    public void FallbackChoice_PrefersASansFaceOfTheWantedWeight()
-    {
-        var catalog = new FontCatalog(
-        [
-            new SystemFont("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0, "Serif Italic", "Italic", [0x4E00, 0x9FFF]),
-            new SystemFont("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 1, "Some Sans", "Bold", [0x4E00, 0x9FFF]),
-            new SystemFont("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 2, "Some Sans", "Regular", [0x4E00, 0x9FFF]),
-            new SystemFont("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 3, "Other Sans", "Regular", [0x20, 0x7E]),
-        ]);
-        Assert.Equal(2, catalog.Covering(0x65E5, bold: false).First().Index);
-        Assert.Equal(1, catalog.Covering(0x65E5, bold: true).First().Index);
-        Assert.Empty(catalog.Covering(0x3A9, bold: false));
-    }
-
     [Theory]
-    [InlineData("20-7e a0-17f 3a9", 0x3A9, true)]
-    [InlineData("20-7e a0-17f 3a9", 0x141, true)]
-    [InlineData("20-7e a0-17f 3a9", 0x180, false)]
-    [InlineData("20-7e a0-17f 3a9", 0x1F, false)]
-    [InlineData("", 0x41, false)]
-    public void FontconfigCharsets_AreReadAsRanges(string charset, int codepoint, bool covered)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FallbackChoice_IsASansFaceOfTheWantedWeight(bool bold)
     {
-        var font = SystemFont.Parse("/f.ttf\t0\tF\tRegular\t" + charset);
-        Assert.NotNull(font);
-        Assert.Equal(covered, font.Covers(codepoint));
+        using var face = SystemFonts.Covering(0x65E5, bold);
+        Assert.NotNull(face);
+        Assert.Equal(bold, face.IsBold);
+        Assert.Contains("Sans", face.FamilyName, StringComparison.OrdinalIgnoreCase);
+        Assert.Null(SystemFonts.Covering(0x0378, bold));
     }
 }

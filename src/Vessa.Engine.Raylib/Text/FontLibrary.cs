@@ -1,13 +1,14 @@
 using Raylib_cs;
+using SkiaSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
 /// The app's typefaces, rasterised on demand at each pixel size used. Each face starts with the characters of
-/// <see cref="GlyphSet"/> from a system TrueType font found through fontconfig; any other character gets its
-/// glyph when a text first needs it, from that font or, where it lacks the character, from an installed font
-/// that covers it (fontconfig's coverage lists), or else a visible missing-glyph box. Without a TrueType font it
+/// <see cref="GlyphSet"/> from a system TrueType font found through the graphics library's font manager; any other
+/// character gets its glyph when a text first needs it, from that font or, where it lacks the character, from the
+/// installed font the manager picks for it (fontconfig on Linux), or else a visible missing-glyph box. Without a TrueType font it
 /// falls back to the built-in bitmap font and says so in one log line. Without a window it still measures text
 /// exactly, from the same font data and the same choice of fonts, so layout is the same headless and on screen.
 /// </summary>
@@ -22,43 +23,43 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<(int Size, bool Bold), FontFace> _faces = [];
     private readonly Dictionary<bool, Dictionary<int, float>> _referenceAdvances = [];
     private readonly Dictionary<(int Codepoint, bool Bold), GlyphOrigin> _origins = [];
-    private readonly Dictionary<(string File, int Index), SfntFont?> _fallbacks = [];
+    private readonly Dictionary<(string Family, int Weight, int Width, SKFontStyleSlant Slant), SfntFont?> _fallbacks = [];
+    private readonly SKTypeface? _regularFace;
+    private readonly SKTypeface? _boldFace;
     private readonly SfntFont? _regular;
     private readonly SfntFont? _bold;
     private readonly bool _withAtlas;
-    private readonly Func<FontCatalog> _catalog;
 
-    private FontLibrary(SfntFont? regular, SfntFont? bold, bool withAtlas, string? regularPath, string? boldPath, Func<FontCatalog> catalog)
+    private FontLibrary(SKTypeface? regularFace, SKTypeface? boldFace, SfntFont? regular, SfntFont? bold, bool withAtlas)
     {
+        _regularFace = regularFace;
+        _boldFace = boldFace;
         _regular = regular;
         _bold = bold;
         _withAtlas = withAtlas;
-        RegularPath = regularPath;
-        BoldPath = boldPath;
-        _catalog = catalog;
     }
 
-    public string? RegularPath { get; }
-
-    public string? BoldPath { get; }
+    /// <summary>The family of the regular face, or null with the built-in font.</summary>
+    public string? Family => _regular is null ? null : _regularFace?.FamilyName;
 
     /// <summary>No TrueType font was found: text uses the built-in font (ASCII only, blocky when scaled).</summary>
     public bool UsesBuiltInFont => _regular is null;
 
     /// <summary>Finds the fonts. <paramref name="withAtlas"/> needs an open window (glyph atlases are GPU textures).</summary>
-    public static FontLibrary Create(Log log, bool withAtlas) => Create(log, withAtlas, () => FontCatalog.Installed);
-
-    internal static FontLibrary Create(Log log, bool withAtlas, Func<FontCatalog> catalog)
+    public static FontLibrary Create(Log log, bool withAtlas)
     {
-        var regularPath = FontLocator.Find();
-        var boldPath = FontLocator.Find(bold: true);
-        var regular = regularPath is null ? null : SfntFont.Load(regularPath);
-        var bold = boldPath is null ? null : SfntFont.Load(boldPath);
+        var regularFace = SystemFonts.Main(bold: false);
+        var boldFace = SystemFonts.Main(bold: true);
+        var regular = regularFace is null ? null : SystemFonts.Data(regularFace);
+        var bold = boldFace is null ? null : SystemFonts.Data(boldFace);
         if (regular is null)
-            log.Warning("No TrueType font found (looked for " + FontLocator.Family + " through fontconfig and in /usr/share/fonts); using the built-in font, which lacks accented and typographic characters");
-        else
-            FontCatalog.Prefetch();
-        return new FontLibrary(regular, bold ?? regular, withAtlas, regularPath, boldPath ?? regularPath, catalog);
+            log.Warning("No TrueType font found (looked for " + SystemFonts.Family + " through fontconfig); using the built-in font, which lacks accented and typographic characters");
+        if (bold is null)
+        {
+            boldFace?.Dispose();
+            boldFace = regularFace;
+        }
+        return new FontLibrary(regularFace, boldFace, regular, bold ?? regular, withAtlas);
     }
 
     /// <summary>The face for a size in pixels (rounded to whole pixels, so drawn text lands on the pixel grid).</summary>
@@ -135,23 +136,20 @@ public sealed class FontLibrary : IDisposable
     {
         var main = (bold ? _bold : _regular)!;
         if (GlyphSet.Contains(codepoint)) return GlyphOrigin.Main(main);
-        var catalog = _catalog();
-        var mainPath = bold ? BoldPath : RegularPath;
-        if (mainPath is not null && catalog.Entry(mainPath) is { } entry && entry.Covers(codepoint)) return GlyphOrigin.Main(main);
-        foreach (var candidate in catalog.Covering(codepoint, bold))
-        {
-            if (candidate.File == mainPath && candidate.Index == 0) return GlyphOrigin.Main(main);
-            if (Fallback(candidate) is { } font) return GlyphOrigin.Fallback(main, font);
-        }
-        return GlyphOrigin.Missing;
+        var mainFace = bold ? _boldFace : _regularFace;
+        if (mainFace is not null && SystemFonts.Draws(mainFace, codepoint)) return GlyphOrigin.Main(main);
+        using var face = SystemFonts.Covering(codepoint, bold);
+        if (face is null) return GlyphOrigin.Missing;
+        return Fallback(face) is { } font ? GlyphOrigin.Fallback(main, font) : GlyphOrigin.Missing;
     }
 
-    private SfntFont? Fallback(SystemFont candidate)
+    private SfntFont? Fallback(SKTypeface face)
     {
-        var key = (candidate.File, candidate.Index);
+        var style = face.FontStyle;
+        var key = (face.FamilyName, style.Weight, style.Width, style.Slant);
         if (!_fallbacks.TryGetValue(key, out var font))
         {
-            font = SfntFont.Load(candidate.File, candidate.Index);
+            font = SystemFonts.Data(face);
             _fallbacks[key] = font;
         }
         return font;
@@ -232,5 +230,7 @@ public sealed class FontLibrary : IDisposable
     {
         foreach (var face in _faces.Values) face.Dispose();
         _faces.Clear();
+        if (!ReferenceEquals(_boldFace, _regularFace)) _boldFace?.Dispose();
+        _regularFace?.Dispose();
     }
 }
