@@ -1,6 +1,5 @@
 using System.Numerics;
 using FieldGoalKicking;
-using Vessa.Engine;
 using Vessa.Module.Core.Ui;
 
 namespace Vessa.Module.GoalKicking.Scene;
