@@ -33,7 +33,7 @@ public class AudioResourcesTests
     {
         var (f, root) = WithResources();
         using var _ = f;
-        File.WriteAllBytes(Path.Combine(root, "Sound", "BG_crowd.ogg"), TestSounds.OggVorbisHeaderOnly(1, 22050, 22050 * 10));
+        File.WriteAllBytes(Path.Combine(root, "Sound", "BG_crowd.ogg"), SilentVorbis.Write(1, 22050, 22050 * 10));
 
         var clip = f.Host.Audio.Load("Sound/BG_crowd");
 

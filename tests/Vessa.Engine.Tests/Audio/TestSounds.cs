@@ -49,37 +49,4 @@ internal static class TestSounds
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(14), bits);
         return fmt;
     }
-
-    /// <summary>
-    /// The two pages of an Ogg Vorbis file that the engine reads (identification header first, final granule
-    /// last); the audio packets in between are not needed for that.
-    /// </summary>
-    public static byte[] OggVorbisHeaderOnly(byte channels, uint rate, long finalGranule)
-    {
-        var ident = new byte[30];
-        ident[0] = 1;
-        "vorbis"u8.CopyTo(ident.AsSpan(1));
-        ident[11] = channels;
-        BinaryPrimitives.WriteUInt32LittleEndian(ident.AsSpan(12), rate);
-        ident[29] = 1;
-        using var ms = new MemoryStream();
-        WritePage(ms, 0x02, 0, 0, ident);
-        WritePage(ms, 0x00, 0, 1, new byte[200]);
-        WritePage(ms, 0x04, finalGranule, 2, new byte[50]);
-        return ms.ToArray();
-    }
-
-    private static void WritePage(Stream s, byte type, long granule, uint sequence, byte[] packet)
-    {
-        var header = new byte[28];
-        "OggS"u8.CopyTo(header);
-        header[5] = type;
-        BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(6), granule);
-        BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(14), 0x1234);
-        BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(18), sequence);
-        header[26] = 1;
-        header[27] = (byte)packet.Length;
-        s.Write(header);
-        s.Write(packet);
-    }
 }

@@ -84,7 +84,7 @@ public class WavFormatTests
     public void OggFile_GivesChannelsRateAndLengthWithoutDecoding()
     {
         var path = Path.Combine(TempFolder.Create(), "crowd.ogg");
-        File.WriteAllBytes(path, TestSounds.OggVorbisHeaderOnly(2, 44100, 44100 * 3));
+        File.WriteAllBytes(path, SilentVorbis.Write(2, 44100, 44100 * 3));
 
         var clip = AudioClip.FromOggFile(path);
 
@@ -95,11 +95,21 @@ public class WavFormatTests
         Assert.Equal(3f, clip.Length, 4);
     }
 
-    [Fact]
-    public void OggFileThatIsNotVorbis_IsRefused()
+    public static TheoryData<byte[]> UnreadableOggFiles => new()
+    {
+        "OggS and then nothing useful at all"u8.ToArray(),
+        // Every header is checked, not only the first: a setup header with a broken codebook is no playable stream.
+        SilentVorbis.Write(2, 44100, 44100, brokenSetup: true),
+        // A stream cut short after its first header.
+        SilentVorbis.Write(1, 22050, 22050)[..58],
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableOggFiles))]
+    public void OggFileThatIsNoWholeVorbisStream_IsRefused(byte[] file)
     {
         var path = Path.Combine(TempFolder.Create(), "x.ogg");
-        File.WriteAllBytes(path, "OggS and then nothing useful at all"u8.ToArray());
+        File.WriteAllBytes(path, file);
         Assert.Throws<AudioFormatException>(() => AudioClip.FromOggFile(path));
     }
 }
