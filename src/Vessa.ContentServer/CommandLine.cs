@@ -24,6 +24,10 @@ internal static class CommandLine
         ("--pregenerate", "draw every picture during start instead of on its first request"),
     ];
 
+    private static readonly Option<List<string>> Set = OptionValues.Repeated<string>("--set", "NAME=VALUE",
+        "any setting of the settings file (repeatable; Club:Name for a part of one), e.g. --set LeaderboardSize=20",
+        text => SettingLayers.Problem(text) is { } problem ? (null, problem) : (text, null));
+
     private static ProgramCommandLine Build(out List<Option> options)
     {
         var line = new ProgramCommandLine("vessa-content", "Vessa.ContentServer",
@@ -35,6 +39,7 @@ internal static class CommandLine
             .. Flags.Select(f => (Option)OptionValues.Flag(f.Name, f.Description)),
         ];
         foreach (var option in options) line.Add(option);
+        line.Add(Set);
         return line;
     }
 
@@ -51,6 +56,11 @@ internal static class CommandLine
         {
             if (result.GetResult(option) is not { Implicit: false }) continue;
             given[option.Name[2..]] = option is Option<bool> ? "" : result.GetValue((Option<string?>)option) ?? "";
+        }
+        foreach (var assignment in result.GetValue(Set) ?? [])
+        {
+            var eq = assignment.IndexOf('=');
+            given[SettingLayers.SetPrefix + assignment[..eq]] = assignment[(eq + 1)..];
         }
         return given;
     }

@@ -113,7 +113,7 @@ public sealed class ContentServerSettings
     [JsonIgnore]
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>Reads the settings file (if any), then the environment, then the command line; later sources win.</summary>
+    /// <summary>Reads the settings file (if any), then the environment, then the command line; later sources win (see <see cref="SettingLayers"/>).</summary>
     public static ContentServerSettings Load(string[] args, Func<string, string?>? environment = null) =>
         Load(CommandLine.Parse(args), environment);
 
@@ -122,9 +122,7 @@ public sealed class ContentServerSettings
     {
         environment ??= Environment.GetEnvironmentVariable;
         var file = arguments.GetValueOrDefault("settings") ?? environment(SettingsFileVariable);
-        var settings = file is null ? new ContentServerSettings() : FromFile(file);
-        settings.ApplyEnvironment(environment);
-        settings.ApplyArguments(arguments);
+        var settings = SettingLayers.Load(file, environment, arguments);
         settings.Validate();
         return settings;
     }
@@ -178,33 +176,6 @@ public sealed class ContentServerSettings
         ValueKinds.Aggregate(text, (t, kind) => t.Replace("converted to " + kind.Type, "read as " + kind.Words, StringComparison.Ordinal));
 
     private static string FirstSentence(string text) => text.IndexOf(". ", StringComparison.Ordinal) is var end and > 0 ? text[..(end + 1)] : text;
-
-    private void ApplyEnvironment(Func<string, string?> environment)
-    {
-        ScoreSecret = environment(SecretVariable) ?? ScoreSecret;
-        DataFolder = environment(DataFolderVariable) ?? DataFolder;
-        PublicBaseUrl = environment(PublicBaseUrlVariable) ?? PublicBaseUrl;
-        ScoreDatabase = environment(ScoreDatabaseVariable) ?? ScoreDatabase;
-        ContentDirectory = environment(ContentDirectoryVariable) ?? ContentDirectory;
-    }
-
-    private void ApplyArguments(IReadOnlyDictionary<string, string> arguments)
-    {
-        if (arguments.TryGetValue("urls", out var urls))
-            Port = CommandLine.LoopbackPort(urls);
-        if (arguments.TryGetValue("port", out var port))
-            Port = int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) && number <= 65535
-                ? number
-                : throw new InvalidSettingsException($"--port must be a port number from 0 to 65535, not '{port}'.");
-        if (arguments.TryGetValue("data", out var data))
-            DataFolder = data;
-        if (arguments.TryGetValue("public-base-url", out var publicBase))
-            PublicBaseUrl = publicBase;
-        if (arguments.TryGetValue("content-dir", out var contentDirectory))
-            ContentDirectory = contentDirectory;
-        if (arguments.ContainsKey("pregenerate"))
-            PregeneratePictures = true;
-    }
 
     private static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Vessa", "ContentServer");

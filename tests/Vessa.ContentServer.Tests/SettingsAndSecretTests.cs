@@ -34,6 +34,44 @@ public sealed class SettingsAndSecretTests
     }
 
     [Theory]
+    [InlineData(false, false, false, 50)]
+    [InlineData(true, false, false, 10)]
+    [InlineData(true, true, false, 20)]
+    [InlineData(true, true, true, 30)]
+    [InlineData(false, false, true, 30)]
+    public void EverySetting_ComesFromTheFileTheEnvironmentOrTheCommandLine_TheLaterWinning(bool inFile, bool inEnvironment, bool onCommandLine, int size)
+    {
+        var folder = RunningServer.NewFolder();
+        try
+        {
+            var file = Path.Combine(folder, "settings.json");
+            File.WriteAllText(file, inFile ? "{ \"LeaderboardSize\": 10, \"Club\": { \"Name\": \"File Rovers\" } }" : "{}");
+            var environment = new Dictionary<string, string>();
+            if (inEnvironment) environment["VESSA_CONTENT_LEADERBOARD_SIZE"] = "20";
+            string[] args = ["--settings", file, .. onCommandLine ? new[] { "--set", "leaderboardsize=30", "--set", "Club:Name=Line United" } : []];
+
+            var settings = ContentServerSettings.Load(args, environment.GetValueOrDefault);
+
+            Assert.Equal(size, settings.LeaderboardSize);
+            Assert.Equal(onCommandLine ? "Line United" : inFile ? "File Rovers" : "Vessa City", settings.Club.Name);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("VESSA_CONTENT_LEADERBOARD_SIZE", "fifty", "LeaderboardSize")]
+    [InlineData("VESSA_CONTENT_TIMESTAMP_WINDOW_SECONDS", "-5", "TimestampWindowSeconds must be a number of seconds from 1")]
+    public void AVariableThatMakesNoSense_IsRefused(string variable, string value, string expected)
+    {
+        var refused = Assert.Throws<InvalidSettingsException>(() =>
+            ContentServerSettings.Load([], new Dictionary<string, string> { [variable] = value }.GetValueOrDefault));
+        Assert.Contains(expected, refused.Message);
+    }
+
+    [Theory]
     [InlineData("http://0.0.0.0:5000")]
     [InlineData("http://192.168.1.5:5000")]
     public void Load_RefusesToBindAnythingButLoopback(string urls) =>

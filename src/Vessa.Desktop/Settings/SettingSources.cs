@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Globalization;
 using System.Text;
+using Vessa.Common.Configuration;
 using System.Text.Json;
 using Microsoft.Extensions.Configuration;
 using Vessa.Common.Files;
@@ -27,16 +28,7 @@ public sealed class SettingSources
     /// <summary>What was ignored on the way, one line each.</summary>
     public IReadOnlyList<string> Notices => _notices;
 
-    public static string VariableFor(string name)
-    {
-        var text = new StringBuilder("VESSA_");
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i])) text.Append('_');
-            text.Append(char.ToUpperInvariant(name[i]));
-        }
-        return text.ToString();
-    }
+    public static string VariableFor(string name) => VariableNames.For("VESSA_", name);
 
     public static SettingSources Build(string settingsFile, Func<string, string?> environment, CommandLineOptions options)
     {
