@@ -31,12 +31,9 @@ public sealed class WindowInputTests
     [WindowFact]
     public void ClicksAndKeysWithinOneFrame_AllCount_InTheUiAndForComponents()
     {
-        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
-        var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
         Probe probe = null!;
         var clicks = 0;
-        host.Scenes.AddToBuild("Test", h =>
+        InShownWindow(h =>
         {
             probe = h.CreateObject("Probe").AddComponent<Probe>();
             var canvas = h.CreateObject<RectTransform>("Canvas");
@@ -45,17 +42,9 @@ public sealed class WindowInputTests
             ((RectTransform)button.Transform).Stretch();
             button.AddComponent<Image>();
             button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
-        });
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
-        using var x = FakeInputDevices.Open();
-        Assert.True(x is not null, "the display server cannot be opened for test events");
-        try
+        }, (backend, host, x) =>
         {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            RL.SetWindowPosition(0, 0);
-            Frames(backend, host, 10);
-            x!.MovePointer(SharedWindow.Size / 2, SharedWindow.Size / 2);
+            x.MovePointer(SharedWindow.Size / 2, SharedWindow.Size / 2);
             Frames(backend, host, 3);
             Assert.True(backend.Input.HearsEveryClick, "the window's input could not hear every click");
 
@@ -72,12 +61,7 @@ public sealed class WindowInputTests
 
             Assert.Equal((3, 3, 3), (probe.Downs, probe.Ups, clicks));
             Assert.Equal((2, 1), (probe.Escapes, probe.Enters));
-        }
-        finally
-        {
-            RL.SetWindowState(ConfigFlags.HiddenWindow);
-            backend.Detach(host);
-        }
+        });
     }
 
     private sealed class PointerTrail : Behaviour
@@ -90,21 +74,10 @@ public sealed class WindowInputTests
     [WindowFact]
     public void AMoveAndAReleaseWithinOneFrame_ArriveInTheOrderTheyHappened()
     {
-        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
-        var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
         PointerTrail trail = null!;
-        host.Scenes.AddToBuild("Test", h => trail = h.CreateObject("Trail").AddComponent<PointerTrail>());
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
-        using var x = FakeInputDevices.Open();
-        Assert.True(x is not null, "the display server cannot be opened for test events");
-        try
+        InShownWindow(h => trail = h.CreateObject("Trail").AddComponent<PointerTrail>(), (backend, host, x) =>
         {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            RL.SetWindowPosition(0, 0);
-            Frames(backend, host, 10);
-            x!.MovePointer(SharedWindow.Size / 2, SharedWindow.Size - 10);
+            x.MovePointer(SharedWindow.Size / 2, SharedWindow.Size - 10);
             Frames(backend, host, 3);
             x.Press();
             Frames(backend, host, 3);
@@ -119,6 +92,26 @@ public sealed class WindowInputTests
             Assert.True(lastHeld.Held);
             Assert.True(lastHeld.Position.Y > SharedWindow.Size - 20, $"the move reached the frames after the release: {string.Join(" ", trail.Frames)}");
             Assert.Equal(lastHeld.Position, trail.Frames[up].Position);
+        });
+    }
+
+    /// <summary>A scene built by <paramref name="build"/> in the shared window, shown on screen, with test events to send.</summary>
+    private void InShownWindow(Action<EngineHost> build, Action<RaylibBackend, EngineHost, FakeInputDevices> act)
+    {
+        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        var backend = _window.Backend!;
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        host.Scenes.AddToBuild("Test", build);
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        using var x = FakeInputDevices.Open();
+        Assert.True(x is not null, "the display server cannot be opened for test events");
+        try
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            RL.SetWindowPosition(0, 0);
+            Frames(backend, host, 10);
+            act(backend, host, x!);
         }
         finally
         {
