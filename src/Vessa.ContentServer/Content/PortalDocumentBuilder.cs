@@ -20,7 +20,7 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             HexParentScaleVector = "1,1,1",
             HexParentRotationVector = "0,0,0",
             HexParentPosition = "0,0,1.5",
-            SkydomeScale = "10,10,10",
+            SkydomeScale = "60,60,60",
             SkydomeRotation = "0,0,0",
             HexParentAnimTime = 1f,
             LoadingText = $"Opening {settings.Club.Name} stadium...",

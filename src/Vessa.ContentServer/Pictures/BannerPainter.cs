@@ -92,8 +92,10 @@ internal static class BannerPainter
         using var door = Artwork.Stroke(p.Secondary, h * 0.03f);
         var arch = new SKRect(w * 0.08f, h * 0.2f, w * 0.08f + h * 0.4f, h * 0.8f);
         canvas.DrawRoundRect(arch, h * 0.2f, h * 0.2f, door);
-        Artwork.FittedCaption(canvas, "TAP TO PLACE", w * 0.58f, h * 0.3f, w * 0.6f, h * 0.05f, p.Chalk);
-        Artwork.FittedCaption(canvas, "THE PORTAL", w * 0.58f, h * 0.55f, w * 0.6f, h * 0.05f, p.Secondary);
+        // The words keep to the panel's right of the doorway, with a margin on either side.
+        var (left, right) = (arch.Right + h * 0.1f, w * 0.94f);
+        Artwork.FittedCaption(canvas, "FLOOR FOUND", (left + right) / 2, h * 0.3f, right - left, h * 0.05f, p.Chalk);
+        Artwork.FittedCaption(canvas, "OPEN YOUR PORTAL", (left + right) / 2, h * 0.55f, right - left, h * 0.05f, p.Secondary);
     }
 
     public static void PortalCapture(SKCanvas canvas, int w, int h, ClubPalette p)

@@ -24,7 +24,7 @@ internal static class ScreenPainter
         Artwork.FittedCaption(canvas, "HOW TO PLAY", w / 2f, h * 0.07f, w * 0.8f, w * 0.028f, p.Secondary);
         string[] steps = ["SWIPE THE BALL", "AIM BETWEEN THE POSTS", "MIND THE WIND", "3 POINTS A GOAL"];
         for (var i = 0; i < steps.Length; i++)
-            Step(canvas, w, h * (0.2f + i * 0.13f), i + 1, steps[i], p);
+            Step(canvas, w, h * (0.2f + i * 0.13f), i + 1, steps[i], StepCell(w, steps[i]), p);
         Artwork.GoalPosts(canvas, w / 2f, h * 0.9f, w * 0.34f, h * 0.2f, p.Chalk.WithAlpha(230));
         using var arrow = Artwork.Stroke(p.Secondary, w * 0.012f);
         using var pathBuilder = new SKPathBuilder();
@@ -62,9 +62,11 @@ internal static class ScreenPainter
     {
         Backdrop(canvas, w, h, p);
         Artwork.FittedCaption(canvas, "HOW IT WORKS", w / 2f, h * 0.08f, w * 0.8f, w * 0.028f, p.Secondary);
-        string[] steps = ["POINT AT THE FLOOR", "TAP TO PLACE THE PORTAL", "WALK THROUGH", "TAP THE GLOWING SPOTS"];
+        string[] steps = ["POINT AT THE FLOOR", "PRESS OPEN THE PORTAL", "WALK THROUGH", "TAP THE GLOWING SPOTS"];
+        // One size for every step: the size at which the longest fits.
+        var cell = steps.Min(s => StepCell(w, s));
         for (var i = 0; i < steps.Length; i++)
-            Step(canvas, w, h * (0.22f + i * 0.14f), i + 1, steps[i], p);
+            Step(canvas, w, h * (0.22f + i * 0.14f), i + 1, steps[i], cell, p);
         Doorway(canvas, new SKRect(w * 0.38f, h * 0.8f, w * 0.62f, h * 0.97f), p);
     }
 
@@ -87,7 +89,9 @@ internal static class ScreenPainter
         Artwork.RadialGlow(canvas, new SKPoint(w * 0.92f, top - h * 0.15f), w * 0.2f, p.Chalk.WithAlpha(70));
     }
 
-    private static void Step(SKCanvas canvas, int w, float y, int number, string text, ClubPalette p)
+    private static float StepCell(int w, string text) => Math.Min(w * 0.012f, w * 0.7f / BlockFont.Measure(text, 1));
+
+    private static void Step(SKCanvas canvas, int w, float y, int number, string text, float cell, ClubPalette p)
     {
         var radius = w * 0.055f;
         using (var disc = Artwork.Fill(p.Secondary))
@@ -97,7 +101,6 @@ internal static class ScreenPainter
                 new SKRect(w * 0.14f - radius, y - radius * 0.5f, w * 0.14f + radius, y + radius * 0.5f), w, ink);
         var box = new SKRect(w * 0.24f, y - radius * 0.35f, w * 0.94f, y + radius * 0.35f);
         using var chalk = Artwork.Fill(p.Chalk);
-        var cell = Math.Min(w * 0.012f, box.Width / BlockFont.Measure(text, 1));
         BlockFont.Draw(canvas, text, box.Left, box.MidY - BlockFont.Height(cell) / 2, cell, chalk);
     }
 
