@@ -26,6 +26,9 @@ public class HotspotController : Behaviour
     public Vector2 cardMetres;
     public float cardLift;
 
+    /// <summary>The farthest a card stands from the camera, in metres: the dome itself is too far away to read one.</summary>
+    public float cardDistance = float.PositiveInfinity;
+
     /// <summary>The part of the view a card may cover (viewport fractions): clear of the header and the controls.</summary>
     public Vector2 viewMin = new(0.03f, 0.27f);
     public Vector2 viewMax = new(0.97f, 0.79f);
@@ -132,6 +135,8 @@ public class HotspotController : Behaviour
     private void PlaceCard(Transform view, Vector3 point)
     {
         if (cam is null || cardMetres == Vector2.Zero) return;
+        var eye = cam.Transform.Position;
+        if (Vector3.Distance(eye, point) > cardDistance) point = eye + Vector3.Normalize(point - eye) * cardDistance;
         var (min, max) = (viewMin, viewMax);
         if (doorway is { IsOutside: true } && HotspotCardPlacement.ThroughOpening(cam, doorway.Transform, doorway.opening) is { } opening)
             (min, max) = (Vector2.Max(min, opening.Min), Vector2.Min(max, opening.Max));

@@ -94,6 +94,7 @@ public class PortalController : Behaviour
             doorway?.ResetToOutside();
             planelessProtal.SceneObject.SetActive(true);
             skyDome.LocalScale = OstrelUtility.GetVector3FromString(portal.skydomeScale);
+            KeepTheDomeInView();
             skyDome.LocalEulerAngles = OstrelUtility.GetVector3FromString(portal.skydomeRotation);
         }
         catch (FormatException ex)
@@ -120,6 +121,16 @@ public class PortalController : Behaviour
         var distance = MathF.Min(ahead, MathF.Max(surface - WallClearance, surface * 0.5f));
         planelessProtal.Position += heading * (distance - ahead);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Portal placed {distance:0.00} m ahead, before a surface {surface:0.00} m away"));
+    }
+
+    // A club may configure a larger dome than the camera sees: the far plane is pushed out to hold it all round,
+    // from anywhere the fan can walk to inside it.
+    private void KeepTheDomeInView()
+    {
+        if (ARCamera.GetComponent<Camera>() is not { } camera) return;
+        var scale = skyDome.LossyScale;
+        var needed = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 1.25f + 10f;
+        if (camera.FarClipPlane < needed) camera.FarClipPlane = needed;
     }
 
     /// <summary>

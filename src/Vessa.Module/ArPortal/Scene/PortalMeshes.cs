@@ -53,6 +53,39 @@ internal static class PortalMeshes
     }
 
     /// <summary>
+    /// As <see cref="Disc"/>, with vertex colours fading from white to black over the last <paramref name="fade"/>
+    /// metres before the outline: drawn additively, whatever it shows melts into the stone instead of ending at a line.
+    /// </summary>
+    public static Mesh SoftDisc(Vector2[] outline, float z, float fade, string name)
+    {
+        var b = new MeshBuilder();
+        var (min, max) = (outline.Aggregate(Vector2.Min), outline.Aggregate(Vector2.Max));
+        Vector2 Uv(Vector2 p) => (p - min) / (max - min);
+        var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
+        var normal = -Vector3.UnitZ;
+        var c = b.Add(new Vector3(centre, z), normal, Uv(centre), Color.White);
+        var n = outline.Length;
+        var inner = new int[n];
+        var outer = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            var p = outline[i];
+            var toward = centre - p;
+            var q = p + Vector2.Normalize(toward) * MathF.Min(fade, toward.Length() * 0.8f);
+            inner[i] = b.Add(new Vector3(q, z), normal, Uv(q), Color.White);
+            outer[i] = b.Add(new Vector3(p, z), normal, Uv(p), Color.Black);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            b.Triangle(c, inner[i], inner[j], normal);
+            b.Triangle(inner[i], outer[i], outer[j], normal);
+            b.Triangle(inner[i], outer[j], inner[j], normal);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>
     /// The doorway surface: the hexagon in the portal's xz plane with its front toward +y, for an object turned
     /// so that its +y points out of the doorway toward the side the user starts on.
     /// </summary>

@@ -15,7 +15,7 @@ public static partial class PortalScene
 {
     public const float CameraFieldOfView = 60f;
     public const float CameraNear = 0.05f;
-    public const float CameraFar = 100f;
+    public const float CameraFar = 150f;
 
     /// <summary>Where the planeless portal goes, relative to the AR camera: about two metres ahead.</summary>
     public static readonly Vector3 PortalMarkerOffset = new(0, 0, 2f);
@@ -50,6 +50,9 @@ public static partial class PortalScene
     public const float InitialOpacity = 0f;
 
     public static readonly Color FireTint = new(1f, 0.85f, 0.7f);
+
+    /// <summary>How far in from the doorway's edge the fire fades out, in metres.</summary>
+    public const float FireEdgeFade = 0.35f;
     public static readonly Vector3 SunEuler = new(50, -30, 0);
 
     // The detected planes' dots fade in over a third of a second and out over a second.
@@ -166,7 +169,7 @@ public static partial class PortalScene
     private static SceneObject BuildFire(EngineHost host, Transform parent, Vector2[] inner)
     {
         var obj = host.CreateObject("portalFire", parent);
-        obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.Disc(inner, -0.01f, "Fire surface");
+        obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.SoftDisc(inner, -0.01f, FireEdgeFade, "Fire surface");
         var renderer = obj.AddComponent<MeshRenderer>();
         var material = new Material("Unlit/Additive") { Name = "Portal fire", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue };
         material.SetInt("_CullMode", (int)CullMode.Off);

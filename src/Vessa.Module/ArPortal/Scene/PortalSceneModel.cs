@@ -13,7 +13,7 @@ public static class PortalSceneModel
             hexParentScaleVector = "1,1,1",
             hexParentRotationVector = "0,0,0",
             hexParentPosition = "0,0,1.5",
-            skydomeScale = "10,10,10",
+            skydomeScale = "60,60,60",
             skydomeRotation = "0,0,0",
             loadingText = "Opening the stadium...",
             internetWarningText = "This is taking longer than usual. Check your connection.",

@@ -18,6 +18,9 @@ public static partial class PortalScreens
     /// <summary>How far the card stands in front of the dome, towards the camera, in canvas units (1 m).</summary>
     public const float HotspotLift = 100;
 
+    /// <summary>How far from the camera at most a card opens, in metres: near enough to read, well inside the dome.</summary>
+    public const float HotspotCardDistance = 6f;
+
     private const float HotspotInset = 10;
     private const float HotspotCloseSize = 52;
 
@@ -32,6 +35,7 @@ public static partial class PortalScreens
             c.hotspotComponent = new Prefab("HotspotView", HotspotTemplate);
             c.cardMetres = HotspotCardSize * HotspotUnitMetres;
             c.cardLift = HotspotLift * HotspotUnitMetres;
+            c.cardDistance = HotspotCardDistance;
             c.doorway = doorway;
         });
     }

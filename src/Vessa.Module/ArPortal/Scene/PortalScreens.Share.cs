@@ -14,7 +14,7 @@ public static partial class PortalScreens
         out ServerLoadImage sponsor)
     {
         var screen = ClubUi.Screen<GameScreen>(host, canvas, "ShareScreen");
-        ClubUi.Fill((RectTransform)screen.Transform, Panel with { A = 0.96f });
+        Backdrop(host, screen.Transform, Panel with { A = 0.96f });
         var sponsorBox = ClubUi.Box(host, "ShareScreenSponsor", screen.Transform, new Vector2(0.5f, 0.905f), new Vector2(330, 129));
         sponsor = PictureIn(host, sponsorBox);
 

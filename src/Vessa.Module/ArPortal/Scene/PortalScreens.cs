@@ -19,9 +19,17 @@ public static partial class PortalScreens
 
     private static readonly Color Panel = ClubUi.DeepNavy;
 
+    private const string BackdropName = "Backdrop";
+    private const float HeaderBandHeight = 224;
+    private static readonly Color HeaderNavy = Color.FromBytes(0x0C, 0x2C, 0x6A);
+
+    /// <summary>A backdrop filling its parent in the column, which reaches out to the window's edges on wide windows.</summary>
+    private static Image Backdrop(EngineHost host, Transform parent, Color color) =>
+        ClubUi.Fill(ClubUi.Area(host, BackdropName, parent), color);
+
     // The capture section's row of controls above its banner, as fractions of the portrait reference.
     private const float ControlRowY = 0.215f;
-    private const float ControlRowPromptX = 0.6f;
+    private const float ControlRowPromptX = 0.62f;
 
     public static PortalMediator Build(EngineHost host, PortalWorldLinks links, PortalSettings settings)
     {
@@ -31,8 +39,15 @@ public static partial class PortalScreens
         EnsureContentHolders(host);
         var mediator = host.CreateObject("PortalMediator").AddComponent<PortalMediator>();
 
-        var canvas = ClubUi.Canvas(host, "PortalCanvas");
-        canvas.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
+        var root = ClubUi.Canvas(host, "PortalCanvas");
+        root.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
+        var canvas = ClubUi.Area(host, "PortraitColumn", root);
+        var layout = root.SceneObject.AddComponent<PortraitColumn>(c =>
+        {
+            c.scaler = root.SceneObject.GetComponent<CanvasScaler>();
+            c.column = canvas;
+        });
+
         var headline = HeaderPicture(host, canvas, mediator, out var headerSponsor);
         var hint = Hint(host, canvas);
         var generate = Generate(host, canvas, mediator, out var generateImage, out var openPortal);
@@ -42,6 +57,7 @@ public static partial class PortalScreens
         BackControl(host, canvas, mediator);
         var share = ShareScreen(host, canvas, mediator, out var photo, out var shareSponsor);
         var saved = SavedConfirmation(host, canvas);
+        layout.bleeds.AddRange(root.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Where(r => r.SceneObject.Name == BackdropName));
 
         var shareCamera = CaptureCamera(host, links.ArCamera);
         var hotspots = Hotspots(host, links.ArCamera, links.HotspotParent, links.Doorway);
@@ -93,8 +109,16 @@ public static partial class PortalScreens
     {
         var bar = (RectTransform)host.CreateObject<RectTransform>("Header", canvas).Transform;
         bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 380), Vector2.Zero);
-        var headline = ClubUi.Box(host, "Headline", bar, new Vector2(0.5f, 1), new Vector2(1080, 240));
-        headline.AnchoredPosition = new Vector2(0, -120);
+        // The navy band reaches the window's edges; the picture keeps its shape and leaves the back control its corner.
+        var band = (RectTransform)host.CreateObject<RectTransform>(BackdropName, bar).Transform;
+        band.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, HeaderBandHeight), Vector2.Zero);
+        ClubUi.Fill(band, HeaderNavy).RaycastTarget = false;
+        // The gold rule along the picture's foot, carried on to the band's ends.
+        var rule = (RectTransform)host.CreateObject<RectTransform>("Rule", band).Transform;
+        rule.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(0, -196));
+        ClubUi.Fill(rule, ClubUi.Gold).RaycastTarget = false;
+        var headline = ClubUi.Box(host, "Headline", bar, new Vector2(0.5f, 1), new Vector2(900, 200));
+        headline.AnchoredPosition = new Vector2(-80, -HeaderBandHeight / 2);
         var picture = PictureIn(host, headline);
         var sponsorBox = ClubUi.Box(host, "Sponsor", bar, new Vector2(0.82f, 0.25f), new Vector2(300, 117));
         sponsor = PictureIn(host, sponsorBox, catchesTaps: true);
@@ -106,8 +130,8 @@ public static partial class PortalScreens
     private static LoadingScreen Loading(EngineHost host, Transform canvas, PortalMediator mediator)
     {
         var screen = ClubUi.Screen<LoadingScreen>(host, canvas, "LoadingScreen", visible: true);
-        ClubUi.Fill((RectTransform)screen.Transform, Panel);
-        ClubUi.Stripes(host, screen.Transform);
+        var backdrop = Backdrop(host, screen.Transform, Panel);
+        ClubUi.Stripes(host, backdrop.Transform);
         var doorway = ClubUi.Box(host, "Doorway", screen.Transform, new Vector2(0.5f, 0.66f), new Vector2(300, 420));
         ClubUi.Rounded(doorway, new Vector2(300, 420), 150, ClubUi.Gold);
         var inner = ClubUi.Box(host, "DoorwayInside", doorway, new Vector2(0.5f, 0.47f), new Vector2(240, 370));
@@ -151,12 +175,14 @@ public static partial class PortalScreens
     private static OnboardingScreen Onboarding(EngineHost host, Transform canvas)
     {
         var screen = ClubUi.Screen<OnboardingScreen>(host, canvas, "OnboardingScreen", visible: true);
-        ClubUi.Fill((RectTransform)screen.Transform, Panel);
+        Backdrop(host, screen.Transform, Panel);
         screen.instructions = Picture(host, "Instructions", screen.Transform);
+        KeepPortraitShape(screen.instructions);
         // Between the last step and the doorway at the foot of the instructions picture.
         ClubUi.Button(host, "Next", screen.Transform, new Vector2(0.5f, 0.27f), screen.OnClickNext);
         // The splash lies over the instructions and their control, and takes the taps until it has faded.
         screen.splash = Picture(host, "Splash", screen.Transform, catchesTaps: true);
+        KeepPortraitShape(screen.splash);
         return screen;
     }
 
@@ -204,8 +230,8 @@ public static partial class PortalScreens
         bookATour = ClubUi.Button(host, "BookATour", screen.Transform, new Vector2(ControlRowPromptX, ControlRowY), mediator.OnClickBookATour).SceneObject;
         bookATour.GetComponentInChildren<Text>()!.Value = "BOOK A TOUR";
         bookATour.SetActive(false);
-        var move = ClubUi.Pill(host, "MovePortal", screen.Transform, new Vector2(0.12f, ControlRowY), new Vector2(220, 120), mediator.OnClickMovePortal);
-        var moveCaption = ClubUi.Label(host, "Caption", move.CaptionArea, new Vector2(0.5f), Vector2.Zero, "MOVE", 44, ClubUi.DeepNavy, bold: true);
+        var move = ClubUi.Pill(host, "MovePortal", screen.Transform, new Vector2(0.135f, ControlRowY), new Vector2(280, 120), mediator.OnClickMovePortal);
+        var moveCaption = ClubUi.Label(host, "Caption", move.CaptionArea, new Vector2(0.5f), Vector2.Zero, "MOVE", 42, ClubUi.DeepNavy, bold: true);
         ((RectTransform)moveCaption.Transform).Stretch();
         move.UseCaption(moveCaption, ClubUi.DeepNavy);
 
@@ -247,6 +273,10 @@ public static partial class PortalScreens
         });
 
     // Widgets -------------------------------------------------------------------------------------------------
+
+    // The onboarding pictures are painted for the 9 : 16 reference: on taller phones they keep their shape.
+    private static void KeepPortraitShape(ServerLoadImage picture) =>
+        picture.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = AspectMode.FitInParent; f.AspectRatio = 9f / 16f; });
 
     /// <summary>A configured picture filling its parent, hidden until it has arrived.</summary>
     private static ServerLoadImage Picture(EngineHost host, string name, Transform parent, bool catchesTaps = false) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Portal;
 using Vessa.Engine;
 using Vessa.Module.Tests.Support;
@@ -46,7 +47,8 @@ public sealed class PortalHotspotTests : IAsyncLifetime
         var hotspot = Assert.Single(_opened);
         Assert.EndsWith("hotspot-trophies.png", hotspot.imageURL);
         var view = Assert.Single(Views());
-        Assert.Equal(PortalVisitRig.DomeDistance, view.Transform.Position.Z, 2);
+        // Nearer than the dome, at the distance cards are read from.
+        Assert.InRange(Vector3.Distance(_rig.Camera.Transform.Position, view.Transform.Position), _rig.Hotspots.cardDistance - 0.5f, _rig.Hotspots.cardDistance + 0.01f);
         // Turned about the vertical axis only, its forward axis towards the camera behind it.
         Assert.Equal(0, view.Transform.EulerAngles.X, 2);
         Assert.Equal(0, view.Transform.EulerAngles.Z, 2);

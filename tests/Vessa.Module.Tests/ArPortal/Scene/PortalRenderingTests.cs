@@ -115,7 +115,7 @@ public sealed class PortalRenderingTests : IDisposable
         var v = 0.5f + MathF.Asin(local.Y) / MathF.PI;
         Assert.Equal(u, hit.TextureCoord.X, 2);
         Assert.Equal(v, hit.TextureCoord.Y, 2);
-        Assert.InRange(hit.Distance, 7, 12);
+        Assert.InRange(hit.Distance, 55, 65);
     }
 
     [Fact]

@@ -14,12 +14,12 @@ public sealed class PortalWorld : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vessa-module-tests", Guid.NewGuid().ToString("N"));
 
-    public PortalWorld()
+    public PortalWorld(int width = 540, int height = 960)
     {
         Directory.CreateDirectory(_folder);
         Engine = new EngineHost(new EngineSettings { DataDirectory = _folder });
-        Engine.Screen.Width = 540;
-        Engine.Screen.Height = 960;
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
         BuildList.Register(Engine);
         Engine.Scenes.LoadScene(BuildList.Portal);
         Engine.Step(Frame);
