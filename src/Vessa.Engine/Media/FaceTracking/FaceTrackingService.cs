@@ -59,7 +59,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
             catch (Exception ex) { _log.Exception(ex, "Face tracking failed on a frame"); }
             return;
         }
-        _worker?.Submit((byte[])rgba.Clone(), width, height, time);
+        _worker?.Submit(rgba, width, height, time);
     }
 
     public FaceTrackingResult? TakeNewest()

@@ -10,6 +10,7 @@ internal sealed class FaceTrackingWorker : IDisposable
     private readonly Log _log;
     private readonly Thread _thread;
     private readonly object _gate = new();
+    private readonly FrameBuffers _buffers = new(2);
     private (byte[] Rgba, int Width, int Height, double Time)? _pending;
     private FaceTrackingResult? _newest;
     private bool _stopping;
@@ -25,11 +26,14 @@ internal sealed class FaceTrackingWorker : IDisposable
     /// <summary>True while a frame is waiting or being tracked.</summary>
     public bool IsBusy { get; private set; }
 
+    /// <summary>Copies the frame for the worker; a frame still waiting is dropped for it.</summary>
     public void Submit(byte[] rgba, int width, int height, double time)
     {
+        var copy = _buffers.Copy(rgba);
         lock (_gate)
         {
-            _pending = (rgba, width, height, time);
+            if (_pending is { } dropped) _buffers.Return(dropped.Rgba);
+            _pending = (copy, width, height, time);
             Monitor.Pulse(_gate);
         }
     }
@@ -60,6 +64,7 @@ internal sealed class FaceTrackingWorker : IDisposable
             FaceTrackingResult? result = null;
             try { result = _pipeline.Track(frame.Rgba, frame.Width, frame.Height, frame.Time); }
             catch (Exception ex) { _log.Exception(ex, "Face tracking failed on a frame"); }
+            _buffers.Return(frame.Rgba);
             lock (_gate)
             {
                 if (result is not null) _newest = result;

@@ -22,8 +22,8 @@ public sealed class UprightFrame : IDisposable
         Cv2.Flip(turned, bottomUp, FlipMode.X);
         if (_picture is null || _picture.Width != bottomUp.Width || _picture.Height != bottomUp.Height)
             _picture = new Texture2D(bottomUp.Width, bottomUp.Height) { Name = "Upright camera frame", WrapMode = WrapMode.Clamp };
-        bottomUp.GetArray(out Vec4b[] pixels);
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(_picture.RawData);
+        // Straight from OpenCV's pixels into the texture's own: no array in between for every frame.
+        System.Runtime.InteropServices.Marshal.Copy(bottomUp.Data, _picture.RawData, 0, _picture.RawData.Length);
         _picture.Apply();
         return _picture;
     }

@@ -6,11 +6,14 @@ namespace Vessa.Engine.Media.Segmentation;
 /// </summary>
 public sealed record CameraShot(byte[] Rgba, int Width, int Height, int RotationAngle, bool VerticallyMirrored, int Version)
 {
-    /// <summary>A copy of the camera's current frame.</summary>
-    public static CameraShot Of(WebCamTexture camera)
+    /// <summary>
+    /// The camera's current frame: its own pixels, or a copy of them in a buffer from <paramref name="buffers"/> for
+    /// a shot that outlives the frame.
+    /// </summary>
+    public static CameraShot Of(WebCamTexture camera, FrameBuffers? buffers = null)
     {
         var frame = camera.CurrentFrame;
-        return new CameraShot((byte[])frame.RawData.Clone(), frame.Width, frame.Height, camera.VideoRotationAngle,
+        return new CameraShot(buffers?.Copy(frame.RawData) ?? frame.RawData, frame.Width, frame.Height, camera.VideoRotationAngle,
             camera.VideoVerticallyMirrored, frame.Version);
     }
 

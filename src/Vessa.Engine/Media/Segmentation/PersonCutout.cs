@@ -60,16 +60,16 @@ public sealed class PersonCutout : Behaviour
         if (Camera is not { IsPlaying: true } camera || camera.Width < MinimumCameraWidth || Backdrop is null) return;
         if (camera.CurrentFrame.Version == _submitted || !Open()) return;
         _submitted = camera.CurrentFrame.Version;
-        var shot = CameraShot.Of(camera);
         var layers = Layers();
         if (_inStep is not null)
         {
+            var shot = CameraShot.Of(camera);
             var size = layers.Width * layers.Height * 4;
             if (_buffer is null || _buffer.Length != size) _buffer = new byte[size];
             _inStep.Compose(shot, layers, _buffer);
             Show(_buffer, layers.Width, layers.Height, shot.Version);
         }
-        else _worker?.Submit(shot, layers);
+        else _worker?.Submit(camera, layers);
     }
 
     /// <summary>

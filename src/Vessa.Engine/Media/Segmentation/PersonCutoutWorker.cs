@@ -10,6 +10,7 @@ internal sealed class PersonCutoutWorker : IDisposable
     private readonly Log _log;
     private readonly Thread _thread;
     private readonly object _gate = new();
+    private readonly FrameBuffers _shots = new(2);
     private (CameraShot Shot, CutoutLayers Layers)? _waiting;
     private (byte[] Rgba, int Width, int Height, int Version)? _finished;
     private byte[]? _spare;
@@ -23,10 +24,13 @@ internal sealed class PersonCutoutWorker : IDisposable
         _thread.Start();
     }
 
-    public void Submit(CameraShot shot, CutoutLayers layers)
+    /// <summary>Copies the camera's current frame for the worker; a frame still waiting is dropped for it.</summary>
+    public void Submit(WebCamTexture camera, CutoutLayers layers)
     {
+        var shot = CameraShot.Of(camera, _shots);
         lock (_gate)
         {
+            if (_waiting is { } dropped) _shots.Return(dropped.Shot.Rgba);
             _waiting = (shot, layers);
             Monitor.Pulse(_gate);
         }
@@ -75,6 +79,7 @@ internal sealed class PersonCutoutWorker : IDisposable
             {
                 _log.Exception(ex, "Person cutout failed on a frame");
             }
+            _shots.Return(job.Shot.Rgba);
         }
     }
 
