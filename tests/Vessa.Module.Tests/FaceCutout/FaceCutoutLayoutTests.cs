@@ -45,15 +45,9 @@ public class FaceCutoutLayoutTests
 
     private static FaceCutoutParts Open(ModuleHost module, int width, int height)
     {
-        module.Engine.Cameras.Configure(CameraSetting.ParseList("front"));
-        ((DesktopShareService)module.Engine.Platform.Share).PicturesFolder = Path.Combine(module.Engine.Settings.DataDirectory, "Pictures");
-        module.Engine.Screen.Width = width;
-        module.Engine.Screen.Height = height;
-        FaceCutoutParts? parts = null;
-        module.Engine.Scenes.AddNamed(FaceCutoutScene.Name, h => parts = FaceCutoutScene.BuildParts(h));
-        module.Engine.Scenes.LoadScene(FaceCutoutScene.Name);
+        var parts = FaceCutoutRig.Open(module, "front", width, height);
         module.Seconds(0.2);
-        return parts!;
+        return parts;
     }
 
     private static void AssertLaidOut(ModuleHost module, FaceCutoutParts parts, string state)
@@ -66,16 +60,6 @@ public class FaceCutoutLayoutTests
             .Append((Name: "Poster", Rect: module.Engine.UI.DrawList.Single(i => i.Graphic == parts.LivePoster).Quad.Bounds))
             .ToArray();
         Assert.True(shown.Length >= 4, $"only {string.Join(", ", shown.Select(s => s.Name))} are shown ({state})");
-        var at = $"at {screen.Width} × {screen.Height} ({state})";
-        foreach (var (name, rect) in shown)
-            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f,
-                $"{name} {rect} leaves the screen {at}");
-        for (var i = 0; i < shown.Length; i++)
-            for (var j = i + 1; j < shown.Length; j++)
-            {
-                var (a, b) = (shown[i].Rect, shown[j].Rect);
-                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-                Assert.False(overlap, $"{shown[i].Name} {a} overlaps {shown[j].Name} {b} {at}");
-            }
+        LayoutAssert.ApartAndInside(shown, screen, state);
     }
 }

@@ -7,18 +7,8 @@ namespace Vessa.Module.Tests.FaceCutout;
 
 public class FaceCutoutTests
 {
-    private static FaceCutoutParts Open(ModuleHost module, string cameras, int width = 540, int height = 960)
-    {
-        module.Engine.Cameras.Configure(CameraSetting.ParseList(cameras));
-        ((DesktopShareService)module.Engine.Platform.Share).PicturesFolder = Path.Combine(module.Engine.Settings.DataDirectory, "Pictures");
-        module.Engine.Screen.Width = width;
-        module.Engine.Screen.Height = height;
-        FaceCutoutParts? parts = null;
-        module.Engine.Scenes.AddNamed(FaceCutoutScene.Name, h => parts = FaceCutoutScene.BuildParts(h));
-        module.Engine.Scenes.LoadScene(FaceCutoutScene.Name);
-        module.Engine.Step(ModuleHost.Frame);
-        return parts!;
-    }
+    private static FaceCutoutParts Open(ModuleHost module, string cameras, int width = 540, int height = 960) =>
+        FaceCutoutRig.Open(module, cameras, width, height);
 
     [Theory]
     [InlineData("none", false, "No devices with camera!")]

@@ -3,6 +3,7 @@ using Vessa.Engine;
 using Vessa.Module.Core.Ui;
 using Vessa.Module.Dispatch;
 using Vessa.Module.Tests.GoalKicking.Behaviours;
+using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.GoalKicking.Scene;
 
@@ -92,15 +93,15 @@ public sealed class ShellLayoutTests : IDisposable
     {
         var screen = new Rect(0, 0, _engine.Screen.Width, _engine.Screen.Height);
         var play = Parts(("ScoreBoardScreen", "Bar"), ("ScoreBoardScreen", "LeaveGame"), ("WindIndicatorScreen", "Wind"));
-        AssertApartAndInside(play, screen);
-        AssertApartAndInside(Parts(("GameOverScreen", "Title"), ("GameOverScreen", "Results"), ("GameOverScreen", "GameOverSponsor"),
+        LayoutAssert.ApartAndInside(play, screen);
+        LayoutAssert.ApartAndInside(Parts(("GameOverScreen", "Title"), ("GameOverScreen", "Results"), ("GameOverScreen", "GameOverSponsor"),
             ("GameOverScreen", "Restart"), ("GameOverScreen", "LeaderBoard"), ("GameOverScreen", "Share"), ("GameOverScreen", "Leave")), screen);
-        AssertApartAndInside(Parts(("LeaderBoardScreen", "Title"), ("LeaderBoardScreen", "Board"), ("LeaderBoardScreen", "LeaderBoardBack")), screen);
-        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "Option1"), ("BonusQuestionScreen", "Option2"),
+        LayoutAssert.ApartAndInside(Parts(("LeaderBoardScreen", "Title"), ("LeaderBoardScreen", "Board"), ("LeaderBoardScreen", "LeaderBoardBack")), screen);
+        LayoutAssert.ApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "Option1"), ("BonusQuestionScreen", "Option2"),
             ("BonusQuestionScreen", "Skip")), screen);
-        AssertApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "AnswerInput"), ("BonusQuestionScreen", "Submit"),
+        LayoutAssert.ApartAndInside(Parts(("BonusQuestionScreen", "Question"), ("BonusQuestionScreen", "AnswerInput"), ("BonusQuestionScreen", "Submit"),
             ("BonusQuestionScreen", "Skip")), screen);
-        AssertApartAndInside(Parts(("UsernameScreen", "Title"), ("UsernameScreen", "UsernameInput"), ("UsernameScreen", "EmailInput"),
+        LayoutAssert.ApartAndInside(Parts(("UsernameScreen", "Title"), ("UsernameScreen", "UsernameInput"), ("UsernameScreen", "EmailInput"),
             ("UsernameScreen", "Next")), screen);
 
         // The splash's official rules: whole, a margin from every edge (its outline is drawn just outside its rect),
@@ -148,19 +149,5 @@ public sealed class ShellLayoutTests : IDisposable
             if (Find(child, name) is { } deeper) return deeper;
         }
         return null;
-    }
-
-    private static void AssertApartAndInside((string Name, Rect Rect)[] parts, Rect screen)
-    {
-        foreach (var (name, rect) in parts)
-            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f,
-                $"{name} {rect} leaves the {screen.Width} × {screen.Height} screen");
-        for (var i = 0; i < parts.Length; i++)
-            for (var j = i + 1; j < parts.Length; j++)
-            {
-                var (a, b) = (parts[i].Rect, parts[j].Rect);
-                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-                Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b} at {screen.Width} × {screen.Height}");
-            }
     }
 }
