@@ -7,9 +7,10 @@ public sealed class PersonCutoutTests
     private const double Frame = 1.0 / 30;
     private static readonly Color32 Backdrop = new(20, 200, 60, 255);
 
-    private static (EngineFixture Fixture, WebCamTexture Camera, PersonCutout Cutout) Build(string camera)
+    private static (EngineFixture Fixture, WebCamTexture Camera, PersonCutout Cutout) Build(string camera, bool inStep = true)
     {
         var f = new EngineFixture();
+        f.Host.FaceTracking.TracksInStep = inStep;
         f.Host.Cameras.Configure(CameraSetting.ParseList(camera));
         var webcam = new WebCamTexture(f.Host, f.Host.Cameras.Devices[0].Name);
         webcam.Play();
@@ -53,6 +54,25 @@ public sealed class PersonCutoutTests
             var box = new OpenCvSharp.Rect((int)(face.X + face.Width * 0.1f), (int)(face.Y + face.Height * 0.1f), (int)(face.Width * 0.8f), (int)(face.Height * 0.8f));
             Assert.True(ShareSame(composed, frame, box) > 0.99, "the face is not kept as the camera shows it");
         }
+    }
+
+    [Fact]
+    public void TheWorker_ComposesTheSamePictureAsTheFrameLoop()
+    {
+        var (f, camera, inStep) = Build("front");
+        var (g, workerCamera, worker) = Build("front", inStep: false);
+        using var _ = f;
+        using var __ = g;
+        f.Frames(10, Frame);
+        g.Frames(10, Frame);
+        camera.Pause();
+        workerCamera.Pause();
+
+        // Waits for the worker's work, not for time: it gives up only if the thread never answers.
+        Assert.True(SpinWait.SpinUntil(() => { g.Frame(Frame); return worker.PictureVersion == workerCamera.CurrentFrame.Version; }, TimeSpan.FromSeconds(30)));
+        f.Frame(Frame);
+
+        Assert.Equal(inStep.Picture!.RawData, worker.Picture!.RawData);
     }
 
     [Fact]
