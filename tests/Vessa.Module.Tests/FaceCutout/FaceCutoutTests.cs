@@ -318,6 +318,28 @@ public class FaceCutoutTests
         Assert.Equal(1, app.QuitCalls);
     }
 
+    [Fact]
+    public void TheBackKey_LetsGoOfAPhotoFirst_ThenLeaves()
+    {
+        using var module = new ModuleHost();
+        var app = new FakeHostApp(module.Engine);
+        var parts = Open(module, "front");
+        var input = new ManualInput();
+        module.Engine.InputSource = input;
+        module.Seconds(0.2);
+        parts.Simple.OnClickPhoto();
+
+        input.PressKey(KeyCode.Escape);
+        module.Seconds(0.1);
+        Assert.Null(parts.Poster.Photo);
+        Assert.True(parts.Controller.camAvailable);
+        Assert.Equal(0, app.QuitCalls);
+
+        input.PressKey(KeyCode.Escape);
+        module.Seconds(0.1);
+        Assert.Equal(1, app.QuitCalls);
+    }
+
     private const int PosterWidth = 720;
     private const int PosterHeight = 960;
 

@@ -95,6 +95,14 @@ public sealed class FaceCutoutPoster : Behaviour
         ShowLive();
     }
 
+    /// <summary>The back key: a photo shown is let go for the live poster (true); from the live poster, false.</summary>
+    public bool StepBack()
+    {
+        if (Photo is null) return false;
+        Retake();
+        return true;
+    }
+
     private void ShowLive()
     {
         if (cutout is not null) cutout.Enabled = true;

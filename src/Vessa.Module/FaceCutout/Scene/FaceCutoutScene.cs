@@ -131,7 +131,8 @@ public static class FaceCutoutScene
         cutoutPoster.cameraController = controller;
         cutoutPoster.simple = simple;
         cutoutPoster.tapVariant = cutout;
-        canvas.SceneObject.AddComponent<BackKey>();
+        // The back key lets go of a photo first, as Retake does, and leaves from the live poster.
+        canvas.SceneObject.AddComponent<BackKey>(k => k.StepBack = cutoutPoster.StepBack);
         return new FaceCutoutParts(controller, cutout, simple, cutoutPoster, personCutout, view, livePoster, frozen, mask,
             poster.SceneObject, helmet.SceneObject, croppedPhoto.SceneObject);
     }
