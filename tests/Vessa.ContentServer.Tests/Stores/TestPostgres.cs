@@ -50,6 +50,8 @@ public static class TestPostgres
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = $"DROP SCHEMA IF EXISTS {schema} CASCADE";
+        // Dropping waits for every lock on the schema's tables; on a loaded machine that can outlast the usual 30 s.
+        command.CommandTimeout = 120;
         command.ExecuteNonQuery();
     }
 }
