@@ -10,6 +10,7 @@ namespace Vessa.Testing;
 public sealed class DisplayServer : IDisposable
 {
     private readonly Process? _xvfb;
+    private bool _pointedHere;
 
     private DisplayServer(string display, Process? xvfb)
     {
@@ -27,10 +28,14 @@ public sealed class DisplayServer : IDisposable
     {
         Environment.SetEnvironmentVariable("DISPLAY", Display);
         _ = setenv("DISPLAY", Display, 1);
+        _pointedHere = true;
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv(string name);
 
     public static DisplayServer? Start(out string reason)
     {
@@ -60,6 +65,12 @@ public sealed class DisplayServer : IDisposable
     public void Dispose()
     {
         if (_xvfb is null) return;
+        // The process no longer names a display that is about to go, so the next test starts one of its own.
+        if (_pointedHere && Environment.GetEnvironmentVariable("DISPLAY") == Display)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            _ = unsetenv("DISPLAY");
+        }
         try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
