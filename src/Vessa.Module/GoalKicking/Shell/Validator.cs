@@ -15,6 +15,19 @@ public static class Validator
     /// <summary>The compiled e-mail pattern.</summary>
     public static readonly Regex ValidEmailRegex = CreateValidEmailRegex();
 
+    // The first match of a compiled pattern also compiles its matcher, which on a busy machine can take longer than
+    // the time limit and would refuse a good address: match once here, outside any player's check.
+    static Validator()
+    {
+        try
+        {
+            ValidEmailRegex.IsMatch("warm@up.example");
+        }
+        catch (RegexMatchTimeoutException)
+        {
+        }
+    }
+
     /// <summary>Compiles the e-mail pattern, ignoring letter case.</summary>
     public static Regex CreateValidEmailRegex() =>
         new(Pattern, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.Compiled, MatchTimeout);
