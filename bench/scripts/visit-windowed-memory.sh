@@ -7,7 +7,7 @@ source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 runs=${1:-3}
 visit=${2:-facepaint}
 case $visit in
-    facepaint) start=(--scene-id 0); script="$REPO/bench/scripts/face-paint-visit-windowed.txt"; seconds=20 ;;
+    facepaint) start=(--scene-id 0); script="$REPO/bench/scripts/face-paint-visit-windowed.txt"; seconds=26 ;;
     cutout) start=(--scene FaceCutout); script="$REPO/bench/scripts/face-cutout-visit.txt"; seconds=12 ;;
     *) echo "usage: $0 [RUNS] [facepaint|cutout]" >&2; exit 2 ;;
 esac
