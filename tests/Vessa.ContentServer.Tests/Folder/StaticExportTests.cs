@@ -59,6 +59,8 @@ public sealed class StaticExportTests : IDisposable
         {
             DataFolder = RunningServer.NewFolder(), GeneratedFolder = _generated, PublicBaseUrl = PublicBase,
             ContentDirectory = contentFolder, ScoreSecret = RunningServer.Secret,
+            // Encoding the sample videos would take most of the test's time; these exports go without them.
+            VideoWriters = (_, _, _, _) => throw new InvalidOperationException("no video encoder in this test"),
         }, output, TextWriter.Null).RunAsync();
 
     public void Dispose()
