@@ -30,7 +30,7 @@ public class FaceTrackingBenchmarks
     public void Setup()
     {
         _frame = CameraFrame();
-        _engineFrame = EngineBytes(_frame);
+        _engineFrame = FacePicture.ToEngineRgba(_frame);
         _detectorNet = CvDnn.ReadNet(FaceModelFiles.DetectorPath);
         _landmarkNet = CvDnn.ReadNet(FaceModelFiles.LandmarkPath);
         using (var square = Letterbox.Fit(_frame.Width, _frame.Height, FaceDetector.InputSize).Apply(_frame))
@@ -57,16 +57,6 @@ public class FaceTrackingBenchmarks
         return frame;
     }
 
-    private static byte[] EngineBytes(Mat rgb)
-    {
-        using var flipped = new Mat();
-        Cv2.Flip(rgb, flipped, FlipMode.X);
-        using var rgba = new Mat();
-        Cv2.CvtColor(flipped, rgba, ColorConversionCodes.RGB2RGBA);
-        var bytes = new byte[640 * 480 * 4];
-        System.Runtime.InteropServices.Marshal.Copy(rgba.Data, bytes, 0, bytes.Length);
-        return bytes;
-    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -19,7 +19,7 @@ internal static class FollowedFrameParts
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 15;
         Cv2.SetNumThreads(1);
         using var frame = FaceTrackingBenchmarks.CameraFrame();
-        var engine = InterleavedFaceTracking.EngineBytes(frame);
+        var engine = FacePicture.ToEngineRgba(frame);
         using var landmarkNet = CvDnn.ReadNet(FaceModelFiles.LandmarkPath);
         using var tracker = new FaceTracker();
         using var landmarker = new FaceLandmarker();

@@ -22,7 +22,7 @@ internal static class InterleavedFaceTracking
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 15;
         var chosen = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : Settings;
         using var frame = FaceTrackingBenchmarks.CameraFrame();
-        var engine = EngineBytes(frame);
+        var engine = FacePicture.ToEngineRgba(frame);
         using var landmarkNet = CvDnn.ReadNet(FaceModelFiles.LandmarkPath);
         using var detector = new FaceDetector();
         var region = FaceRegion.FromDetection(detector.Detect(frame)[0]);
@@ -90,14 +90,4 @@ internal static class InterleavedFaceTracking
         return square.Resize(new Size(192, 192));
     }
 
-    internal static byte[] EngineBytes(Mat rgb)
-    {
-        using var flipped = new Mat();
-        Cv2.Flip(rgb, flipped, FlipMode.X);
-        using var rgba = new Mat();
-        Cv2.CvtColor(flipped, rgba, ColorConversionCodes.RGB2RGBA);
-        var bytes = new byte[rgba.Width * rgba.Height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(rgba.Data, bytes, 0, bytes.Length);
-        return bytes;
-    }
 }

@@ -22,7 +22,8 @@ internal sealed class SceneShader : IDisposable
     /// <summary>First attribute location of the per-instance matrices: 4 columns of the MVP, then 3 of the normal matrix.</summary>
     public const int InstanceLocation = 8;
 
-    private const string Vertex = """
+    // What every mesh program's vertex stage reads: the mesh's attributes, the per-instance matrices, the texture transform.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -31,6 +32,9 @@ internal sealed class SceneShader : IDisposable
         layout(location = 8) in mat4 instanceMvp;
         layout(location = 12) in mat3 instanceNormal;
         uniform vec4 uvTransform;
+        """;
+
+    private const string Vertex = VertexInputs + """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float lit;
@@ -105,15 +109,7 @@ internal sealed class SceneShader : IDisposable
     // depth, so stepping along the normal tells how much it faces the camera (1 straight at it, 0 side-on). The
     // vertex colour's red says how much a vertex keeps its paint side-on (1: all of it, as under the nose, where the
     // face folds back on itself); its alpha is the paint's strength. The paint's colour is its picture's alone.
-    private const string PaintVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceMvp;
-        layout(location = 12) in mat3 instanceNormal;
-        uniform vec4 uvTransform;
+    private const string PaintVertex = VertexInputs + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()

@@ -7,14 +7,8 @@ public sealed class FaceTrackingServiceTests
     private static byte[] PortraitBytes(out int width, out int height)
     {
         using var rgb = FaceTrackerTests.Portrait();
-        using var flipped = new Mat();
-        Cv2.Flip(rgb, flipped, FlipMode.X);
-        using var rgba = new Mat();
-        Cv2.CvtColor(flipped, rgba, ColorConversionCodes.RGB2RGBA);
-        (width, height) = (rgba.Width, rgba.Height);
-        var bytes = new byte[width * height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(rgba.Data, bytes, 0, bytes.Length);
-        return bytes;
+        (width, height) = (rgb.Width, rgb.Height);
+        return FacePicture.ToEngineRgba(rgb);
     }
 
     [Fact]

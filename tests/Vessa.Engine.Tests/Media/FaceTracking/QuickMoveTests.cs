@@ -73,7 +73,7 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
             for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)(bytes[i] % 7);
             System.Runtime.InteropServices.Marshal.Copy(bytes, 0, noise.Data, bytes.Length);
             Cv2.Add(frame, noise, frame);
-            var face = pipeline.Track(EngineRgba(frame), frame.Width, frame.Height, n * FrameTime).Face;
+            var face = pipeline.Track(FacePicture.ToEngineRgba(frame), frame.Width, frame.Height, n * FrameTime).Face;
             Assert.NotNull(face);
             if (n >= 30) noses.Add(Flat(face.Points[FaceLandmarks.NoseTip]));
         }
@@ -98,7 +98,7 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
         {
             using (frame)
             {
-                var result = pipeline.Track(EngineRgba(frame), frame.Width, frame.Height, n++ * FrameTime);
+                var result = pipeline.Track(FacePicture.ToEngineRgba(frame), frame.Width, frame.Height, n++ * FrameTime);
                 if (float.IsNaN(truth.X)) continue;
                 Assert.NotNull(result.Face);
                 var p = result.Face.Points[FaceLandmarks.NoseTip];
@@ -140,14 +140,4 @@ public sealed class QuickMoveTests(ITestOutputHelper output)
         return frame;
     }
 
-    private static byte[] EngineRgba(Mat rgb)
-    {
-        using var flipped = new Mat();
-        Cv2.Flip(rgb, flipped, FlipMode.X);
-        using var rgba = new Mat();
-        Cv2.CvtColor(flipped, rgba, ColorConversionCodes.RGB2RGBA);
-        var bytes = new byte[rgba.Width * rgba.Height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(rgba.Data, bytes, 0, bytes.Length);
-        return bytes;
-    }
 }
