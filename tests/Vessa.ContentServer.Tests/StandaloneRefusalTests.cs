@@ -10,20 +10,8 @@ public sealed class StandaloneRefusalTests
 {
     private const string DatabasePassword = "Pw0rdThatMustNotShow";
 
-    private static async Task<(int ExitCode, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
-    {
-        using var process = Process.Start(StandaloneServer.StartInfo(args, environment))!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        try { await process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw;
-        }
-        return (process.ExitCode, await output, await errors);
-    }
+    private static Task<(int ExitCode, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment) =>
+        StandaloneServer.RunToEndAsync(args, environment);
 
     private static async Task AssertRefusedAsync(IEnumerable<string> args, string expected, IReadOnlyDictionary<string, string>? environment = null, string? hidden = null)
     {

@@ -25,6 +25,22 @@ internal static class StandaloneServer
         return start;
     }
 
+    /// <summary>Runs the program to its end (a refused start, a command such as validate): its exit code and what it printed.</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunToEndAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment ?? new Dictionary<string, string>()))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try { await process.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
+        return (process.ExitCode, await output, await errors);
+    }
+
     /// <summary>Starts the server and returns it once it listens, with its address.</summary>
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, out string address, string? runtimeConfig = null)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vessa.Tests.Shared;
 
 namespace Vessa.ContentServer.Tests.Folder;
@@ -43,20 +42,7 @@ public sealed class ContentCommandTests
 
     private static async Task<(int ExitCode, string Output)> RunAsync(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vessa.ContentServer.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.WorkingDirectory = RunningServer.NewFolder();
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try { await process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw;
-        }
-        return (process.ExitCode, await output + await errors);
+        var (exitCode, output, errors) = await StandaloneServer.RunToEndAsync(args);
+        return (exitCode, output + errors);
     }
 }
