@@ -51,6 +51,7 @@ public static class FacePaintCameraScene
         var capture = BuildCaptureOverlay(host, canvas);
         var preview = BuildPreview(host, canvas);
         var loading = BuildLoadingPanel(host, canvas);
+        FacePaintShapes.Add(host, canvas);
 
         var nativeAnalytics = host.CreateObject("NativeAnalytics").AddComponent<NativeAnalytics>();
         var analytics = host.CreateObject("AnalyticsHandler").AddComponent<AnalyticsHandler>();

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Vessa.Engine;
+using Vessa.Module.Core.Ui;
+
+namespace Vessa.Module.FacePaint.Scene;
+
+/// <summary>
+/// The camera screen laid out for landscape windows, and again whenever a resize changes the window's shape: the
+/// photo frame takes the left of the screen at full height and everything else stands in a column on the right (the
+/// headline at its top, the mask row in its middle, the camera and back buttons and the club's logo at its foot);
+/// the preview shows the wide photo on the left and its share and close buttons on the right. Phones and tablets keep
+/// the portrait layout the scene is built with. Sizes are reference-canvas units (1920 × 1080 on a 16:9 window).
+/// </summary>
+public static class FacePaintShapes
+{
+    public const float ColumnWidth = 560f;
+
+    public static ShapeLayout Add(EngineHost host, RectTransform canvas)
+    {
+        var layout = canvas.SceneObject.AddComponent<ShapeLayout>();
+        void Rule(string name, ShapePlacement landscape)
+        {
+            if (Find(canvas, name) is { } rect) layout.Add(rect, landscape: landscape);
+        }
+        var right = new Vector2(1, 0);
+        Rule("TeamFrame", new ShapePlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-ColumnWidth, -40), new Vector2(-ColumnWidth / 2, 0)));
+        // The snapshot's region: the frame's share of a 16:9 screen.
+        Rule("SharePanel", new ShapePlacement(Vector2.Zero, new Vector2(1 - ColumnWidth / 1920f, 1), new Vector2(0.5f), Vector2.Zero, Vector2.Zero));
+        Rule("HeadLineLogo", ShapePlacement.Pinned(Vector2.One, new Vector2(ColumnWidth, FacePaintCameraScene.HeadlineHeight), Vector2.Zero));
+        // The column's ground, from the foot to the headline (drawn after the headline, so it must not reach under it).
+        Rule("HeadLineLogoImageSponsor", ShapePlacement.At(new Vector2(0.5f), new Vector2(ColumnWidth - 40, 130)));
+        Rule("BottomPanel1", new ShapePlacement(right, Vector2.One, right, new Vector2(ColumnWidth, -FacePaintCameraScene.HeadlineHeight), Vector2.Zero));
+        Rule("BottomPanel2", ShapePlacement.Pinned(right, Vector2.Zero, Vector2.Zero));
+        Rule("MaskRow", ShapePlacement.Pinned(right, new Vector2(ColumnWidth, FacePaintCameraScene.MaskRowHeight), new Vector2(0, 400)));
+        Rule("Camera", ShapePlacement.At(right, new Vector2(230), new Vector2(-ColumnWidth / 2, 200)));
+        Rule("BackButton", ShapePlacement.At(right, new Vector2(130), new Vector2(-ColumnWidth + 85, 80)));
+        Rule("TeamBottomImage", ShapePlacement.At(right, new Vector2(150, 110), new Vector2(-85, 80)));
+        var photo = new Vector2(1200, 900);
+        Rule("BorderFrame", ShapePlacement.At(new Vector2(0, 0.5f), photo + new Vector2(40), new Vector2(60 + photo.X / 2 + 20, 0)));
+        Rule("ScreenshotImage", ShapePlacement.At(new Vector2(0.5f), photo));
+        Rule("ShareButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, 160)));
+        Rule("CloseButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, -160)));
+        return layout;
+    }
+
+    private static RectTransform? Find(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name && child is RectTransform rect) return rect;
+            if (Find(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+}
