@@ -31,6 +31,12 @@ public static class Program
             Media.InterleavedVideoFrames.Run(args.Length > 1 && int.TryParse(args[1], out var videoRounds) ? videoRounds : 30);
             return 0;
         }
+        if (args.Length > 0 && args[0] == InterleavedClipFrames.Command)
+        {
+            InterleavedClipFrames.Run(args.Length > 1 && int.TryParse(args[1], out var clipRounds) ? clipRounds : 10,
+                args.Length > 2 && int.TryParse(args[2], out var width) ? width : 540);
+            return 0;
+        }
         var config = DefaultConfig.Instance;
         if (!DisplayProbe.HasDisplay())
         {

@@ -13,7 +13,9 @@ public sealed partial class DesktopApp
         if (session is null) return CommandLineParser.UsageExitCode;
         var engine = session.Engine;
         var scripted = _script is null ? null : new ScriptedInput(_script) { Clicker = UiClicker.Click, FacePaintSwitch = kit => session.SwitchFacePaintContent(kit) };
-        var needsPictures = _options.Screenshot is not null || _script?.Events.Any(e => e.Action == ScriptAction.Screenshot) == true;
+        var needsPictures = _options.Screenshot is not null || _script?.NeedsPictures == true;
+        // A headless clip waits for its encoder instead of dropping frames, so the same game time gives the same clip.
+        if (_script?.NeedsPictures == true) engine.Clips.Settings = engine.Clips.Settings with { DropWhenBusy = false };
         RaylibBackend? backend = null;
         try
         {

@@ -57,10 +57,10 @@ public sealed partial class DesktopApp
                 return Refuse(error, $"input script {file} cannot be read: {ex.Message}", out exitCode);
             }
         }
-        var wantsPicture = options.Screenshot is not null || script?.Events.Any(e => e.Action == ScriptAction.Screenshot) == true;
+        var wantsPicture = options.Screenshot is not null || script?.NeedsPictures == true;
         if (options.Headless && wantsPicture && !DisplayProbe.HasDisplay())
-            return Refuse(error, "refusing --headless with screenshots: headless screenshots are rendered offscreen in a hidden window, "
-                + "which needs a display server. Run under `xvfb-run -a`, or drop --screenshot and the script's screenshot lines.", out exitCode);
+            return Refuse(error, "refusing --headless with screenshots: headless screenshots and clips are rendered offscreen in a hidden window, "
+                + "which needs a display server. Run under `xvfb-run -a`, or drop --screenshot and the script's screenshot and record lines.", out exitCode);
         AppSettings settings;
         try { settings = AppSettings.Load(options); }
         catch (SettingsRefusedException ex) { return Refuse(error, ex.Message, out exitCode); }

@@ -12,7 +12,8 @@ namespace Vessa.Desktop;
 /// <c>type TEXT</c>, <c>key NAME</c>, <c>screenshot FILE</c>, and for the simulated AR device
 /// <c>look YAW PITCH [SECONDS]</c> (degrees: heading positive to the right, elevation negative looking down) and
 /// <c>walk FORWARD [RIGHT] [SECONDS]</c> (metres along the heading), <c>send OBJECT OPERATION [TEXT]</c> (the host calls
-/// an operation by name), <c>facepaint home|away</c> (the host switches the face-paint content).
+/// an operation by name), <c>facepaint home|away</c> (the host switches the face-paint content), <c>record start|stop</c>
+/// (a clip: the scene's Record control where it has one, else the screen's 3D view).
 /// </summary>
 public sealed class InputScript
 {
@@ -85,6 +86,7 @@ public sealed class InputScript
             "screenshot" => Named(lineNumber, time, ScriptAction.Screenshot, args, "screenshot needs a file name"),
             "send" => Send(lineNumber, time, args),
             "facepaint" => FacePaintContent(lineNumber, time, args),
+            "record" => Record(lineNumber, time, args),
             _ => throw new InputScriptException(lineNumber, $"unknown event '{verb}'"),
         };
         if (scripted.Time + scripted.Duration > RunLimits.MaxSeconds)
@@ -106,6 +108,16 @@ public sealed class InputScript
         if (!FacePaintKits.IsKnown(kit)) throw new InputScriptException(line, $"facepaint needs {string.Join(" or ", FacePaintKits.All)}, not '{args}'");
         return new ScriptEvent(line, time, ScriptAction.FacePaintContent) { Text = kit };
     }
+
+    private static ScriptEvent Record(int line, double time, string args)
+    {
+        var what = args.Trim().ToLowerInvariant();
+        if (what is not ("start" or "stop")) throw new InputScriptException(line, $"record needs start or stop, not '{args}'");
+        return new ScriptEvent(line, time, ScriptAction.Record) { Text = what };
+    }
+
+    /// <summary>Whether the script needs the frames drawn: it takes screenshots or records clips.</summary>
+    public bool NeedsPictures => Events.Any(e => e.Action is ScriptAction.Screenshot or ScriptAction.Record);
 
     private static string StripComment(string line)
     {

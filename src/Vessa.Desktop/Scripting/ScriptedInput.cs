@@ -106,6 +106,9 @@ public sealed class ScriptedInput : IInputSource
             case ScriptAction.Send:
                 host.SendMessage(e.Text, e.Operation, e.Argument);
                 break;
+            case ScriptAction.Record:
+                ScriptedRecording.Apply(host, e.Text == "start");
+                break;
             case ScriptAction.FacePaintContent:
                 if (FacePaintSwitch is null) host.Log.Warning($"Input script line {e.Line}: facepaint {e.Text}: no host to switch the content");
                 else FacePaintSwitch(e.Text);

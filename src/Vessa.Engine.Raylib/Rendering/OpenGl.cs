@@ -24,6 +24,9 @@ internal static unsafe partial class OpenGl
     public const uint DepthAttachment = 0x8D00;
     public const uint FramebufferComplete = 0x8CD5;
 
+    public const uint Bgra = 0x80E1;
+    public const uint UnsignedByte = 0x1401;
+
     public const uint Triangles = 0x0004;
     public const uint UnsignedShort = 0x1403;
     private const uint Version = 0x1F02;
@@ -38,6 +41,10 @@ internal static unsafe partial class OpenGl
     private static delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
+
+    /// <summary>Reads a rectangle of the bound framebuffer, bottom row first, into memory the caller holds still.</summary>
+    [LibraryImport(Library, EntryPoint = "glReadPixels")]
+    public static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(uint cap);

@@ -57,6 +57,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
             // The library's clear leaves the stencil: a camera that clears nothing must not see last frame's marks.
             DepthStencil.Clear();
             DrawWorld(host, width, height);
+            CaptureClipFrame(host);
             Painter.Begin(width, height);
             DrawCanvases(host, Painter);
             ToastPainter.Draw(Painter, host.Platform.Toast.Current, width, height, host.UI.DrawList);

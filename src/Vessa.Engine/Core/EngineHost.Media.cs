@@ -5,6 +5,7 @@ public sealed partial class EngineHost
     private CameraDeviceService? _cameras;
     private VideoService? _video;
     private IFaceTrackingService? _faceTracking;
+    private ClipRecorder? _clips;
 
     /// <summary>The camera device list and the live camera textures.</summary>
     public CameraDeviceService Cameras => _cameras ??= new CameraDeviceService(this);
@@ -19,5 +20,15 @@ public sealed partial class EngineHost
         set => _faceTracking = value;
     }
 
-    private void DisposeMedia() => _cameras?.Dispose();
+    /// <summary>Clip recording: the game's picture encoded to MPEG-4 files off the main thread.</summary>
+    public ClipRecorder Clips => _clips ??= new ClipRecorder(this);
+
+    /// <summary>True once anything has used <see cref="Clips"/> (a backend asks before it looks for frames).</summary>
+    public bool HasClipRecorder => _clips is not null;
+
+    private void DisposeMedia()
+    {
+        _clips?.Dispose();
+        _cameras?.Dispose();
+    }
 }

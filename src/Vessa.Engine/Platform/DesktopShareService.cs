@@ -14,6 +14,8 @@ public sealed class DesktopShareService : IShareService
     public const string AppFolderName = "Vessa";
 
     private const string FailureToast = "Could not save the picture";
+    private const string ClipFailureToast = "Could not save the clip";
+    public const string DiskFullToast = "Could not save the clip: the disk is full";
 
     private readonly Log _log;
     private readonly ToastService _toast;
@@ -43,14 +45,52 @@ public sealed class DesktopShareService : IShareService
 
     public string? SaveToGallery(byte[] png, string album) => Save(() => CheckedPng(png), album);
 
+    public string? ShareClip(string clip, string? text = null, string? subject = null)
+    {
+        var path = CopyClip(clip, ShareFolder, "Share");
+        if (path is not null) Shared("clip", path, text, subject);
+        return path;
+    }
+
+    public string? SaveClipToGallery(string clip, string album)
+    {
+        var folder = string.IsNullOrWhiteSpace(album) ? ShareFolder : Path.Combine(ShareFolder, AlbumFolderName(album));
+        var path = CopyClip(clip, folder, "Gallery");
+        if (path is null) return null;
+        _log.Info($"Gallery: clip saved to {path}");
+        _toast.Show("Clip saved to " + path);
+        return path;
+    }
+
+    private string? CopyClip(string clip, string folder, string what)
+    {
+        try
+        {
+            // A clip is at most ten seconds of MPEG-4: a few megabytes, copied whole like a picture.
+            return WriteUnique(folder, File.ReadAllBytes(clip), ".mp4");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var full = ex is IOException io && DiskSpace.IsFullDiskError(io);
+            _log.Error($"{what} failed: could not write the clip to {folder}: {ex.Message}");
+            _toast.Show(full ? DiskFullToast : ClipFailureToast);
+            return null;
+        }
+    }
+
     private string? Share(Func<byte[]> encode, string? text, string? subject)
     {
         var path = Write(encode, ShareFolder, "Share");
-        if (path is null) return null;
-        var extras = string.IsNullOrEmpty(subject) && string.IsNullOrEmpty(text) ? "" : $" (subject: '{subject}', text: '{text}')";
-        _log.Info($"Share: picture written to {path}{extras}");
-        _toast.Show("Picture saved to " + path);
+        if (path is not null) Shared("picture", path, text, subject);
         return path;
+    }
+
+    /// <summary>Says in the log and a notice where a shared picture or clip went.</summary>
+    private void Shared(string what, string path, string? text, string? subject)
+    {
+        var extras = string.IsNullOrEmpty(subject) && string.IsNullOrEmpty(text) ? "" : $" (subject: '{subject}', text: '{text}')";
+        _log.Info($"Share: {what} written to {path}{extras}");
+        _toast.Show(char.ToUpperInvariant(what[0]) + what[1..] + " saved to " + path);
     }
 
     private string? Save(Func<byte[]> encode, string album)
@@ -76,13 +116,13 @@ public sealed class DesktopShareService : IShareService
     }
 
     /// <summary>Writes the picture whole under the first free name, so no reader sees half a file and none is replaced.</summary>
-    private string WriteUnique(string folder, byte[] png)
+    private string WriteUnique(string folder, byte[] bytes, string extension = ".png")
     {
         var stamp = Clock.GetLocalNow().ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
         for (var n = 1; n <= 10_000; n++)
         {
-            var path = Path.Combine(folder, n == 1 ? $"Vessa_{stamp}.png" : $"Vessa_{stamp}_{n}.png");
-            if (AtomicFile.TryWriteNew(path, png)) return path;
+            var path = Path.Combine(folder, n == 1 ? $"Vessa_{stamp}{extension}" : $"Vessa_{stamp}_{n}{extension}");
+            if (AtomicFile.TryWriteNew(path, bytes)) return path;
         }
         throw new IOException("no free file name left for " + stamp);
     }

@@ -16,4 +16,10 @@ public interface IShareService
     string? SaveToGallery(Texture2D picture, string album);
 
     string? SaveToGallery(byte[] png, string album);
+
+    /// <summary>Shares a finished clip (an .mp4 file), as a picture is shared.</summary>
+    string? ShareClip(string clip, string? text = null, string? subject = null);
+
+    /// <summary>Saves a finished clip to the gallery in the named album (empty: the app's own folder), beside its photos.</summary>
+    string? SaveClipToGallery(string clip, string album);
 }

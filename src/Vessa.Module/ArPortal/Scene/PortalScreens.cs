@@ -2,6 +2,7 @@ using System.Numerics;
 using Portal;
 using Vessa.Engine;
 using Vessa.Module.Core.Ui;
+using Vessa.Module.Core.Clips;
 
 namespace Vessa.Module.ArPortal.Scene;
 
@@ -14,6 +15,10 @@ namespace Vessa.Module.ArPortal.Scene;
 public static partial class PortalScreens
 {
     public const int CanvasOrder = 10;
+
+
+    private const float RecordSize = 170;
+    private static readonly Vector2 ClipCounterAnchor = new(0.5f, 0.85f);
     public const string FeatureName = "AR_PORTAL";
     public const float BackgroundVolume = 0.6f;
 
@@ -31,6 +36,9 @@ public static partial class PortalScreens
     private const float ControlRowY = 0.215f;
     private const float ControlRowPromptX = 0.62f;
 
+    // The Record control stands at the right just above the control row; its counter is under the header.
+    private static readonly Vector2 RecordAnchor = new(0.88f, ControlRowY);
+    private static readonly Vector2 RecordOffset = new(0, 190);
     public static PortalMediator Build(EngineHost host, PortalWorldLinks links, PortalSettings settings)
     {
         using var wiring = host.DeferAwake();
@@ -57,6 +65,10 @@ public static partial class PortalScreens
         BackControl(host, canvas, mediator);
         var share = ShareScreen(host, canvas, mediator, out var photo, out var shareSponsor);
         var saved = SavedConfirmation(host, canvas);
+        var record = ClipScreens.RecordButton(host, capture.Transform, RecordAnchor, RecordOffset, RecordSize, capture.Transform,
+            ClipCounterAnchor, () => ClipSource.Screen());
+        // Over the whole window, as far as wide windows reach past the column.
+        record.shareScreen = ClipScreens.ShareScreen(host, root, PortalMediator.GalleryAlbum);
         layout.bleeds.AddRange(root.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Where(r => r.SceneObject.Name == BackdropName));
 
         var shareCamera = CaptureCamera(host, links.ArCamera);

@@ -3,6 +3,7 @@ using FacePaint;
 using Vessa.Engine;
 using Vessa.Module.Core.Ui;
 using Vessa.Module.Core.Meshes;
+using Vessa.Module.Core.Clips;
 
 namespace Vessa.Module.FacePaint.Scene;
 
@@ -33,6 +34,11 @@ public static class FacePaintCameraScene
     public const float FrameBottom = 490f;
     public const float CornerSize = 170f;
     public const float MaskSpacing = 60f;
+    // The Record control sits in the bottom bar between the back and camera buttons.
+    public const float RecordX = 0.3f;
+    public const float RecordSize = 150f;
+    // Its counter is in the headline bar's free right end, which every screen shape shows.
+    public static readonly Vector2 RecordCounterAnchor = new(0.9f, 0.5f);
 
     public static void Build(EngineHost host) => FacePaintShareAndTracking.Add(host, BuildParts(host));
 
@@ -50,6 +56,9 @@ public static class FacePaintCameraScene
         var row = BuildMaskRow(host, canvas);
         var capture = BuildCaptureOverlay(host, canvas);
         var preview = BuildPreview(host, canvas);
+        var record = ClipScreens.RecordButton(host, canvas, new Vector2(RecordX, 0), new Vector2(0, BottomBarHeight / 2), RecordSize,
+            headline.Bar.Transform, RecordCounterAnchor, () => ClipSource.Screen(PhotoArea(host, sharePanel)));
+        record.shareScreen = ClipScreens.ShareScreen(host, canvas, album: "");
         var loading = BuildLoadingPanel(host, canvas);
         FacePaintShapes.Add(host, canvas);
 
@@ -201,6 +210,14 @@ public static class FacePaintCameraScene
     }
 
     /// <summary>The snapshot's region: the photo frame, between the mask row and the headline, as anchors of the screen.</summary>
+    // The screen pixels of the photo frame when a clip starts: the snapshot's rectangle.
+    private static Rect PhotoArea(EngineHost host, SceneObject sharePanel)
+    {
+        var rect = (RectTransform)sharePanel.Transform;
+        var (y, width, height) = NativeShare.SnapshotArea(host.Screen.Width, host.Screen.Height, (rect.AnchorMin, rect.AnchorMax));
+        return new Rect(0, y, width, height);
+    }
+
     private static SceneObject BuildSharePanel(EngineHost host, RectTransform canvas)
     {
         var rect = (RectTransform)host.CreateObject<RectTransform>("SharePanel", canvas).Transform;

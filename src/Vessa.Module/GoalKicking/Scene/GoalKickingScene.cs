@@ -61,6 +61,7 @@ public static class GoalKickingScene
         var crowd = CrowdBuilder.Build(host, stadium.Tiers);
         var (ball, ballSurface) = BuildBall(host, goal);
         stadium.DisplayBall.AddComponent<BallPictureCopy>(c => c.source = ballSurface.GetComponent<MeshRenderer>());
+        GoalReplayBuilder.Build(host, mainCamera, ball, ballSurface.GetComponent<MeshRenderer>()!, ball.GetComponent<Shoot>()!);
 
         host.CreateObject("Cameras").AddComponent<CameraManager>(c =>
         {

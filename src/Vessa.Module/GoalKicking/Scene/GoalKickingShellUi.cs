@@ -1,6 +1,7 @@
 using System.Numerics;
 using FieldGoalKicking;
 using Vessa.Engine;
+using Vessa.Module.Core.Clips;
 using Vessa.Module.Core.Ui;
 
 namespace Vessa.Module.GoalKicking.Scene;
@@ -45,6 +46,7 @@ public static partial class GoalKickingShellUi
         BonusQuestion(host, canvas, layout);
         var loading = Loading(host, canvas);
         var (card, shareTitle, shareCamera) = ShareCard(host);
+        var clipShare = ClipScreens.ShareScreen(host, canvas, album: "");
 
         mediator = mediatorObject.AddComponent<Mediator>(m =>
         {
@@ -61,6 +63,7 @@ public static partial class GoalKickingShellUi
             m.pencilAdGroup = links.PencilAdGroup;
             m.shareCardScreen = card;
             m.shareCamera = shareCamera;
+            m.clipShareScreen = clipShare;
             m.loadingScreen = loading;
             m.standSponsor = links.StandSponsor;
             m.gameOverSponsor = gameOverImages.Sponsor;

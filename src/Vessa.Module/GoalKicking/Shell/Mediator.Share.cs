@@ -34,6 +34,14 @@ public partial class Mediator
         shareCamera.TargetTexture = new RenderTexture(target.Width, target.Height, target.DepthBits);
         target.Release();
         nativeShare.ShareTexture(picture, "", "", [], null);
+        ShowGoalReplay();
+    }
+
+    // The card's replay of the best goal opens after the picture is shared, to be saved or shared as a clip too.
+    private void ShowGoalReplay()
+    {
+        if (GoalReplay.share is not { ClipPath: { } clip } replay || !File.Exists(clip)) return;
+        clipShareScreen?.Show(clip, replay.ClipWidth, replay.ClipHeight);
     }
 
     public IEnumerator DownloadPencilAd()

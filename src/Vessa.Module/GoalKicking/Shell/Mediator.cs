@@ -41,6 +41,7 @@ public partial class Mediator : Behaviour
     public RectTransform? SharePanel;
     public ShareCardScreen? shareCardScreen;
     public Camera? shareCamera;
+    public Vessa.Module.Core.Clips.ClipShareScreen? clipShareScreen;
     public LoadingScreen? loadingScreen;
     public ServerLoadImage? standSponsor;
     public ServerLoadImage? gameOverSponsor;
