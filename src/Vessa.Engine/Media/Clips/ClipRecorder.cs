@@ -66,7 +66,10 @@ public sealed class ClipRecorder : IDisposable
         return true;
     }
 
-    /// <summary>Ends the clip with the frames recorded so far; <see cref="Finished"/> follows when the file is in place.</summary>
+    /// <summary>
+    /// Ends the clip with the frames recorded so far; <see cref="Finished"/> follows when the file is in place (in this
+    /// frame where the settings wait for the encoder).
+    /// </summary>
     public void Stop()
     {
         if (!IsRecording) return;
@@ -75,6 +78,9 @@ public sealed class ClipRecorder : IDisposable
         writer.Complete(_frames);
         _finishing.Add(writer);
         _writer = null;
+        // A run that waits for its encoder also waits for the file, so the clip is done in the frame it stopped:
+        // what follows it (a share screen) comes at the same game time on every machine.
+        if (!Settings.DropWhenBusy) writer.WaitForFinish(Timeout.InfiniteTimeSpan);
         if (writer.Dropped > 0) _host.Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, DroppedLog, writer.Dropped));
     }
 

@@ -57,6 +57,19 @@ public sealed class ClipRecorderTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatWaitsForItsEncoder_HasItsClipInPlaceInTheFrameItStopped()
+    {
+        _engine.Host.Clips.Start(ClipPath, ClipSource.Screen());
+        _engine.Host.StepSeconds(0.5);
+        _engine.Host.Clips.Stop();
+        _engine.Frame();
+
+        var result = Assert.Single(_finished);
+        Assert.True(result.Succeeded, result.Message);
+        Assert.True(File.Exists(ClipPath));
+    }
+
+    [Fact]
     public void ARecordingStopsByItselfAtTenSeconds()
     {
         _engine.Host.Clips.Start(ClipPath, ClipSource.Screen());
