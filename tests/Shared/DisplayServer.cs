@@ -9,8 +9,12 @@ namespace Vessa.Testing;
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
+    // The display this process was started with. DISPLAY itself cannot tell: a window test points the process at
+    // its own Xvfb, which is gone once that test ends, and a later test must start a new one, not reuse the name.
+    private static readonly string? OutsideDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+
     private readonly Process? _xvfb;
-    private bool _pointedHere;
+    private bool _usedInThisProcess;
 
     private DisplayServer(string display, Process? xvfb)
     {
@@ -26,9 +30,14 @@ public sealed class DisplayServer : IDisposable
     /// </summary>
     public void UseInThisProcess()
     {
-        Environment.SetEnvironmentVariable("DISPLAY", Display);
-        _ = setenv("DISPLAY", Display, 1);
-        _pointedHere = true;
+        SetDisplayVariable(Display);
+        _usedInThisProcess = true;
+    }
+
+    private static void SetDisplayVariable(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        _ = value is null ? unsetenv("DISPLAY") : setenv("DISPLAY", value, 1);
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -40,8 +49,7 @@ public sealed class DisplayServer : IDisposable
     public static DisplayServer? Start(out string reason)
     {
         reason = "";
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(current)) return new DisplayServer(current, null);
+        if (!string.IsNullOrWhiteSpace(OutsideDisplay)) return new DisplayServer(OutsideDisplay, null);
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null)
         {
@@ -52,6 +60,9 @@ public sealed class DisplayServer : IDisposable
         // Xvfb picks a free display number itself and writes it to the given descriptor.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2048x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
+        // Its warnings are read and dropped: a full pipe would stop the server in the middle of a test.
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLine();
         if (!int.TryParse(line, out var number))
         {
@@ -65,12 +76,7 @@ public sealed class DisplayServer : IDisposable
     public void Dispose()
     {
         if (_xvfb is null) return;
-        // The process no longer names a display that is about to go, so the next test starts one of its own.
-        if (_pointedHere && Environment.GetEnvironmentVariable("DISPLAY") == Display)
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            _ = unsetenv("DISPLAY");
-        }
+        if (_usedInThisProcess) SetDisplayVariable(OutsideDisplay);
         try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
