@@ -14,7 +14,7 @@ public sealed class DocumentTests
     [InlineData("config/portal.json")]
     public async Task EveryAddressInTheDocument_AnswersWithContent_AndPicturesDecode(string document)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync(document));
         var addresses = Addresses(json.RootElement).Distinct().ToList();
 
@@ -35,7 +35,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task KickingDocument_ParsesIntoItsRecords_WithEveryNestedObject()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         var text = await server.Client.GetStringAsync("config/fieldgoal.json");
         using var json = JsonDocument.Parse(text);
         var fieldGoal = json.RootElement.GetProperty("fieldGoal");
@@ -57,7 +57,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task TotalNumberOfImages_EqualsTheDistinctPicturesTheGameRequests_OnEveryDeviceClass()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/fieldgoal.json"));
         var fg = json.RootElement.GetProperty("fieldGoal");
         var assets = fg.GetProperty("assets");
@@ -89,7 +89,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task PortalTotalNumberOfImages_EqualsTheDistinctPicturesThePortalLoads()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
         var portal = json.RootElement.GetProperty("portal");
         var loaded = new List<string?>
@@ -112,7 +112,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task PortalDocument_LeavesOutKeysItHasNoValueFor_InsteadOfWritingEmptyTexts()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
         var empty = new List<string>();
         void Walk(JsonElement element, string path)
@@ -138,7 +138,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task SkyPicture_IsAnEquirectangularPanorama()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         var bytes = await server.Client.GetByteArrayAsync("pictures/portal/stadium-360.jpg");
         var size = Picture.Decode(bytes)!.Value;
         Assert.Equal(2 * size.Height, size.Width);
@@ -148,7 +148,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task PortalHotspots_LandOnThingsInTheSkyPicture_NotOnSkyOrGrass()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync("config/portal.json"));
         using var sky = SkiaSharp.SKBitmap.Decode(await server.Client.GetByteArrayAsync("pictures/portal/stadium-360.jpg"));
         var hotspots = json.RootElement.GetProperty("portal").GetProperty("hotspots").EnumerateArray().ToList();
@@ -173,7 +173,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task DocumentAddresses_FollowTheConfiguredPublicBase()
     {
-        await using var server = await RunningServer.StartAsync(configure: s => s.PublicBaseUrl = "http://127.0.0.1:9/club/");
+        await using var server = await RunningServer.StartWithSharedContentAsync(s => s.PublicBaseUrl = "http://127.0.0.1:9/club/");
         var text = await server.Client.GetStringAsync("config/fieldgoal.json");
         using var json = JsonDocument.Parse(text);
         Assert.All(Addresses(json.RootElement), a => Assert.StartsWith("http://127.0.0.1:9/club/", a));
@@ -182,7 +182,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task BonusQuestionFile_HoldsAtLeastNineteenCompleteQuestions()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         var xml = XDocument.Parse(await server.Client.GetStringAsync("config/bonusquestions.xml"));
         var questions = xml.Root!.Elements("Question").ToList();
 
@@ -204,7 +204,7 @@ public sealed class DocumentTests
     [Fact]
     public async Task Index_ListsTheDocumentsAndEveryPicture()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var json = JsonDocument.Parse(await server.Client.GetStringAsync(""));
         var documents = json.RootElement.GetProperty("documents").EnumerateArray().Select(e => e.GetString()).ToList();
         Assert.Contains(server.Host.KickingConfigUrl, documents);
@@ -218,7 +218,7 @@ public sealed class DocumentTests
     [InlineData("pages/missing.html")]
     public async Task UnknownContent_IsNotFound(string path)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
         using var response = await server.Client.GetAsync(path);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }

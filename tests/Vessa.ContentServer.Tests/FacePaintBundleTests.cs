@@ -19,7 +19,7 @@ public class FacePaintBundleTests
     [InlineData("away")]
     public async Task EachKit_ServesAManifestThatListsItsBundleWithTheBundlesHash(string kit)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
 
         var manifest = await server.Client.GetByteArrayAsync($"facepaint/{kit}/Android/Android");
         var bundle = await server.Client.GetByteArrayAsync($"facepaint/{kit}/Android/facepaintbundle");
@@ -31,7 +31,7 @@ public class FacePaintBundleTests
     [Fact]
     public async Task TheBundle_HoldsEverythingTheCameraSceneAsksFor()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
 
         var entries = Entries(await server.Client.GetByteArrayAsync("facepaint/home/Android/facepaintbundle"));
 
@@ -63,7 +63,7 @@ public class FacePaintBundleTests
     [Fact]
     public async Task HomeAndAway_AreDifferentSets()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
 
         var home = ReadManifest(await server.Client.GetByteArrayAsync("facepaint/home/Android/Android"));
         var away = ReadManifest(await server.Client.GetByteArrayAsync("facepaint/away/Android/Android"));
@@ -102,7 +102,7 @@ public class FacePaintBundleTests
     [InlineData("facepaint/homeAndroid/Android")]
     public async Task AnythingElse_IsNotFound(string path)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await RunningServer.StartWithSharedContentAsync();
 
         var response = await server.Client.GetAsync(path);
 

@@ -7,6 +7,20 @@ internal sealed class RunningServer : IAsyncDisposable
 {
     public const string Secret = "Abcdefghij0123456789KLMNOPQRSTuvwxyz4567";
 
+    // Painting the pictures and face-paint sets takes minutes of processor time on a loaded machine, and most tests
+    // only read them: those share one folder of them, made once for the test process and deleted when it ends.
+    private static readonly Lazy<string> SharedGeneratedFolder = new(() =>
+    {
+        var folder = NewFolder();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return folder;
+    });
+
     private readonly bool _ownsFolder;
 
     private RunningServer(ContentServerHost host, string folder, bool ownsFolder)
@@ -14,8 +28,14 @@ internal sealed class RunningServer : IAsyncDisposable
         Host = host;
         DataFolder = folder;
         _ownsFolder = ownsFolder;
-        Client = new HttpClient { BaseAddress = new Uri(host.BaseUrl + "/"), Timeout = TimeSpan.FromSeconds(30) };
+        Client = new HttpClient { BaseAddress = new Uri(host.BaseUrl + "/"), Timeout = ClientTimeout };
     }
+
+    /// <summary>
+    /// Long enough for the first request of a picture, which paints it, on a machine busy with other test processes:
+    /// a bound that stops a hung server, not a claim about speed.
+    /// </summary>
+    public static readonly TimeSpan ClientTimeout = TimeSpan.FromMinutes(10);
 
     public ContentServerHost Host { get; }
     public string DataFolder { get; }
@@ -35,6 +55,17 @@ internal sealed class RunningServer : IAsyncDisposable
         configure?.Invoke(settings);
         return new RunningServer(await ContentServerHost.StartAsync(settings), settings.DataFolder, ownsFolder: folder is null);
     }
+
+    /// <summary>
+    /// Starts a server whose generated pictures, videos and face-paint sets come from the folder the test process's
+    /// servers share, for tests of what is served rather than of how or where it is made.
+    /// </summary>
+    public static Task<RunningServer> StartWithSharedContentAsync(Action<ContentServerSettings>? configure = null) =>
+        StartAsync(configure: s =>
+        {
+            s.GeneratedFolder = SharedGeneratedFolder.Value;
+            configure?.Invoke(s);
+        });
 
     public async ValueTask DisposeAsync()
     {

@@ -97,8 +97,13 @@ public sealed class PortalWindowTests
         backend.StepOffscreen(host, Frame);
 
         var dome = host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!;
-        var deadline = DateTime.UtcNow.AddSeconds(120);
-        while (dome.SharedMaterial!.GetTexture("_MainTex") is null && DateTime.UtcNow < deadline) backend.StepOffscreen(host, Frame);
+        // Each frame waits for the scene's requests (and the sky picture's decoding) before the next, so the picture
+        // arrives within the same few frames however busy the machine is.
+        for (var frame = 0; frame < 300 && dome.SharedMaterial!.GetTexture("_MainTex") is null; frame++)
+        {
+            backend.StepOffscreen(host, Frame);
+            WebWait.ForInFlight(host);
+        }
         Assert.NotNull(dome.SharedMaterial!.GetTexture("_MainTex"));
         host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<VideoPlayer>()!.Url = FireVideo.Write(folder);
         var device = (SimulatedArDevice)host.Platform.PlaneDetection;
