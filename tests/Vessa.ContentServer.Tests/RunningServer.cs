@@ -7,9 +7,15 @@ internal sealed class RunningServer : IAsyncDisposable
 {
     public const string Secret = "Abcdefghij0123456789KLMNOPQRSTuvwxyz4567";
 
+    /// <summary>
+    /// Long enough for the first request of a picture, which paints it, on a machine busy with other test processes:
+    /// a bound that stops a hung server, not a claim about speed.
+    /// </summary>
+    public static readonly TimeSpan ClientTimeout = TimeSpan.FromMinutes(10);
+
     // Painting the pictures and face-paint sets takes minutes of processor time on a loaded machine, and most tests
     // only read them: those share one folder of them, made once for the test process and deleted when it ends.
-    private static readonly Lazy<string> SharedGeneratedFolder = new(() =>
+    private static readonly Lazy<string> SharedGenerated = new(() =>
     {
         var folder = NewFolder();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
@@ -31,15 +37,12 @@ internal sealed class RunningServer : IAsyncDisposable
         Client = new HttpClient { BaseAddress = new Uri(host.BaseUrl + "/"), Timeout = ClientTimeout };
     }
 
-    /// <summary>
-    /// Long enough for the first request of a picture, which paints it, on a machine busy with other test processes:
-    /// a bound that stops a hung server, not a claim about speed.
-    /// </summary>
-    public static readonly TimeSpan ClientTimeout = TimeSpan.FromMinutes(10);
-
     public ContentServerHost Host { get; }
     public string DataFolder { get; }
     public HttpClient Client { get; }
+
+    /// <summary>The folder of generated content the test process's servers and exports share.</summary>
+    public static string SharedGeneratedFolder => SharedGenerated.Value;
 
     public static string NewFolder() => Directory.CreateTempSubdirectory("vessa-content-test-").FullName;
 
@@ -63,7 +66,7 @@ internal sealed class RunningServer : IAsyncDisposable
     public static Task<RunningServer> StartWithSharedContentAsync(Action<ContentServerSettings>? configure = null) =>
         StartAsync(configure: s =>
         {
-            s.GeneratedFolder = SharedGeneratedFolder.Value;
+            s.GeneratedFolder = SharedGeneratedFolder;
             configure?.Invoke(s);
         });
 

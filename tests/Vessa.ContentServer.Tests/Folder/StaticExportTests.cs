@@ -6,11 +6,11 @@ using Vessa.Tests.Shared;
 
 namespace Vessa.ContentServer.Tests.Folder;
 
-/// <summary>Exports share one folder of generated content, so the pictures and videos are made once for the class.</summary>
-public sealed class StaticExportTests : IDisposable
+/// <summary>Exports share the test process's folder of generated content, so the pictures and videos are made once.</summary>
+public sealed class StaticExportTests
 {
     private const string PublicBase = "https://content.club.example";
-    private readonly string _generated = RunningServer.NewFolder();
+    private static string Generated => RunningServer.SharedGeneratedFolder;
 
     [Fact]
     public async Task AnExport_IsAContentFolder_ThatServesTheSameKitAndPointsItsDocumentsAtTheNewServer()
@@ -20,7 +20,7 @@ public sealed class StaticExportTests : IDisposable
         await ExportAsync(club.Root, output);
         var exportedManifest = File.ReadAllBytes(Path.Combine(output, "facepaint", ClubContentFolder.Kit, "Android", "Android"));
 
-        await using var server = await RunningServer.StartAsync(configure: s => { s.ContentDirectory = output; s.PregenerateVideos = false; s.GeneratedFolder = _generated; });
+        await using var server = await RunningServer.StartAsync(configure: s => { s.ContentDirectory = output; s.PregenerateVideos = false; s.GeneratedFolder = Generated; });
 
         var served = await server.Client.GetByteArrayAsync($"facepaint/{ClubContentFolder.Kit}/Android/Android");
         Assert.Equal(ContentFolderServingTests.ManifestHash(exportedManifest), ContentFolderServingTests.ManifestHash(served));
@@ -57,15 +57,9 @@ public sealed class StaticExportTests : IDisposable
     private Task ExportAsync(string contentFolder, string output) =>
         new StaticExport(new ContentServerSettings
         {
-            DataFolder = RunningServer.NewFolder(), GeneratedFolder = _generated, PublicBaseUrl = PublicBase,
+            DataFolder = RunningServer.NewFolder(), GeneratedFolder = Generated, PublicBaseUrl = PublicBase,
             ContentDirectory = contentFolder, ScoreSecret = RunningServer.Secret,
             // Encoding the sample videos would take most of the test's time; these exports go without them.
             VideoWriters = (_, _, _, _) => throw new InvalidOperationException("no video encoder in this test"),
         }, output, TextWriter.Null).RunAsync();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_generated, recursive: true); }
-        catch (IOException) { }
-    }
 }
