@@ -36,12 +36,12 @@ public sealed class LauncherTapTests
         process.BeginErrorReadLine();
         try
         {
-            await launcherUp.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            await launcherUp.Task.WaitAsync(AppProcessWait.Bound);
             // The goal-kicking card, 140 × 470 design units from the top left of the window.
             devices!.MovePointer((ScreenWidth - 540) / 2 + 140, (ScreenHeight - 960) / 2 + 470);
             devices.Click();
 
-            var started = await Task.WhenAny(dispatched.Task, Task.Delay(TimeSpan.FromSeconds(30))) == dispatched.Task;
+            var started = await Task.WhenAny(dispatched.Task, Task.Delay(AppProcessWait.Bound)) == dispatched.Task;
             lock (log) Assert.True(started, "the tap did not start goal kicking; log:\n" + string.Join("\n", log));
         }
         finally

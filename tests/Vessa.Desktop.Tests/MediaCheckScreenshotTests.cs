@@ -41,8 +41,7 @@ public sealed class MediaCheckScreenshotTests
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        await process.WaitForExitAsync(timeout.Token);
+        await AppProcessWait.ForExitAsync(process);
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await output} {await errors}");
         return (ImageCodec.Decode(await File.ReadAllBytesAsync(shot)), await output + await errors);
     }

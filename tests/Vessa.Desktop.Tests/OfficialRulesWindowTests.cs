@@ -30,8 +30,7 @@ public sealed class OfficialRulesWindowTests
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        await process.WaitForExitAsync(timeout.Token);
+        await AppProcessWait.ForExitAsync(process);
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await output} {await errors}");
 
         Assert.True(File.Exists(opened), "nothing was opened; log:\n" + await output);

@@ -22,8 +22,7 @@ public sealed class RealWindowTests
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        await process.WaitForExitAsync(timeout.Token);
+        await AppProcessWait.ForExitAsync(process);
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await output} {await errors}");
 
         var picture = ImageCodec.Decode(await File.ReadAllBytesAsync(shot));

@@ -42,8 +42,7 @@ public sealed class ScoreSecretRefusalTests
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(timeout.Token);
+        await AppProcessWait.ForExitAsync(process);
 
         Assert.Equal(2, process.ExitCode);
         Assert.Equal("vessa: VESSA_SCORE_SECRET must be 40 ASCII letters and digits.", (await errors).Trim());

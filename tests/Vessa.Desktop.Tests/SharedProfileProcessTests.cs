@@ -27,8 +27,7 @@ public sealed class SharedProfileProcessTests
 
         using var first = Start(folder, "a1=A");
         using var second = Start(folder, "b1=B");
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        await Task.WhenAll(first.WaitForExitAsync(timeout.Token), second.WaitForExitAsync(timeout.Token));
+        await AppProcessWait.ForExitAsync(first, second);
 
         Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
         var prefs = new Preferences(folder);

@@ -63,8 +63,7 @@ public sealed class StencilDoorwayScreenshotTests
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        await process.WaitForExitAsync(timeout.Token);
+        await AppProcessWait.ForExitAsync(process);
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await output} {await errors}");
         var picture = ImageCodec.Decode(await File.ReadAllBytesAsync(shot));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
