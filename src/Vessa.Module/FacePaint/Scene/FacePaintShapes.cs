@@ -34,6 +34,10 @@ public static class FacePaintShapes
         Rule("MaskRow", ShapePlacement.Pinned(right, new Vector2(ColumnWidth, FacePaintCameraScene.MaskRowHeight), new Vector2(0, 400)));
         Rule("Camera", ShapePlacement.At(right, new Vector2(230), new Vector2(-ColumnWidth / 2, 200)));
         Rule("BackButton", ShapePlacement.At(right, new Vector2(130), new Vector2(-ColumnWidth + 85, 80)));
+        // The clip's Record control above the back button; its counter (held by the headline, so drawn over the
+        // frame) at the top of the photo, in the middle of the frame's width.
+        Rule("Record", ShapePlacement.At(right, new Vector2(130), new Vector2(-ColumnWidth + 85, 250)));
+        Rule("RecordCounter", ShapePlacement.At(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(-(1920 - ColumnWidth) / 2, 20)));
         Rule("TeamBottomImage", ShapePlacement.At(right, new Vector2(150, 110), new Vector2(-85, 80)));
         var photo = new Vector2(1200, 900);
         Rule("BorderFrame", ShapePlacement.At(new Vector2(0, 0.5f), photo + new Vector2(40), new Vector2(60 + photo.X / 2 + 20, 0)));
