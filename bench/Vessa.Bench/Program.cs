@@ -34,7 +34,7 @@ public static class Program
         if (args.Length > 0 && args[0] == InterleavedClipFrames.Command)
         {
             InterleavedClipFrames.Run(args.Length > 1 && int.TryParse(args[1], out var clipRounds) ? clipRounds : 10,
-                args.Length > 2 && int.TryParse(args[2], out var width) ? width : 540);
+                args.Length > 2 && int.TryParse(args[2], out var width) ? width : 540, args.Length > 3 && args[3] == "realtime");
             return 0;
         }
         var config = DefaultConfig.Instance;

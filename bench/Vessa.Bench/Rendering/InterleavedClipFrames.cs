@@ -14,7 +14,7 @@ namespace Vessa.Bench.Rendering;
 /// at its last; the encoder finishes the file before the next block (untimed). Prints the median frame time, the
 /// frame rate from the mean frame time and its ratio to the yardstick (no recording), and the frames the encoder
 /// dropped. Run with `xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run -c Release --project bench/Vessa.Bench --
-/// clip-interleaved [ROUNDS] [WIDTH]`.
+/// clip-interleaved [ROUNDS] [WIDTH] [realtime]`.
 /// </summary>
 public static class InterleavedClipFrames
 {
@@ -23,7 +23,12 @@ public static class InterleavedClipFrames
     private const int BlockFrames = 240;
     private const int WarmFrames = 120;
 
-    public static void Run(int rounds, int width)
+    /// <param name="realTime">
+    /// False: every frame is 1/60 s of game time, as fast as it computes (the game runs several times faster than
+    /// real time, and so must the encoder). True: each frame's game time is the wall time the frame before took, as
+    /// in the window, so the encoder has real time's 30 frames a second to keep up with.
+    /// </param>
+    public static void Run(int rounds, int width, bool realTime = false)
     {
         if (!DisplayProbe.HasDisplay()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
         var height = width * 16 / 9;
@@ -53,12 +58,15 @@ public static class InterleavedClipFrames
                     // Mode 2 reads the frames back and hands them over, but its encoder throws them away: the main thread's share alone.
                     host.Clips.Encoder = recording == 2 ? (_, _, _, _) => new DiscardingEncoder() : OpenCvClipEncoder.Open;
                     if (recording != 0) host.Clips.Start(Path.Combine(folder, "clip.mp4"), ClipSource.Screen());
+                    var last = FrameTime;
                     for (var f = 0; f < BlockFrames; f++)
                     {
                         var start = Stopwatch.GetTimestamp();
-                        backend.StepOffscreen(host, FrameTime);
+                        backend.StepOffscreen(host, realTime ? last : FrameTime);
                         GpuFence.Wait();
-                        times[recording].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                        var elapsed = Stopwatch.GetElapsedTime(start);
+                        last = elapsed.TotalSeconds;
+                        times[recording].Add(elapsed.TotalMilliseconds);
                     }
                     if (recording == 0) continue;
                     host.Clips.Stop();
@@ -67,7 +75,7 @@ public static class InterleavedClipFrames
                 }
             }
             var yardstick = times[0].Average();
-            Console.WriteLine($"{width} x {height}, {rounds} rounds of {BlockFrames} frames each way, clips {finished.FirstOrDefault()?.Width} x {finished.FirstOrDefault()?.Height}");
+            Console.WriteLine($"{width} x {height}, {(realTime ? "real-time" : "1/60 s")} frames, {rounds} rounds of {BlockFrames} frames each way, clips {finished.FirstOrDefault()?.Width} x {finished.FirstOrDefault()?.Height}");
             foreach (var (name, list) in new[] { ("NotRecording", times[0]), ("Recording", times[1]), ("ReadBackOnly", times[2]) })
                 Console.WriteLine($"{name,-13} median {Median(list),7:F3} ms  mean {list.Average(),7:F3} ms  {1000 / list.Average(),6:F1} frames/s  rate ratio {yardstick / list.Average():F3}");
             Console.WriteLine($"clip frames {finished.Sum(r => r.Frames)}, dropped {finished.Sum(r => r.Dropped)}, not written {finished.Count(r => !r.Succeeded)} (the read-back-only blocks write no file)");
