@@ -44,10 +44,7 @@ public sealed class FontFallbackWindowTests
 
     private Texture2D Draw(string text, int frames = 2, float fontSize = FontSize)
     {
-        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
-        var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
-        host.Scenes.AddToBuild("Text", h =>
+        using var host = _window.AttachedHost(h =>
         {
             var camera = h.CreateObject("Camera").AddComponent<Camera>(c =>
             {
@@ -67,9 +64,8 @@ public sealed class FontFallbackWindowTests
                 t.Alignment = TextAnchor.MiddleCenter;
                 t.Wrap = false;
             });
-        });
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
+        }, "Text");
+        var backend = _window.Backend!;
         host.Screen.Width = SharedWindow.Size;
         host.Screen.Height = SharedWindow.Size;
         try

@@ -26,6 +26,20 @@ public sealed class SharedWindow : IDisposable
 
     public string Reason { get; }
 
+    /// <summary>
+    /// A host of its own (profile in a fresh temporary folder) with one scene made by <paramref name="build"/>, loaded
+    /// and attached to the window; the caller detaches and disposes it.
+    /// </summary>
+    public EngineHost AttachedHost(Action<EngineHost> build, string sceneName = "Test")
+    {
+        Assert.True(Backend is not null, "No display for the window test: " + Reason);
+        var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        host.Scenes.AddToBuild(sceneName, build);
+        host.Scenes.LoadScene(0);
+        Backend!.Attach(host);
+        return host;
+    }
+
     public void Dispose()
     {
         Backend?.Dispose();

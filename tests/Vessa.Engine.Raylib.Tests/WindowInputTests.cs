@@ -98,12 +98,8 @@ public sealed class WindowInputTests
     /// <summary>A scene built by <paramref name="build"/> in the shared window, shown on screen, with test events to send.</summary>
     private void InShownWindow(Action<EngineHost> build, Action<RaylibBackend, EngineHost, FakeInputDevices> act)
     {
-        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        using var host = _window.AttachedHost(build);
         var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
-        host.Scenes.AddToBuild("Test", build);
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
         using var x = FakeInputDevices.Open();
         Assert.True(x is not null, "the display server cannot be opened for test events");
         try

@@ -170,12 +170,8 @@ public sealed partial class WindowRenderingTests
     /// <summary>Builds a scene, renders two frames at 200 × 200 and reads the screen back.</summary>
     private Frame Render(Action<EngineHost> build, Action<EngineHost>? after = null)
     {
-        Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
+        using var host = _window.AttachedHost(build);
         var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
-        host.Scenes.AddToBuild("Test", build);
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
         host.Screen.Width = SharedWindow.Size;
         host.Screen.Height = SharedWindow.Size;
         backend.StepOffscreen(host, 1.0 / 60);
