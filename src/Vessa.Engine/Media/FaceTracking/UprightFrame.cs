@@ -14,31 +14,15 @@ public sealed class UprightFrame : IDisposable
         if (_picture is not null && _version == frame.Version) return _picture;
         _version = frame.Version;
         using var raw = Mat.FromPixelData(frame.Height, frame.Width, MatType.CV_8UC4, frame.RawData);
-        using var topDown = new Mat();
-        Cv2.Flip(raw, topDown, FlipMode.X);
-        using var turned = Turn(topDown, camera.VideoRotationAngle);
-        if (camera.VideoVerticallyMirrored) Cv2.Flip(turned, turned, FlipMode.X);
+        using var upright = CameraFrameOrientation.ToUpright(raw, camera.VideoRotationAngle, camera.VideoVerticallyMirrored);
         using var bottomUp = new Mat();
-        Cv2.Flip(turned, bottomUp, FlipMode.X);
+        Cv2.Flip(upright, bottomUp, FlipMode.X);
         if (_picture is null || _picture.Width != bottomUp.Width || _picture.Height != bottomUp.Height)
             _picture = new Texture2D(bottomUp.Width, bottomUp.Height) { Name = "Upright camera frame", WrapMode = WrapMode.Clamp };
         // Straight from OpenCV's pixels into the texture's own: no array in between for every frame.
         System.Runtime.InteropServices.Marshal.Copy(bottomUp.Data, _picture.RawData, 0, _picture.RawData.Length);
         _picture.Apply();
         return _picture;
-    }
-
-    private static Mat Turn(Mat picture, int clockwiseDegrees)
-    {
-        var turned = new Mat();
-        switch (((clockwiseDegrees % 360) + 360) % 360)
-        {
-            case 90: Cv2.Rotate(picture, turned, RotateFlags.Rotate90Clockwise); break;
-            case 180: Cv2.Rotate(picture, turned, RotateFlags.Rotate180); break;
-            case 270: Cv2.Rotate(picture, turned, RotateFlags.Rotate90Counterclockwise); break;
-            default: picture.CopyTo(turned); break;
-        }
-        return turned;
     }
 
     public void Dispose() => _picture?.Release();

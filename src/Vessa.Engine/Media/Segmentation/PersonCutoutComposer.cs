@@ -90,19 +90,7 @@ internal sealed class PersonCutoutComposer : IDisposable
     private static Mat FittedUpright(CameraShot shot, int width, int height)
     {
         using var raw = Mat.FromPixelData(shot.Height, shot.Width, MatType.CV_8UC4, shot.Rgba);
-        using var topDown = new Mat();
-        // A camera's frames arrive turned counter-clockwise and stored bottom row first, a mirrored camera's top row
-        // first: rows in picture order, then turned back clockwise.
-        if (shot.VerticallyMirrored) raw.CopyTo(topDown);
-        else Cv2.Flip(raw, topDown, FlipMode.X);
-        using var upright = new Mat();
-        switch (((shot.RotationAngle % 360) + 360) % 360)
-        {
-            case 90: Cv2.Rotate(topDown, upright, RotateFlags.Rotate90Clockwise); break;
-            case 180: Cv2.Rotate(topDown, upright, RotateFlags.Rotate180); break;
-            case 270: Cv2.Rotate(topDown, upright, RotateFlags.Rotate90Counterclockwise); break;
-            default: topDown.CopyTo(upright); break;
-        }
+        using var upright = CameraFrameOrientation.ToUpright(raw, shot.RotationAngle, shot.VerticallyMirrored);
         var scale = Math.Max((double)width / upright.Width, (double)height / upright.Height);
         var cropWidth = Math.Min(upright.Width, (int)Math.Round(width / scale));
         var cropHeight = Math.Min(upright.Height, (int)Math.Round(height / scale));
