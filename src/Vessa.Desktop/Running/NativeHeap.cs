@@ -6,7 +6,7 @@ namespace Vessa.Desktop;
 internal static partial class NativeHeap
 {
     private const int MmapThresholdOption = -3;
-    private const int MmapThresholdBytes = 256 * 1024;
+    private const int MmapThresholdBytes = 1024 * 1024;
     private const int ArenaMaxOption = -8;
     private const int ArenaMax = 2;
 
@@ -15,7 +15,10 @@ internal static partial class NativeHeap
     /// when freed. By default the C library raises that threshold after each such free, up to 32 MB, and from then on
     /// keeps pictures in its arenas, which hold on to the memory after the pictures are gone. It also gives up to
     /// eight arenas a core to the threads that allocate (the software GL's, the runtime's, the server's), each
-    /// holding freed memory of its own; two are plenty for this app. Call before any other thread starts.
+    /// holding freed memory of its own; two are plenty for this app. The threshold stays above the face models'
+    /// working buffers (300 and 600 kB, taken and given back by every run of a model), which would otherwise be
+    /// mapped, faulted in page by page and unmapped again several times a camera frame. Call before any other
+    /// thread starts.
     /// </summary>
     public static void KeepLargeBlocksApart()
     {

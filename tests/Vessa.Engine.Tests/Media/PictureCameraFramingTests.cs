@@ -29,6 +29,26 @@ public sealed class PictureCameraFramingTests
         }
     }
 
+    [Fact]
+    public void Frames_AreTheSamePixels_AsTheBackdropBlendedOverTheWall()
+    {
+        // Still, swaying, sliding out (4.4 s), gone (5.0 s) and coming back (5.8 s).
+        var times = new[] { 0.0, 1.3, 2.7, 3.9, 4.4, 5.0, 5.8 };
+        SKImage Portrait() => SKImage.FromEncodedData(CameraDeviceService.PortraitPath);
+        using var quick = new PortraitCameraSource(new CameraSetting(CameraKind.Front), Portrait, "portrait");
+        using var reference = new PortraitCameraSource(new CameraSetting(CameraKind.Front), Portrait, "portrait") { AlwaysOverWall = true };
+        Assert.True(quick.Open(out var error), error);
+        Assert.True(reference.Open(out error), error);
+        var (a, b) = (new Texture2D(2, 2), new Texture2D(2, 2));
+
+        foreach (var time in times)
+        {
+            Assert.True(quick.Update(time, a));
+            Assert.True(reference.Update(time, b));
+            Assert.True(a.RawData.AsSpan().SequenceEqual(b.RawData), $"the frame at {time} s differs from the reference");
+        }
+    }
+
     private static SKImage Checkerboard(int width, int height)
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height));

@@ -28,6 +28,9 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
 
     private PortraitBackdrop? _backdrop;
 
+    /// <summary>Paints the wall and blends the backdrop over it on every frame, covered or not (the reference picture).</summary>
+    internal bool AlwaysOverWall { get; init; }
+
     public override bool Open(out string error)
     {
         using var portrait = loadPortrait();
@@ -60,8 +63,11 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
 
     protected override void DrawPicture(SKCanvas canvas, double time)
     {
-        DrawWall(canvas);
-        if (_backdrop is not { } backdrop) return;
+        if (_backdrop is not { } backdrop)
+        {
+            DrawWall(canvas);
+            return;
+        }
         var sway = Width * 0.035 * Math.Sin(2 * Math.PI * time / 3.7);
         var bob = Height * 0.012 * Math.Sin(2 * Math.PI * time / 2.9);
         var tilt = 4.0 * Math.Sin(2 * Math.PI * time / 5.3 + 0.7);
@@ -78,9 +84,31 @@ internal sealed class PortraitCameraSource(CameraSetting setting, Func<SKImage?>
         canvas.RotateDegrees((float)tilt);
         canvas.Scale((float)zoom);
         canvas.Translate(-onBackdrop.X, -onBackdrop.Y);
-        using var paint = new SKPaint { IsAntialias = true };
+        // The backdrop is opaque: where it covers the whole frame, the wall behind it would be painted over
+        // pixel for pixel, so it is left out and the backdrop is copied rather than blended.
+        var covers = !AlwaysOverWall && Covers(canvas.TotalMatrix, backdrop.Image.Width, backdrop.Image.Height);
+        if (!covers)
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            DrawWall(canvas);
+            canvas.Restore();
+        }
+        using var paint = new SKPaint { IsAntialias = true, BlendMode = covers ? SKBlendMode.Src : SKBlendMode.SrcOver };
         canvas.DrawImage(backdrop.Image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
         canvas.Restore();
+    }
+
+    /// <summary>Whether a picture drawn through <paramref name="toFrame"/> covers every pixel of the frame, a pixel to spare.</summary>
+    private bool Covers(SKMatrix toFrame, int pictureWidth, int pictureHeight)
+    {
+        if (!toFrame.TryInvert(out var toPicture)) return false;
+        foreach (var corner in (ReadOnlySpan<SKPoint>)[new(-1, -1), new(Width + 1, -1), new(-1, Height + 1), new(Width + 1, Height + 1)])
+        {
+            var p = toPicture.MapPoint(corner);
+            if (p.X < 1 || p.Y < 1 || p.X > pictureWidth - 1 || p.Y > pictureHeight - 1) return false;
+        }
+        return true;
     }
 
     private void DrawWall(SKCanvas canvas)

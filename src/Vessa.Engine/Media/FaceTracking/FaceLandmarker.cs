@@ -14,6 +14,10 @@ internal sealed class FaceLandmarker : IDisposable
 
     private static readonly string[] OutputNames = ["conv2d_21", "conv2d_31"];
     private readonly OpenCvSharp.Dnn.Net _net;
+    private readonly Mat _blob = new([1, 3, InputSize, InputSize], MatType.CV_32FC1);
+    private readonly Mat _crop = new();
+    private readonly Mat _transform = new(2, 3, MatType.CV_64FC1);
+    private readonly Mat[] _outputs = [new(), new()];
 
     public FaceLandmarker(string? modelPath = null)
     {
@@ -26,79 +30,97 @@ internal sealed class FaceLandmarker : IDisposable
     /// <summary>
     /// Landmarks of the face in the region of a picture, in top-row-first picture pixels either way:
     /// <paramref name="engineLayout"/> reads engine pixels (RGBA, bottom row first) as they are, so only the small
-    /// crop is turned and converted rather than the whole frame.
+    /// crop is turned rather than the whole frame.
     /// </summary>
     public FaceLandmarks Run(Mat picture, FaceRegion region, bool engineLayout)
     {
-        using var toCrop = CropTransform(region);
-        using var crop = new Mat();
-        if (engineLayout)
-        {
-            using var fromRows = FromBottomRows(toCrop, picture.Height);
-            using var rgba = new Mat();
-            Cv2.WarpAffine(picture, rgba, fromRows, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
-            Cv2.CvtColor(rgba, crop, ColorConversionCodes.RGBA2RGB);
-        }
-        else
-        {
-            Cv2.WarpAffine(picture, crop, toCrop, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
-        }
-        var (points, presence) = RunCrop(crop);
-        using var back = new Mat();
-        Cv2.InvertAffineTransform(toCrop, back);
-        back.GetArray(out double[] m);
+        var toCrop = CropTransform(region);
+        var warp = engineLayout ? FromBottomRows(toCrop, picture.Height) : toCrop;
+        _transform.SetArray(warp);
+        Cv2.WarpAffine(picture, _crop, _transform, new Size(InputSize, InputSize), InterpolationFlags.Linear, BorderTypes.Replicate);
+        var (points, presence) = Forward(_crop);
+        var back = Inverse(toCrop);
         var zScale = region.Size / InputSize;
         var inPicture = new Vector3[FaceLandmarks.Count];
         for (var i = 0; i < inPicture.Length; i++)
         {
             var p = points[i];
             inPicture[i] = new Vector3(
-                (float)(m[0] * p.X + m[1] * p.Y + m[2]),
-                (float)(m[3] * p.X + m[4] * p.Y + m[5]),
+                (float)(back[0] * p.X + back[1] * p.Y + back[2]),
+                (float)(back[3] * p.X + back[4] * p.Y + back[5]),
                 p.Z * zScale);
         }
         return new FaceLandmarks(inPicture, presence);
     }
 
     /// <summary>The bare forward pass on a 192 × 192 RGB crop: points in crop pixels and the presence score.</summary>
-    public (Vector3[] Points, float Presence) RunCrop(Mat crop)
+    public (Vector3[] Points, float Presence) RunCrop(Mat crop) => Forward(crop);
+
+    // The crop (RGB or RGBA, 8 bits) goes into the model's input as planes of 0–1 floats, written straight into a
+    // blob kept from frame to frame: no converted copy of the crop, and no new input every frame.
+    private (Vector3[] Points, float Presence) Forward(Mat crop)
     {
-        using var blob = CvDnn.BlobFromImage(crop, 1.0 / 255, new Size(InputSize, InputSize), new Scalar(0, 0, 0), swapRB: false, crop: false);
-        _net.SetInput(blob);
-        var outputs = OutputNames.Select(_ => new Mat()).ToArray();
-        try
+        FillBlob(crop);
+        _net.SetInput(_blob);
+        _net.Forward(_outputs, OutputNames);
+        var raw = FaceDetector.ToArray(_outputs[0]);
+        var points = new Vector3[FaceLandmarks.Count];
+        for (var i = 0; i < points.Length && 3 * i + 2 < raw.Length; i++)
+            points[i] = new Vector3(raw[3 * i], raw[3 * i + 1], raw[3 * i + 2]);
+        var score = FaceDetector.ToArray(_outputs[1])[0];
+        return (points, score is >= 0 and <= 1 ? score : 1f / (1f + MathF.Exp(-score)));
+    }
+
+    private unsafe void FillBlob(Mat crop)
+    {
+        if (crop.Rows != InputSize || crop.Cols != InputSize || crop.Depth() != MatType.CV_8U || crop.Channels() < 3)
+            throw new ArgumentException("The landmark model reads a 192 × 192 RGB or RGBA crop.", nameof(crop));
+        const int plane = InputSize * InputSize;
+        const float scale = 1f / 255;
+        var channels = crop.Channels();
+        var blob = new Span<float>((void*)_blob.Data, 3 * plane);
+        for (var y = 0; y < InputSize; y++)
         {
-            _net.Forward(outputs, OutputNames);
-            var raw = FaceDetector.ToArray(outputs[0]);
-            var points = new Vector3[FaceLandmarks.Count];
-            for (var i = 0; i < points.Length && 3 * i + 2 < raw.Length; i++)
-                points[i] = new Vector3(raw[3 * i], raw[3 * i + 1], raw[3 * i + 2]);
-            var score = FaceDetector.ToArray(outputs[1])[0];
-            return (points, score is >= 0 and <= 1 ? score : 1f / (1f + MathF.Exp(-score)));
-        }
-        finally
-        {
-            foreach (var m in outputs) m.Dispose();
+            var row = new ReadOnlySpan<byte>((void*)crop.Ptr(y), InputSize * channels);
+            var at = y * InputSize;
+            for (var x = 0; x < InputSize; x++, at++)
+            {
+                var px = x * channels;
+                blob[at] = row[px] * scale;
+                blob[plane + at] = row[px + 1] * scale;
+                blob[2 * plane + at] = row[px + 2] * scale;
+            }
         }
     }
 
     /// <summary>Picture pixels to crop pixels: the region's centre to the crop's, turned upright, scaled to fit.</summary>
-    private static Mat CropTransform(FaceRegion region)
+    private static double[] CropTransform(FaceRegion region)
     {
-        var m = Cv2.GetRotationMatrix2D(new Point2f(region.Center.X, region.Center.Y), region.Roll * 180 / Math.PI, InputSize / region.Size);
-        m.Set(0, 2, m.At<double>(0, 2) + InputSize / 2.0 - region.Center.X);
-        m.Set(1, 2, m.At<double>(1, 2) + InputSize / 2.0 - region.Center.Y);
-        return m;
+        // As a rotation matrix about the region's centre by its roll, then the centre moved to the crop's middle.
+        var scale = InputSize / (double)region.Size;
+        var (a, b) = (scale * Math.Cos(region.Roll), scale * Math.Sin(region.Roll));
+        var (cx, cy) = ((double)region.Center.X, (double)region.Center.Y);
+        return [a, b, (1 - a) * cx - b * cy + InputSize / 2.0 - cx, -b, a, b * cx + (1 - a) * cy + InputSize / 2.0 - cy];
     }
 
     /// <summary>The crop transform for a picture stored bottom row first: row y of it is row height − 1 − y of the upright one.</summary>
-    private static Mat FromBottomRows(Mat toCrop, int height)
+    private static double[] FromBottomRows(double[] m, int height) =>
+        [m[0], -m[1], m[2] + m[1] * (height - 1), m[3], -m[4], m[5] + m[4] * (height - 1)];
+
+    /// <summary>The inverse of an affine transform given as its two rows.</summary>
+    private static double[] Inverse(double[] m)
     {
-        toCrop.GetArray(out double[] m);
-        var flipped = new Mat(2, 3, MatType.CV_64FC1);
-        flipped.SetArray([m[0], -m[1], m[2] + m[1] * (height - 1), m[3], -m[4], m[5] + m[4] * (height - 1)]);
-        return flipped;
+        var det = m[0] * m[4] - m[1] * m[3];
+        var (a, b, d, e) = (m[4] / det, -m[1] / det, -m[3] / det, m[0] / det);
+        return [a, b, -(a * m[2] + b * m[5]), d, e, -(d * m[2] + e * m[5])];
     }
 
-    public void Dispose() => _net.Dispose();
+    public void Dispose()
+    {
+        _net.Dispose();
+        _blob.Dispose();
+        _crop.Dispose();
+        _transform.Dispose();
+        foreach (var m in _outputs) m.Dispose();
+    }
 }

@@ -8,7 +8,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// follows it in a crop around where the last frames' points say it is now (it carries on at the speed it had);
 /// when the points land well off the crop's middle (a face that starts, stops or turns quickly) the model runs again
 /// on a crop around them (up to twice), because it places points best on a centred face. The detector runs again only when
-/// the face is lost. Not thread-safe: one tracker per thread.
+/// the face is lost; the full-range detector, for faces far away, only every <see cref="SearchInterval"/> while nobody is in view. Not thread-safe: one tracker per thread.
 /// </summary>
 public sealed class FaceTracker : IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class FaceTracker : IDisposable
     private FaceRegion? _region;
     private Vector2 _velocity;
     private double _regionTime;
+    private double _fullRangeMissTime = double.NegativeInfinity;
 
     public FaceTracker(string? detectorPath = null, string? landmarkPath = null, string? fullRangePath = null)
     {
@@ -44,6 +45,16 @@ public sealed class FaceTracker : IDisposable
     /// around the points.
     /// </summary>
     public float RecropShare { get; set; } = 0.04f;
+
+    /// <summary>
+    /// While nobody is in view the short-range detector looks on every frame (a face coming back is found at once), the
+    /// full-range one, three times its cost, only on the first frame of a search and then every this many seconds of
+    /// frame time: a face far from the camera is found that much later, and an empty view costs a third as much.
+    /// </summary>
+    public double SearchInterval { get; set; } = 0.1;
+
+    /// <summary>Full-range detector runs so far.</summary>
+    public int FullRangeSearches { get; private set; }
 
     /// <summary>Detector runs so far (a measure of how often the face was lost).</summary>
     public int Detections { get; private set; }
@@ -76,7 +87,11 @@ public sealed class FaceTracker : IDisposable
     }
 
     /// <summary>Forgets the face, so the next frame starts with the detector.</summary>
-    public void Reset() => _region = null;
+    public void Reset()
+    {
+        _region = null;
+        _fullRangeMissTime = double.NegativeInfinity;
+    }
 
     private FaceLandmarks? Detect(Mat picture, bool engineLayout, double time)
     {
@@ -84,12 +99,15 @@ public sealed class FaceTracker : IDisposable
         using var upright = engineLayout ? Upright(picture) : null;
         var rgb = upright ?? picture;
         var faces = _detector.Detect(rgb);
-        if (faces.Count == 0)
+        if (faces.Count == 0 && IsFullRangeDue(time))
         {
             _fullRange ??= new FaceDetector(DetectorModel.FullRange(_fullRangePath));
+            FullRangeSearches++;
             faces = _fullRange.Detect(rgb);
+            _fullRangeMissTime = faces.Count == 0 ? time : double.NegativeInfinity;
         }
         if (faces.Count == 0) return null;
+        _fullRangeMissTime = double.NegativeInfinity;
         return Follow(picture, engineLayout, FaceRegion.FromDetection(Chosen(faces, rgb.Width, rgb.Height)), time);
     }
 
@@ -104,6 +122,10 @@ public sealed class FaceTracker : IDisposable
         var halfDiagonal = middle.Length();
         return faces.MaxBy(f => MathF.Max(f.Width, f.Height) / largest - CentreWeight * Vector2.Distance(f.Center, middle) / halfDiagonal)!;
     }
+
+    // A hair under the interval, so the frames of a steady camera rate land on it despite rounding; a clock that
+    // went back (a new session) searches at once.
+    private bool IsFullRangeDue(double time) => !(time >= _fullRangeMissTime && time < _fullRangeMissTime + SearchInterval - 1e-6);
 
     private static Mat Upright(Mat engineRgba)
     {

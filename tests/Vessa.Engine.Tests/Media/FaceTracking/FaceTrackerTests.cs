@@ -99,6 +99,22 @@ public sealed class FaceTrackerTests
         Assert.Equal(3, tracker.Detections);
     }
 
+    [Fact]
+    public void EmptyView_IsSearchedFarOnlyEverySearchInterval_AndAFaceComingBackIsFoundAtOnce()
+    {
+        using var tracker = new FaceTracker();
+        using var rgb = Portrait();
+        using var empty = Gradient();
+        Assert.NotNull(tracker.Track(rgb, 0));
+
+        for (var frame = 1; frame <= 30; frame++) Assert.Null(tracker.Track(empty, frame / 30.0));
+
+        Assert.Equal(1 + 30, tracker.Detections);
+        // Searched far on the frame it was lost, then on every third frame of 30 a second: 1, 4, ..., 28.
+        Assert.Equal(10, tracker.FullRangeSearches);
+        Assert.NotNull(tracker.Track(rgb, 31 / 30.0));
+    }
+
     [Theory]
     [InlineData(960, 0, 326, 652)]   // three fans side by side: the middle one
     [InlineData(800, 40, 380)]       // two, neither in the middle: the one nearer it
