@@ -34,7 +34,7 @@ internal static class FollowedFrameParts
         var time = 0.0;
         var parts = new Dictionary<string, List<double>>
         {
-            ["bare landmark pass"] = [], ["convert engine pixels"] = [], ["landmarker on a ready crop"] = [], ["landmarker (crop, forward, back)"] = [], ["follow (convert, crop, forward, back)"] = [], ["smooth"] = [], ["pose fit"] = [], ["whole frame"] = [],
+            ["bare landmark pass"] = [], ["convert engine pixels"] = [], ["landmarker on a ready crop"] = [], ["landmarker (crop, forward, back)"] = [], ["follow (convert, crop, forward, back)"] = [], ["smooth"] = [], ["pose fit"] = [], ["whole frame"] = [], ["  of it: track"] = [], ["  of it: smooth"] = [], ["  of it: fit"] = [],
         };
         for (var round = 0; round < rounds; round++)
         {
@@ -49,12 +49,23 @@ internal static class FollowedFrameParts
             parts["follow (convert, crop, forward, back)"].Add(Measure(20, () => tracker.Track(engine, 640, 480, time += 1.0 / 30)));
             parts["smooth"].Add(Measure(20, () => smoother.Smooth(face, time += 1.0 / 30)));
             parts["pose fit"].Add(Measure(20, () => fitter.Fit(face, capture, mirrored: true)));
+            var (track, smooth, fit) = (TimeSpan.Zero, TimeSpan.Zero, TimeSpan.Zero);
             parts["whole frame"].Add(Measure(20, () =>
             {
                 time += 1.0 / 30;
+                var t0 = Stopwatch.GetTimestamp();
                 var followed = tracker.Track(engine, 640, 480, time)!;
-                fitter.Fit(smoother.Smooth(followed.Landmarks, time), capture, mirrored: true);
+                var t1 = Stopwatch.GetTimestamp();
+                var smoothed = smoother.Smooth(followed.Landmarks, time);
+                var t2 = Stopwatch.GetTimestamp();
+                fitter.Fit(smoothed, capture, mirrored: true);
+                track += Stopwatch.GetElapsedTime(t0, t1);
+                smooth += Stopwatch.GetElapsedTime(t1, t2);
+                fit += Stopwatch.GetElapsedTime(t2);
             }));
+            parts["  of it: track"].Add(track.TotalMilliseconds / 20);
+            parts["  of it: smooth"].Add(smooth.TotalMilliseconds / 20);
+            parts["  of it: fit"].Add(fit.TotalMilliseconds / 20);
         }
         Console.WriteLine($"{rounds} rounds, parts taken in turn, one OpenCV thread; median ms per call; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         foreach (var (name, values) in parts) Console.WriteLine($"{name,-40} {Median(values):0.000}");

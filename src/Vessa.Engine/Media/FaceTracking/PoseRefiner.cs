@@ -11,7 +11,10 @@ namespace Vessa.Engine.Media.FaceTracking;
 internal static class PoseRefiner
 {
     private const int MaxSteps = 8;
-    private const double Converged = 1e-7;
+
+    // A step this small (radians and model units together) turns the head by under a thousandth of a degree: the
+    // float landmarks cannot place it closer, and the steps below it would only chase their noise.
+    private const double Converged = 1e-5;
 
     /// <summary>
     /// Refines <paramref name="rotation"/> (row-major 3 × 3) and <paramref name="translation"/> in place; false when
