@@ -23,7 +23,55 @@ public sealed class VideoTests
         var (_, _, clipFrames) = await Decode(server, clip);
         Assert.True(fireH > fireW, "the doorway's fire is taller than wide");
         Assert.Equal((1024, 512), (domeW, domeH));
-        Assert.Equal((96, 120, 120), (fireFrames, domeFrames, clipFrames));
+        Assert.Equal((132, 120, 120), (fireFrames, domeFrames, clipFrames));
+    }
+
+    /// <summary>
+    /// The opening fire as the encoder wrote it, frame by frame: it rises from black and dies back to black (the
+    /// player hides the surface at the end, which must not show), its light fades softly to the card's edges with no
+    /// straight hard foot, and its flames move upward from frame to frame.
+    /// </summary>
+    [Fact]
+    public async Task TheOpeningFire_RisesAndDiesAway_FadesToItsEdges_AndItsFlamesClimb()
+    {
+        await using var server = await RunningServer.StartAsync(configure: s => s.PregenerateVideos = false);
+        var frames = Luma(await server.Host.Videos.GetFileAsync(VideoNames.PortalFire));
+        try
+        {
+            var means = frames.Select(f => Cv2.Mean(f).Val0).ToArray();
+            var peak = Array.IndexOf(means, means.Max());
+            Assert.True(means[0] < 3 && means[^1] < 3, $"the clip starts at {means[0]:0.0} and ends at {means[^1]:0.0}, not dark");
+            Assert.True(means[peak] > 25, $"the brightest frame's mean is only {means[peak]:0.0}");
+            Assert.InRange(peak, frames.Count / 5, frames.Count * 4 / 5);
+
+            var fire = frames[peak];
+            var (w, h) = (fire.Width, fire.Height);
+            // The card's border is dark all round; the light fades into it.
+            var border = Math.Max(2, w / 40);
+            foreach (var band in new[] { new Rect(0, 0, w, border), new Rect(0, h - border, w, border), new Rect(0, 0, border, h), new Rect(w - border, 0, border, h) })
+            {
+                fire[band].MinMaxLoc(out double _, out double brightest);
+                Assert.True(brightest < 40, $"the border {band} holds a pixel of {brightest}");
+            }
+            // No hard edge anywhere: neighbouring pixels never jump far (a painted outline or a cut-off does).
+            using var across = new Mat();
+            using var down = new Mat();
+            Cv2.Absdiff(fire[new Rect(1, 0, w - 1, h)], fire[new Rect(0, 0, w - 1, h)], across);
+            Cv2.Absdiff(fire[new Rect(0, 1, w, h - 1)], fire[new Rect(0, 0, w, h - 1)], down);
+            across.MinMaxLoc(out double _, out double jumpAcross);
+            down.MinMaxLoc(out double _, out double jumpDown);
+            Assert.True(Math.Max(jumpAcross, jumpDown) < 60, $"neighbouring pixels differ by up to {Math.Max(jumpAcross, jumpDown)}");
+            // The foot: the rows just above the floor are much darker than the flames over them.
+            var rows = Enumerable.Range(0, h).Select(y => Cv2.Mean(fire.Row(y)).Val0).ToArray();
+            Assert.True(rows[^2] < rows.Max() * 0.2, $"the bottom row has {rows[^2]:0.0} of the brightest row's {rows.Max():0.0}");
+            // It is not one still picture: frames differ throughout the burning part.
+            for (var i = peak - 10; i < peak + 10; i++)
+                Assert.True(MeanDifference(frames[i], frames[i + 1]) > 1.5, $"frames {i} and {i + 1} are nearly the same");
+            // Its flames climb: each frame matches the one before best when moved up, not down or not at all.
+            var upward = Enumerable.Range(peak - 6, 12).Count(i => BestVerticalShift(frames[i], frames[i + 1]) < 0);
+            Assert.True(upward >= 10, $"only {upward} of 12 frame steps move the flames upward");
+        }
+        finally { frames.ForEach(f => f.Dispose()); }
     }
 
     [Fact]
@@ -88,6 +136,44 @@ public sealed class VideoTests
     {
         await using var server = await RunningServer.StartAsync();
         Assert.Equal(HttpStatusCode.NotFound, (await server.Client.GetAsync("videos/portal/nothing.mp4")).StatusCode);
+    }
+
+    private static List<Mat> Luma(string? file)
+    {
+        Assert.NotNull(file);
+        using var capture = new VideoCapture(file, VideoCaptureAPIs.FFMPEG);
+        Assert.True(capture.IsOpened());
+        var frames = new List<Mat>();
+        using var frame = new Mat();
+        while (capture.Read(frame) && !frame.Empty())
+        {
+            var gray = new Mat();
+            Cv2.CvtColor(frame, gray, ColorConversionCodes.BGR2GRAY);
+            frames.Add(gray);
+        }
+        return frames;
+    }
+
+    private static double MeanDifference(Mat a, Mat b)
+    {
+        using var difference = new Mat();
+        Cv2.Absdiff(a, b, difference);
+        return Cv2.Mean(difference).Val0;
+    }
+
+    // The vertical move (pixels, negative is up) that best lays the earlier frame's middle over the later one.
+    private static int BestVerticalShift(Mat earlier, Mat later)
+    {
+        var (w, h) = (earlier.Width, earlier.Height);
+        const int most = 30;
+        var window = new Rect(w / 4, h / 5, w / 2, h / 2);
+        var (best, bestShift) = (double.MaxValue, 0);
+        for (var shift = -most; shift <= most; shift++)
+        {
+            var difference = MeanDifference(earlier[window], later[window with { Y = window.Y + shift }]);
+            if (difference < best) (best, bestShift) = (difference, shift);
+        }
+        return bestShift;
     }
 
     private static async Task<(int Width, int Height, int Frames)> Decode(RunningServer server, string address)

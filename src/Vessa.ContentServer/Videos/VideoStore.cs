@@ -16,7 +16,7 @@ namespace Vessa.ContentServer.Videos;
 public sealed class VideoStore
 {
     /// <summary>Raise when the painters change so cached videos are made again.</summary>
-    private const string ArtVersion = "video-2";
+    private const string ArtVersion = "video-3";
 
     private readonly ClubPalette _palette;
     private readonly VideoWriterFactory _writers;

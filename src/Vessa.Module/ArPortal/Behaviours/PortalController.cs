@@ -243,7 +243,8 @@ public class PortalController : Behaviour
 
     private void SetFireVisible(bool visible)
     {
-        if (portalFire.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = visible;
+        // The fire surface and the light it throws on the floor.
+        foreach (var renderer in portalFire.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = visible;
     }
 
     private Material? StoneMaterial => portalStone.GetComponent<Renderer>()?.Material;

@@ -53,34 +53,60 @@ internal static class PortalMeshes
     }
 
     /// <summary>
-    /// As <see cref="Disc"/>, with vertex colours fading from white to black over the last <paramref name="fade"/>
-    /// metres before the outline: drawn additively, whatever it shows melts into the stone instead of ending at a line.
+    /// A flat card <paramref name="width"/> by <paramref name="height"/> metres in the portal's xy plane, standing on
+    /// y = 0 and centred on x = 0, its front toward −z, its texture coordinates spanning it (so a video fills it).
+    /// Vertex colours fade from white to black over the last <paramref name="fade"/> metres to its sides and top
+    /// and over the last tenth of that to the floor: drawn additively, whatever it shows has no edge.
     /// </summary>
-    public static Mesh SoftDisc(Vector2[] outline, float z, float fade, string name)
+    public static Mesh LightCard(float width, float height, float z, float fade, string name)
     {
         var b = new MeshBuilder();
-        var (min, max) = (outline.Aggregate(Vector2.Min), outline.Aggregate(Vector2.Max));
-        Vector2 Uv(Vector2 p) => (p - min) / (max - min);
-        var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
-        var normal = -Vector3.UnitZ;
-        var c = b.Add(new Vector3(centre, z), normal, Uv(centre), Color.White);
-        var n = outline.Length;
-        var inner = new int[n];
-        var outer = new int[n];
-        for (var i = 0; i < n; i++)
+        float[] xs = [-width / 2, -width / 2 + fade, width / 2 - fade, width / 2];
+        float[] ys = [0, fade * 0.1f, height - fade, height];
+        var index = new int[4, 4];
+        for (var j = 0; j < 4; j++)
+        for (var i = 0; i < 4; i++)
         {
-            var p = outline[i];
-            var toward = centre - p;
-            var q = p + Vector2.Normalize(toward) * MathF.Min(fade, toward.Length() * 0.8f);
-            inner[i] = b.Add(new Vector3(q, z), normal, Uv(q), Color.White);
-            outer[i] = b.Add(new Vector3(p, z), normal, Uv(p), Color.Black);
+            var lit = i is 1 or 2 && j is 1 or 2;
+            index[i, j] = b.Add(new Vector3(xs[i], ys[j], z), -Vector3.UnitZ, new Vector2(xs[i] / width + 0.5f, ys[j] / height), lit ? Color.White : Color.Black);
         }
-        for (var i = 0; i < n; i++)
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
         {
-            var j = (i + 1) % n;
-            b.Triangle(c, inner[i], inner[j], normal);
-            b.Triangle(inner[i], outer[i], outer[j], normal);
-            b.Triangle(inner[i], outer[j], inner[j], normal);
+            b.Triangle(index[i, j], index[i + 1, j], index[i + 1, j + 1], -Vector3.UnitZ);
+            b.Triangle(index[i, j], index[i + 1, j + 1], index[i, j + 1], -Vector3.UnitZ);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// The fire's light on the floor in front of the doorway: a patch just above y = 0 whose vertex colours hold the
+    /// light's warm tint and its fall-off away from the doorway's foot, and whose texture coordinates all read the
+    /// row of the fire card <paramref name="sampleHeight"/> metres up, near the flames' base (across the middle
+    /// <paramref name="sampleWidth"/> metres of its width): the floor flickers with the flames and dies with them.
+    /// </summary>
+    public static Mesh FloorLight(Vector2 reach, float behind, Color tint, float cardWidth, float cardHeight, float sampleWidth,
+        float sampleHeight, string name)
+    {
+        const int columns = 14, rows = 10;
+        var b = new MeshBuilder();
+        var index = new int[columns + 1, rows + 1];
+        for (var j = 0; j <= rows; j++)
+        for (var i = 0; i <= columns; i++)
+        {
+            var x = (i / (float)columns * 2 - 1) * reach.X;
+            var z = -reach.Y + j / (float)rows * (reach.Y + behind);
+            var (fx, fz) = (x / reach.X, z < 0 ? z / reach.Y : z / behind);
+            var k = MathF.Pow(MathF.Max(0, 1 - fx * fx - fz * fz), 1.6f);
+            var u = 0.5f + Math.Clamp(x, -sampleWidth / 2, sampleWidth / 2) / cardWidth;
+            index[i, j] = b.Add(new Vector3(x, 0.004f, z), Vector3.UnitY, new Vector2(u, sampleHeight / cardHeight),
+                new Color(tint.R * k, tint.G * k, tint.B * k, 1));
+        }
+        for (var j = 0; j < rows; j++)
+        for (var i = 0; i < columns; i++)
+        {
+            b.Triangle(index[i, j], index[i + 1, j + 1], index[i + 1, j], Vector3.UnitY);
+            b.Triangle(index[i, j], index[i, j + 1], index[i + 1, j + 1], Vector3.UnitY);
         }
         return b.Build(name);
     }

@@ -51,8 +51,22 @@ public static partial class PortalScene
 
     public static readonly Color FireTint = new(1f, 0.85f, 0.7f);
 
-    /// <summary>How far in from the doorway's edge the fire fades out, in metres.</summary>
-    public const float FireEdgeFade = 0.35f;
+    /// <summary>
+    /// The card the opening fire's video is painted for: the doorway, the stone round it and a margin for the glow
+    /// the fire throws on the stone (the video's own opening lies in its middle, standing on its foot).
+    /// </summary>
+    public const float FireCardWidth = 2.6f;
+    public const float FireCardHeight = 3.0f;
+
+    /// <summary>How far in from the card's sides and top its light fades out, in metres.</summary>
+    public const float FireEdgeFade = 0.15f;
+
+    /// <summary>The floor lit by the fire: how far it reaches to each side and in front of the doorway, and behind it.</summary>
+    public static readonly Vector2 FloorLightReach = new(1.5f, 1.4f);
+    public const float FloorLightBehind = 0.3f;
+
+    /// <summary>The floor light's colour at the doorway's foot, times the flames' colour near their base.</summary>
+    public static readonly Color FloorLightTint = new(0.8f, 0.5f, 0.3f);
     public static readonly Vector3 SunEuler = new(50, -30, 0);
 
     // The detected planes' dots fade in over a third of a second and out over a second.
@@ -82,7 +96,7 @@ public static partial class PortalScene
         var hexParent = host.CreateObject("hexParent", planeless.Transform);
         var inner = PortalMeshes.Hexagon(DoorwayWidth, DoorwayHeight);
         var stone = BuildStone(host, hexParent.Transform, inner);
-        var fire = BuildFire(host, hexParent.Transform, inner);
+        var fire = BuildFire(host, hexParent.Transform);
         var doorway = BuildDoorway(host, hexParent.Transform, inner, camera.SceneObject);
         var door = BuildDoorBanner(host, hexParent.Transform, stone);
         planeless.SetActive(false);
@@ -166,15 +180,22 @@ public static partial class PortalScene
         return obj;
     }
 
-    private static SceneObject BuildFire(EngineHost host, Transform parent, Vector2[] inner)
+    private static SceneObject BuildFire(EngineHost host, Transform parent)
     {
         var obj = host.CreateObject("portalFire", parent);
-        obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.SoftDisc(inner, -0.01f, FireEdgeFade, "Fire surface");
+        obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.LightCard(FireCardWidth, FireCardHeight, -0.01f, FireEdgeFade, "Fire surface");
         var renderer = obj.AddComponent<MeshRenderer>();
         var material = new Material("Unlit/Additive") { Name = "Portal fire", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue };
         material.SetInt("_CullMode", (int)CullMode.Off);
         renderer.Material = material;
         renderer.Enabled = false;
+        // The floor light shares the fire's material, so it shows the frame the video has just put there.
+        var floor = host.CreateObject("Floor light", obj.Transform);
+        floor.AddComponent<MeshFilter>().Mesh = PortalMeshes.FloorLight(FloorLightReach, FloorLightBehind, FloorLightTint, FireCardWidth,
+            FireCardHeight, DoorwayWidth * 0.5f, 0.3f, "Fire floor light");
+        var floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.SharedMaterial = material;
+        floorRenderer.Enabled = false;
         obj.AddComponent<VideoPlayer>(v =>
         {
             v.RenderMode = VideoRenderMode.MaterialOverride;

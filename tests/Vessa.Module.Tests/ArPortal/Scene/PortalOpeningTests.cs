@@ -33,15 +33,19 @@ public sealed class PortalOpeningTests : IDisposable
         Open(videoSeconds: 2);
         Assert.True(_world.Log.Contains(_world.Config.ConfigModel!.portal.portalAnim!));
 
+        var lights = _world.FireLights;
+        Assert.True(lights.Length >= 2, "the fire lights the floor too");
         At(0.45);
         Assert.True(_world.FireVideo.IsPlaying);
-        Assert.False(_world.Fire.Enabled);
+        Assert.All(lights, l => Assert.False(l.Enabled));
         At(0.55);
-        Assert.True(_world.Fire.Enabled);
+        Assert.All(lights, l => Assert.True(l.Enabled));
         At(1.8);
-        Assert.True(_world.Fire.Enabled);
+        Assert.All(lights, l => Assert.True(l.Enabled));
+        // The floor shows the very frame the video has put on the fire surface.
+        Assert.All(lights, l => Assert.Same(_world.FireVideo.Texture, l.SharedMaterial!.MainTexture));
         At(2.4);
-        Assert.False(_world.Fire.Enabled); // the video ended: stopped and hidden again
+        Assert.All(lights, l => Assert.False(l.Enabled)); // the video ended: stopped and hidden again
         Assert.False(_world.FireVideo.IsPlaying);
         At(3.95);
         Assert.Equal(0, _world.Stone.Color.A);

@@ -44,6 +44,9 @@ public sealed class PortalWorld : IDisposable
 
     public MeshRenderer Fire => Controller.portalFire.GetComponent<MeshRenderer>()!;
 
+    /// <summary>The fire surface and the light it throws on the floor.</summary>
+    public MeshRenderer[] FireLights => Controller.portalFire.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+
     public VideoPlayer FireVideo => Controller.portalFire.GetComponent<VideoPlayer>()!;
 
     public Material Doorway => Engine.Scenes.FindIncludingInactive("portalPlane")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
