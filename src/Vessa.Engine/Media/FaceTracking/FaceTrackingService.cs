@@ -12,6 +12,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
     private FaceTrackingWorker? _worker;
     private FaceTrackingResult? _newest;
     private bool _probed;
+    private int _maxFaces = 1;
 
     public FaceTrackingService(Log log, Func<FaceTracker>? createTracker = null)
     {
@@ -31,6 +32,12 @@ public sealed class FaceTrackingService : IFaceTrackingService
 
     public bool IsRunning => _inStep is not null || _worker is not null;
 
+    public int MaxFaces
+    {
+        get => _maxFaces;
+        set => _maxFaces = Math.Clamp(value, 1, FaceTracker.MostFaces);
+    }
+
     public bool Start()
     {
         if (IsRunning) return true;
@@ -44,6 +51,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
             _log.Error(Problem);
             return false;
         }
+        tracker.MaxFaces = MaxFaces;
         var pipeline = new FaceTrackingPipeline(tracker);
         if (TracksInStep) _inStep = pipeline;
         else _worker = new FaceTrackingWorker(pipeline, _log);

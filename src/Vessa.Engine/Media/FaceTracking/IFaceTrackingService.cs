@@ -1,7 +1,7 @@
 namespace Vessa.Engine.Media.FaceTracking;
 
 /// <summary>
-/// The face tracker behind the face-tracking kit: camera frames go in, the newest tracked face comes out.
+/// The face tracker behind the face-tracking kit: camera frames go in, the newest tracked faces come out.
 /// Headless runs track each frame in step, so a run gives the same result on every machine; a windowed run
 /// tracks on a worker thread and the kit takes the newest result at a fixed point of its frame.
 /// </summary>
@@ -17,6 +17,9 @@ public interface IFaceTrackingService
     bool TracksInStep { get; set; }
 
     bool IsRunning { get; }
+
+    /// <summary>How many faces a session started after this follows at once (1 to <see cref="FaceTracker.MostFaces"/>).</summary>
+    int MaxFaces { get; set; }
 
     /// <summary>Loads the tracker (once) and starts a tracking session; false when it is unavailable.</summary>
     bool Start();
