@@ -19,4 +19,6 @@ public sealed record FacePaintCameraParts(
     SceneObject SharePanel,
     CanvasGroup CaptureOverlay,
     CanvasGroup ShareOrClose,
-    RawImage ScreenshotImage);
+    RawImage ScreenshotImage,
+    SceneObject[] MoreFaceLayers,
+    SceneObject[] MoreHelmets);

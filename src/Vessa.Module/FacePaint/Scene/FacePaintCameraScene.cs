@@ -22,6 +22,9 @@ public static class FacePaintCameraScene
 
     public const float FieldOfView = 60f;
 
+    /// <summary>How many faces in view are painted at once (a group selfie).</summary>
+    public const int GroupSize = 3;
+
     /// <summary>How much of the skin paint covers where it is laid on fully.</summary>
     public const float PaintStrength = 0.9f;
     public static readonly Color ViewBackground = new(0.05f, 0.07f, 0.12f, 1f);
@@ -46,7 +49,10 @@ public static class FacePaintCameraScene
     {
         using var wiring = host.DeferAwake();
         var camera = BuildCamera(host);
-        var (face, helmet, cans) = BuildHead(host);
+        var faceMesh = FaceMesh(host);
+        var (face, helmet, cans) = BuildHead(host, "", faceMesh);
+        // The friends beside the fan in a group selfie: each gets a face layer and a helmet of their own, dressed as the first.
+        var friends = Enumerable.Range(2, GroupSize - 1).Select(n => BuildHead(host, " " + n, faceMesh)).ToArray();
 
         var canvas = ClubUi.Canvas(host, "Canvas");
         var frame = BuildFrame(host, canvas);
@@ -97,7 +103,8 @@ public static class FacePaintCameraScene
         bottom.Back.OnClick.AddListener(() => ReturnToHost.Back(host));
 
         return new FacePaintCameraParts(camera, face, helmet, cans, catalogue, analytics, nativeAnalytics, canvas,
-            bottom.Camera, bottom.Back, preview.Share, preview.Close, sharePanel, capture, preview.Group, preview.Screenshot);
+            bottom.Camera, bottom.Back, preview.Share, preview.Close, sharePanel, capture, preview.Group, preview.Screenshot,
+            [.. friends.Select(f => f.Face)], [.. friends.Select(f => f.Helmet)]);
     }
 
     private static Camera BuildCamera(EngineHost host)
@@ -117,11 +124,11 @@ public static class FacePaintCameraScene
         return camera;
     }
 
-    private static (SceneObject Face, SceneObject Helmet, SceneObject[] Cans) BuildHead(EngineHost host)
+    private static (SceneObject Face, SceneObject Helmet, SceneObject[] Cans) BuildHead(EngineHost host, string suffix, Mesh faceMesh)
     {
-        var face = host.CreateObject("FaceLayer");
+        var face = host.CreateObject("FaceLayer" + suffix);
         PlaceAtRest(face.Transform);
-        face.AddComponent<MeshFilter>(f => f.Mesh = FaceMesh(host));
+        face.AddComponent<MeshFilter>(f => f.Mesh = faceMesh);
         // Paint, not a mask: the camera picture's light and shade show through it, and a little of the skin.
         face.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(Material.SkinPaintShaderName)
         {
@@ -132,7 +139,7 @@ public static class FacePaintCameraScene
             Color = new Color(1, 1, 1, PaintStrength),
         });
 
-        var helmet = host.CreateObject("HelmetModel");
+        var helmet = host.CreateObject("HelmetModel" + suffix);
         PlaceAtRest(helmet.Transform);
         helmet.AddComponent<MeshFilter>(f => f.Mesh = HelmetMesh.Helmet());
         helmet.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material

@@ -17,6 +17,8 @@ public static class FacePaintShareAndTracking
         {
             k.FaceLayer = parts.FaceLayer;
             k.HelmetModel = parts.HelmetModel;
+            k.MoreFaceLayers = parts.MoreFaceLayers;
+            k.MoreHelmets = parts.MoreHelmets;
             k.MainCamera = parts.MainCamera;
         });
 

@@ -7,52 +7,80 @@ public sealed partial class FaceTrackingKit
 {
     private void Apply(FaceTrackingResult result)
     {
-        var fit = result.Face is { } face && _fitter is not null
-            ? _fitter.Fit(face, CaptureGeometry.ForPicture(result.FrameWidth, result.FrameHeight, CaptureFieldOfView), Mirrored)
-            : null;
-        if (fit is null)
+        var capture = CaptureGeometry.ForPicture(result.FrameWidth, result.FrameHeight, CaptureFieldOfView);
+        var wearers = Wearers(result.Faces);
+        for (var i = 0; i < _painted.Length; i++)
         {
-            _fitter?.Reset();
-            IsFaceTracked = false;
-            ShowFace(false);
-            return;
+            var painted = _painted[i];
+            var face = wearers[i];
+            var fit = face is not null ? painted.Fitter?.Fit(face.Landmarks, capture, Mirrored) : null;
+            painted.FaceId = fit is null ? null : face!.Id;
+            painted.Fit = fit;
+            if (fit is null)
+            {
+                painted.Fitter?.Reset();
+                painted.Show(false);
+                continue;
+            }
+            PlaceFaceLayer(painted, fit);
+            PlaceHelmet(painted.Helmet, fit);
+            painted.Show(true);
         }
-        IsFaceTracked = true;
-        LastFit = fit;
-        PlaceFaceLayer(fit);
-        PlaceHelmet(fit);
-        ShowFace(true);
+        var first = result.Faces.Count > 0 ? Array.FindIndex(_painted, p => p.FaceId == result.Faces[0].Id) : -1;
+        IsFaceTracked = first >= 0;
+        if (first >= 0) LastFit = _painted[first].Fit;
     }
 
-    private void PlaceFaceLayer(FaceFit fit)
+    /// <summary>
+    /// Which face each layer wears: a face keeps the layer it wore the frame before, a face new to view takes the
+    /// first free layer, the first face preferring the first layer.
+    /// </summary>
+    private FollowedFace?[] Wearers(IReadOnlyList<FollowedFace> faces)
     {
-        if (FaceLayer is null || _faceMesh is null || MainCamera is null) return;
-        var t = FaceLayer.Transform;
+        var wearers = new FollowedFace?[_painted.Length];
+        var placed = new bool[faces.Count];
+        for (var f = 0; f < faces.Count; f++)
+        {
+            var kept = Array.FindIndex(_painted, p => p.FaceId == faces[f].Id);
+            if (kept < 0) continue;
+            wearers[kept] = faces[f];
+            placed[f] = true;
+        }
+        for (var f = 0; f < faces.Count; f++)
+        {
+            if (placed[f]) continue;
+            var free = Array.FindIndex(wearers, w => w is null);
+            if (free < 0) break;
+            wearers[free] = faces[f];
+        }
+        return wearers;
+    }
+
+    private void PlaceFaceLayer(PaintedFace painted, FaceFit fit)
+    {
+        if (painted.FaceLayer is null || painted.Mesh is null || MainCamera is null) return;
+        var t = painted.FaceLayer.Transform;
         t.SetPositionAndRotation(MainCamera.Transform.TransformPoint(fit.Position), MainCamera.Transform.Rotation * fit.Rotation);
         var scale = t.LossyScale;
         var toLocal = Quaternion.Inverse(fit.Rotation);
         var vertices = new Vector3[fit.Points.Length];
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = Vector3.Transform(fit.Points[i] - fit.Position, toLocal) / scale;
-        _faceMesh.Vertices = vertices;
-        _faceMesh.RecalculateNormals();
-        _faceMesh.RecalculateBounds();
+        painted.Mesh.Vertices = vertices;
+        painted.Mesh.RecalculateNormals();
+        painted.Mesh.RecalculateBounds();
     }
 
-    private void PlaceHelmet(FaceFit fit)
+    private void PlaceHelmet(SceneObject? helmet, FaceFit fit)
     {
-        if (HelmetModel is null || MainCamera is null) return;
-        HelmetModel.Transform.SetPositionAndRotation(MainCamera.Transform.TransformPoint(fit.Position), MainCamera.Transform.Rotation * fit.Rotation);
+        if (helmet is null || MainCamera is null) return;
+        helmet.Transform.SetPositionAndRotation(MainCamera.Transform.TransformPoint(fit.Position), MainCamera.Transform.Rotation * fit.Rotation);
     }
 
-    /// <summary>Switches the renderers of both objects (and their children) on or off; their active state is left alone.</summary>
+    /// <summary>Switches the renderers of every face layer and helmet (and their children) on or off; their active state is left alone.</summary>
     private void ShowFace(bool visible)
     {
-        foreach (var target in new[] { FaceLayer, HelmetModel })
-        {
-            if (target is null) continue;
-            foreach (var renderer in target.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.Enabled = visible;
-        }
+        foreach (var painted in _painted) painted.Show(visible);
     }
 
     /// <summary>The main camera sits where the capture's lens is, with the field of view its picture covers on screen.</summary>
@@ -80,9 +108,9 @@ public sealed partial class FaceTrackingKit
     /// (the paint's soft edge) when it has them, else built here with its triangles turned outward, the side the camera sees. In the mirrored view the
     /// texture is laid on mirrored too, so the paint reads the right way round on screen and in the snapshot.
     /// </summary>
-    private Mesh FaceMeshFor(CanonicalFaceMesh canonical)
+    private Mesh FaceMeshFor(CanonicalFaceMesh canonical, SceneObject? faceLayer)
     {
-        var own = FaceLayer?.GetComponent<MeshFilter>()?.Mesh;
+        var own = faceLayer?.GetComponent<MeshFilter>()?.Mesh;
         var vertices = canonical.Vertices.Take(FaceLandmarks.Count).Select(v => v * 0.01f).ToArray();
         int[] triangles;
         Vector2[] uv;

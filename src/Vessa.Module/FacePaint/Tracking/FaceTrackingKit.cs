@@ -4,9 +4,11 @@ namespace Vessa.Module.FacePaint.Tracking;
 
 /// <summary>
 /// The face-tracking kit of the face-paint camera scene: it opens the front camera, shows it mirrored behind the
-/// 3D view, aligns the main camera with the capture, tracks the face and every frame moves the face layer's mesh
-/// onto the landmarks and the helmet to the head pose. With no face both are switched off until one is found.
-/// What others switch off (an inactive object) stays off, and the face layer's material is never touched.
+/// 3D view, aligns the main camera with the capture, tracks the faces in view and every frame moves each face's
+/// layer mesh onto its landmarks and its helmet to its head pose: the first face (the largest, most central) wears
+/// <see cref="FaceLayer"/> and <see cref="HelmetModel"/>, the friends beside it the further layers and helmets, dressed
+/// as the first; a face keeps its layer while it is followed. A layer without a face is switched off until one is
+/// found. What others switch off (an inactive object) stays off, and the face layer's material is never touched.
 /// </summary>
 public sealed partial class FaceTrackingKit : Behaviour
 {
@@ -26,6 +28,12 @@ public sealed partial class FaceTrackingKit : Behaviour
     /// <summary>The object placed at the head's pose.</summary>
     public SceneObject? HelmetModel;
 
+    /// <summary>Face layers for further faces in view (a group selfie), each dressed as <see cref="FaceLayer"/>.</summary>
+    public SceneObject[] MoreFaceLayers = [];
+
+    /// <summary>Helmets for further faces, one for each of <see cref="MoreFaceLayers"/>, dressed as <see cref="HelmetModel"/>.</summary>
+    public SceneObject[] MoreHelmets = [];
+
     /// <summary>The camera aligned with the capture; the scene's main camera when not set.</summary>
     public Camera? MainCamera;
 
@@ -36,8 +44,7 @@ public sealed partial class FaceTrackingKit : Behaviour
     public bool Mirrored = true;
 
     private WebCamTexture? _camera;
-    private FaceFitter? _fitter;
-    private Mesh? _faceMesh;
+    private PaintedFace[] _painted = [];
     private UprightFrame? _upright;
     private readonly TrackedFrames _inFlight = new();
     private bool _trackerReady;
@@ -50,8 +57,14 @@ public sealed partial class FaceTrackingKit : Behaviour
     /// <summary>Whether a face was tracked in the last applied result.</summary>
     public bool IsFaceTracked { get; private set; }
 
-    /// <summary>The last fit applied, in the main camera's space.</summary>
+    /// <summary>The last fit applied to the first face, in the main camera's space.</summary>
     public FaceFit? LastFit { get; private set; }
+
+    /// <summary>Each face layer's fit in the last applied result, in the order of the layers (null: showing no face).</summary>
+    public IReadOnlyList<FaceFit?> Fits => [.. _painted.Select(p => p.Fit)];
+
+    /// <summary>How many faces the last applied result painted.</summary>
+    public int PaintedFaceCount => _painted.Count(p => p.Fit is not null);
 
     private IFaceTrackingService Tracking => Host.FaceTracking;
 
@@ -63,6 +76,8 @@ public sealed partial class FaceTrackingKit : Behaviour
         MainCamera ??= Host.Graphics.MainCamera;
         _notice = new CameraNotice(Host);
         _lastFaceTime = Time.UnscaledTotalTime;
+        _painted = [new PaintedFace(FaceLayer, HelmetModel),
+            .. MoreFaceLayers.Select((layer, i) => new PaintedFace(layer, i < MoreHelmets.Length ? MoreHelmets[i] : null))];
         OpenCamera();
         StartTracker();
         ShowFace(false);
@@ -83,6 +98,7 @@ public sealed partial class FaceTrackingKit : Behaviour
 
     private void StartTracker()
     {
+        Tracking.MaxFaces = _painted.Length;
         _trackerReady = Tracking.Start();
         if (!_trackerReady)
         {
@@ -92,9 +108,12 @@ public sealed partial class FaceTrackingKit : Behaviour
         try
         {
             var canonical = CanonicalFaceMesh.Load(CanonicalFaceMesh.DefaultPath);
-            _fitter = new FaceFitter(canonical);
-            _faceMesh = FaceMeshFor(canonical);
-            if (FaceLayer?.GetComponent<MeshFilter>() is { } filter) filter.Mesh = _faceMesh;
+            foreach (var painted in _painted)
+            {
+                painted.Fitter = new FaceFitter(canonical);
+                painted.Mesh = FaceMeshFor(canonical, painted.FaceLayer);
+                if (painted.FaceLayer?.GetComponent<MeshFilter>() is { } filter) filter.Mesh = painted.Mesh;
+            }
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -122,6 +141,7 @@ public sealed partial class FaceTrackingKit : Behaviour
     // The newest result is applied here, after every update hook, so all of a frame's code sees one pose.
     protected override void LateUpdate()
     {
+        for (var i = 1; i < _painted.Length; i++) _painted[i].DressAs(_painted[0]);
         if (!_trackerReady) return;
         var result = Tracking.TakeNewest();
         if (result is null) return;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vessa.Engine;
 using Vessa.Module.FacePaint.Tracking;
 using Vessa.Module.Tests.Support;
+using Vessa.Tests.Shared;
 
 namespace Vessa.Module.Tests.FacePaint.Tracking;
 
@@ -12,6 +13,10 @@ public sealed class FaceTrackingKitTests
 
     private sealed record Scene(EngineHost Host, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
     {
+        public SceneObject[] MoreFaces { get; init; } = [];
+
+        public SceneObject[] MoreHelmets { get; init; } = [];
+
         public void Dispose() => Host.Dispose();
 
         public bool FaceDrawn => Face.GetComponent<MeshRenderer>()!.Enabled;
@@ -19,7 +24,7 @@ public sealed class FaceTrackingKitTests
         public bool HelmetDrawn => Helmet.GetComponent<MeshRenderer>()!.Enabled;
     }
 
-    private static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false)
+    private static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false, int friends = 0)
     {
         var host = new EngineHost(new EngineSettings { DataDirectory = TempFolder.Create() });
         host.Scenes.AddToBuild("Test", _ => { });
@@ -42,8 +47,16 @@ public sealed class FaceTrackingKitTests
         }
         var face = Renderable("FaceLayer");
         var helmet = Renderable("HelmetModel");
-        var kit = host.CreateObject("Kit").AddComponent<FaceTrackingKit>(k => { k.FaceLayer = face; k.HelmetModel = helmet; });
-        return new Scene(host, camera, face, helmet, kit);
+        var moreFaces = Enumerable.Range(2, friends).Select(n => Renderable("FaceLayer " + n)).ToArray();
+        var moreHelmets = Enumerable.Range(2, friends).Select(n => Renderable("HelmetModel " + n)).ToArray();
+        var kit = host.CreateObject("Kit").AddComponent<FaceTrackingKit>(k =>
+        {
+            k.FaceLayer = face;
+            k.HelmetModel = helmet;
+            k.MoreFaceLayers = moreFaces;
+            k.MoreHelmets = moreHelmets;
+        });
+        return new Scene(host, camera, face, helmet, kit) { MoreFaces = moreFaces, MoreHelmets = moreHelmets };
     }
 
     [Fact]
@@ -179,6 +192,69 @@ public sealed class FaceTrackingKitTests
         s.Host.StepFrames(25, Frame);    // 6.3 s: back in view
         Assert.True(s.Kit.IsFaceTracked);
         Assert.Null(s.Kit.Notice);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void GroupInView_EachFaceWearsItsOwnLayerAndHelmet_EachKeepsItFromFrameToFrame(int people)
+    {
+        var group = GroupPortraitPicture.Write(TempFolder.Create(), people, CameraDeviceService.PortraitPath);
+        using var s = Build($"front={group}:size=960x540", friends: 2);
+        s.Host.StepFrames(15, Frame);
+
+        // Until the group slides out of the frame (4.2 s), every face keeps its layer: each layer stays on the same fan.
+        float[]? first = null;
+        for (var n = 15; n < 120; n++)
+        {
+            s.Host.Step(Frame);
+            Assert.Equal(people, s.Kit.PaintedFaceCount);
+            var across = s.Kit.Fits.Select(f => f?.Position.X ?? float.NaN).ToArray();
+            first ??= across;
+            var spacing = Math.Abs(first.Where(x => !float.IsNaN(x)).Max() - first.Where(x => !float.IsNaN(x)).Min()) / (people - 1);
+            for (var i = 0; i < across.Length; i++)
+            {
+                Assert.Equal(float.IsNaN(first[i]), float.IsNaN(across[i]));
+                if (!float.IsNaN(first[i])) Assert.True(Math.Abs(across[i] - first[i]) < spacing / 3, $"frame {n}: layer {i} moved from {first[i]:0.000} to {across[i]:0.000} m");
+            }
+        }
+        // The most central fan wears the catalogue's own layer; the others the further ones.
+        Assert.True(s.FaceDrawn && s.HelmetDrawn);
+        Assert.Equal(people, new[] { s.Face }.Concat(s.MoreFaces).Count(f => f.GetComponent<MeshRenderer>()!.Enabled));
+        Assert.Same(s.Kit.LastFit, s.Kit.Fits[0]);
+        Assert.True(s.Kit.Fits.All(f => f is null || Math.Abs(f.Position.X) >= Math.Abs(s.Kit.LastFit!.Position.X) - 0.02f),
+            "a face nearer the middle than the first: " + string.Join(", ", s.Kit.Fits.Select(f => f?.Position.X.ToString("0.000"))));
+        var meshes = new[] { s.Face }.Concat(s.MoreFaces).Select(f => f.GetComponent<MeshFilter>()!.Mesh).ToArray();
+        Assert.Equal(meshes.Length, meshes.Distinct().Count());
+
+        s.Host.StepFrames(25, Frame);   // 4.8 s: everyone has left the frame
+        Assert.Equal(0, s.Kit.PaintedFaceCount);
+        Assert.DoesNotContain(new[] { s.Face }.Concat(s.MoreFaces).Concat(s.MoreHelmets), o => o.GetComponent<MeshRenderer>()!.Enabled);
+
+        s.Host.StepFrames(45, Frame);   // 6.3 s: back in view
+        Assert.Equal(people, s.Kit.PaintedFaceCount);
+    }
+
+    [Fact]
+    public void FurtherLayersAndHelmets_AreDressedAsTheFirst()
+    {
+        var group = GroupPortraitPicture.Write(TempFolder.Create(), 2, CameraDeviceService.PortraitPath);
+        using var s = Build($"front={group}:size=960x540", friends: 2);
+        var mask = new Texture2D(4, 4) { Name = "Mask" };
+        s.Face.GetComponent<MeshRenderer>()!.Material!.MainTexture = mask;
+        s.Helmet.SetActive(false);
+        s.Host.StepFrames(20, Frame);
+
+        Assert.All(s.MoreFaces, f => Assert.Same(mask, f.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture));
+        Assert.All(s.MoreHelmets, h => Assert.False(h.ActiveSelf));
+
+        // The helmet chosen instead of the mask: everyone wears it.
+        s.Face.SetActive(false);
+        s.Helmet.SetActive(true);
+        s.Host.Step(Frame);
+        Assert.All(s.MoreFaces, f => Assert.False(f.ActiveSelf));
+        Assert.All(s.MoreHelmets, h => Assert.True(h.ActiveSelf));
+        Assert.Equal(2, s.Kit.PaintedFaceCount);
     }
 
     private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
