@@ -9,7 +9,8 @@ namespace Vessa.Desktop.Tests;
 
 /// <summary>
 /// Face paint in a real (hidden) window at the phone's 540 × 960, on the virtual front camera's portrait: the paint
-/// reads as paint (the skin's light and shade show through it, its edge fades out).
+/// reads as paint (the skin's light and shade show through it, its edge fades out); and in a landscape window on a
+/// group selfie, every face painted.
 /// </summary>
 [Collection(ModuleSingletons.Name)]
 public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -69,6 +70,60 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.True(sharpest >= 4, $"the paint's edge goes from skin to full paint within {sharpest:0.0} px at {at}");
     }
 
+    [WindowFact]
+    public void GroupSelfie_EveryFaceIsPainted_EachOnItsOwnFace()
+    {
+        const int width = 960, height = 540;
+        using var display = DisplayServer.Start(out var reason);
+        Assert.True(display is not null, "No display for the window test: " + reason);
+        display!.UseInThisProcess();
+        using var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
+        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 3, CameraDeviceService.PortraitPath);
+        host.Cameras.Configure(CameraSetting.ParseList($"front={group}:size={width}x{height}"));
+        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        foreach (var canvas in host.Scenes.FindObjectsOfType<Canvas>()) canvas.SceneObject.SetActive(false);
+        backend.StepOffscreen(host, Frame);
+        var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
+        Assert.Equal(3, kit.PaintedFaceCount);
+        var material = host.Scenes.Find("FaceLayer")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Directory.CreateDirectory(ShotFolder);
+        Shot(backend, host, material, new Color(0.15f, 0.35f, 0.85f), "group-blue.png", width, height);
+        material.SetFloat(Material.ShadeReferenceName, 1e-4f);
+        var white = Shot(backend, host, material, Color.White, "group-white.png", width, height);
+        var black = Shot(backend, host, material, Color.Black, "group-black.png", width, height);
+        float Cover(int x, int y) => Luma(white.GetPixel(x, y)) - Luma(black.GetPixel(x, y));
+
+        // Where the picture shows each nose (the tracker run afresh on the camera frame, mirrored into the window)...
+        var frame = kit.Capture!.CurrentFrame;
+        using var tracker = new FaceTracker { MaxFaces = 3 };
+        var shown = tracker.TrackAll(frame.RawData, frame.Width, frame.Height, 0)
+            .Select(f => f.Landmarks.Points[FaceLandmarks.NoseTip])
+            .Select(p => new Vector2(width / 2f + (frame.Width / 2f - p.X) * width / frame.Width, height / 2f - (p.Y - frame.Height / 2f) * height / frame.Height))
+            .OrderBy(p => p.X).ToArray();
+        Assert.Equal(3, shown.Length);
+        // ... a face layer lies with its nose, and the paint covers it; between two fans there is none.
+        var camera = host.Graphics.MainCamera!;
+        var drawn = kit.Fits.Where(f => f is not null).Select(f => camera.WorldToScreenPoint(f!.Points[FaceLandmarks.NoseTip]))
+            .Select(p => new Vector2(p.X, p.Y)).OrderBy(p => p.X).ToArray();
+        for (var i = 0; i < 3; i++)
+        {
+            output.WriteLine($"face {i}: nose shown at {shown[i]}, drawn at {drawn[i]}, cover {Cover((int)drawn[i].X, (int)drawn[i].Y):0.00}");
+            Assert.True(Vector2.Distance(shown[i], drawn[i]) < 12, $"face {i}: nose drawn at {drawn[i]}, shown in the picture at {shown[i]}");
+            Assert.True(Cover((int)drawn[i].X, (int)drawn[i].Y) > 0.8f * FacePaintCameraScene.PaintStrength, $"face {i}: no paint on the nose");
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var between = (drawn[i] + drawn[i + 1]) / 2;
+            Assert.True(Cover((int)between.X, (int)between.Y) < 0.05f, $"paint between faces {i} and {i + 1} at {between}");
+        }
+    }
+
     /// <summary>The shortest distance from a fully painted pixel (nine tenths of full cover) to a bare one (a tenth).</summary>
     private static (float Distance, (int X, int Y) At) SharpestEdge(float[] cover, float full)
     {
@@ -88,7 +143,7 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         return (sharpest, at);
     }
 
-    private static Texture2D Shot(RaylibBackend backend, EngineHost host, Material material, Color paint, string name)
+    private static Texture2D Shot(RaylibBackend backend, EngineHost host, Material material, Color paint, string name, int width = Width, int height = Height)
     {
         var texture = new Texture2D(4, 4) { Name = "TestPaint" };
         texture.Fill(paint);
@@ -96,7 +151,7 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         material.MainTexture = texture;
         backend.Renderer.Render(host);
         backend.Renderer.SaveScreenshot(Path.Combine(ShotFolder, name));
-        return backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
+        return backend.Renderer.ReadScreen(new Rect(0, 0, width, height));
     }
 
     private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
