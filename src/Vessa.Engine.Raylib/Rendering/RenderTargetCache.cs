@@ -6,7 +6,9 @@ namespace Vessa.Engine.Raylib;
 /// <summary>
 /// GPU targets of the engine's render textures, each with a depth-stencil buffer (none for a texture asked for
 /// with no depth bits): made on first use, remade when resized, freed when released. Their sampling follows the
-/// texture's current filter and wrap mode.
+/// texture's current filter and wrap mode. Targets are made and freed in the middle of a frame's drawing (a camera's
+/// first frame, a texture released or collected); the library unbinds every framebuffer while it does that, so the
+/// one being drawn into is bound again afterwards, or the rest of the frame would go to the window instead.
 /// </summary>
 public sealed class RenderTargetCache : IDisposable
 {
@@ -24,6 +26,7 @@ public sealed class RenderTargetCache : IDisposable
             if (entry.Sampling != (texture.FilterMode, texture.WrapMode)) _targets[texture.Id] = entry with { Sampling = ApplySampling(entry.Target, texture) };
             return entry.Target;
         }
+        using var keep = new BoundFramebuffer();
         Drop(texture.Id);
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         if (texture.DepthBits > 0) DepthStencil.Attach(ref target);
@@ -47,6 +50,7 @@ public sealed class RenderTargetCache : IDisposable
     private void Drop(int id)
     {
         if (!_targets.Remove(id, out var entry)) return;
+        using var keep = new BoundFramebuffer();
         RL.UnloadRenderTexture(entry.Target);
     }
 
