@@ -1,6 +1,7 @@
 using System.Numerics;
 using FacePaint;
 using Vessa.Engine;
+using Vessa.Module.Core.Clips;
 using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.FacePaint;
@@ -121,6 +122,29 @@ public sealed class NativeShareTests : IDisposable
         Assert.Equal("A", rig.Engine.Platform.Analytics.Events.Single(e => e.Name == "SHARE").Parameters["MaskName"]);
         Assert.Equal(0f, share.shareScreenOrClose!.Alpha);
         Assert.Null(share.texture);
+    }
+
+    [Fact]
+    public void ClipShare_CopiesTheHashtags_AsThePhotoShareDoes()
+    {
+        var (rig, _) = Open(OneMask);
+        var clip = Path.Combine(rig.Profile, "clips", "clip.mp4");
+        Directory.CreateDirectory(Path.GetDirectoryName(clip)!);
+        using (var encoder = OpenCvClipEncoder.Open(clip, 30, 16, 16))
+        {
+            encoder.Write(new byte[16 * 16 * 4]);
+            encoder.Repeat();
+        }
+        var screen = rig.Engine.Scenes.FindIncludingInactive("ClipShareScreen")!.GetComponent<ClipShareScreen>()!;
+        screen.Show(clip, 16, 16);
+        rig.Frames(2);
+
+        rig.Click("ShareClip");
+
+        Assert.Equal("#GoCity #FacePaint", rig.Engine.Platform.Clipboard.GetText());
+        Assert.Single(Directory.GetFiles(Path.Combine(rig.Profile, "Pictures", "Vessa"), "*.mp4"));
+        Assert.Equal(ClipShareScreen.CopiedToast, rig.Engine.Platform.Toast.History[^1].Text);
+        Assert.False(screen.IsOpen);
     }
 
     [Fact]

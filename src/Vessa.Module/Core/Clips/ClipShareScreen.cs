@@ -8,6 +8,8 @@ namespace Vessa.Module.Core.Clips;
 /// </summary>
 public sealed class ClipShareScreen : Behaviour
 {
+    public const string CopiedToast = "Share text is copied to clipboard";
+
     public SceneObject? panel;
     public RawImage? preview;
     public AspectRatioFitter? previewShape;
@@ -18,6 +20,12 @@ public sealed class ClipShareScreen : Behaviour
 
     /// <summary>The text shared with the clip, if any.</summary>
     public Func<string?> shareText = () => null;
+
+    /// <summary>
+    /// Text put on the clipboard when the clip is shared, with a notice saying so (face paint's hashtags, as its
+    /// photo share does); null puts nothing there.
+    /// </summary>
+    public Func<string?> clipboardText = () => null;
 
     public string? ClipPath { get; private set; }
 
@@ -51,7 +59,13 @@ public sealed class ClipShareScreen : Behaviour
 
     public void Share()
     {
-        if (ClipPath is { } path) Host.Platform.Share.ShareClip(path, shareText());
+        if (ClipPath is { } path)
+        {
+            var copied = clipboardText();
+            if (copied is not null) Host.Platform.Clipboard.SetText(copied);
+            Host.Platform.Share.ShareClip(path, shareText());
+            if (copied is not null) Host.Platform.Toast.Show(CopiedToast, ToastService.ShortSeconds);
+        }
         Close();
     }
 

@@ -65,6 +65,8 @@ public static class FacePaintCameraScene
         var record = ClipScreens.RecordButton(host, canvas, new Vector2(RecordX, 0), new Vector2(0, BottomBarHeight / 2), RecordSize,
             headline.Bar.Transform, RecordCounterAnchor, () => ClipSource.Screen(PhotoArea(host, sharePanel)));
         record.shareScreen = ClipScreens.ShareScreen(host, canvas, album: "");
+        // Shared like the photo: the club's hashtags go to the clipboard.
+        record.shareScreen.clipboardText = () => Facepaint.GameManager.instance?.HashTagText ?? "";
         var loading = BuildLoadingPanel(host, canvas);
         FacePaintShapes.Add(host, canvas);
 
