@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly IReadOnlyList<ScriptEvent> _events;
     private readonly IInputSource? _inner;
     private readonly List<string> _screenshots = [];
+    private readonly ScriptedRecording _recording = new();
     private int _next;
     private bool _scripted;
     private Vector2 _position;
@@ -53,6 +54,7 @@ public sealed class ScriptedInput : IInputSource
         AdvanceSwipe(now, screen, ref wentDown, ref wentUp);
         while (_next < _events.Count && _events[_next].Time <= now + Epsilon)
             Deliver(_events[_next++], frame, host, screen, ref wentDown, ref wentUp);
+        _recording.Poll(host);
         if (!_scripted) return;
         frame.PointerPosition = _position;
         frame.PointerHeld = _held;
@@ -107,7 +109,7 @@ public sealed class ScriptedInput : IInputSource
                 host.SendMessage(e.Text, e.Operation, e.Argument);
                 break;
             case ScriptAction.Record:
-                ScriptedRecording.Apply(host, e.Text == "start");
+                _recording.Apply(host, e.Text == "start", e.Line);
                 break;
             case ScriptAction.FacePaintContent:
                 if (FacePaintSwitch is null) host.Log.Warning($"Input script line {e.Line}: facepaint {e.Text}: no host to switch the content");

@@ -140,6 +140,45 @@ public sealed partial class UISystem
         return true;
     }
 
+    /// <summary>
+    /// True when a user could press the active element with this object name now: a press at its centre would reach
+    /// its own press or click handler (nothing covers it, its canvas groups take the pointer) and it is interactable.
+    /// Nothing is pressed; <paramref name="reason"/> says what stands in the way.
+    /// </summary>
+    public bool CanPress(string name, out string reason)
+    {
+        Layout();
+        var element = FindElement(name);
+        if (element is null)
+        {
+            reason = $"no active element named '{name}' on any canvas";
+            return false;
+        }
+        var own = (object?)FindHandler<IPointerPressHandler>(element) ?? FindHandler<IPointerClickHandler>(element);
+        if (own is null)
+        {
+            reason = $"'{name}' has nothing that reacts to a press";
+            return false;
+        }
+        var centre = PressPointOf(element);
+        var hit = Raycast(centre);
+        var reached = hit is null ? null : own is IPointerPressHandler
+            ? FindHandler<IPointerPressHandler>(hit.SceneObject)
+            : (object?)FindHandler<IPointerClickHandler>(hit.SceneObject);
+        if (!ReferenceEquals(reached, own))
+        {
+            reason = hit is null ? $"'{name}' does not take the pointer at {centre}" : $"'{name}' is covered by '{hit.Name}' at {centre}";
+            return false;
+        }
+        if (own is Selectable selectable && !selectable.IsInteractable())
+        {
+            reason = $"'{name}' is not interactable";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
     /// <summary>The first active object of that name inside an enabled canvas, in draw order.</summary>
     public SceneObject? FindElement(string name)
     {
