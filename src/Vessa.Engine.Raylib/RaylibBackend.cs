@@ -60,6 +60,7 @@ public sealed class RaylibBackend : IDisposable
         Input.Reset();
         host.Graphics.TargetReader = Renderer;
         host.Graphics.ScreenReader = Renderer;
+        host.Graphics.AreaRenderer = Renderer;
         host.InputSource = input ?? Input;
         host.Platform.Clipboard.Backend = Clipboard;
         host.UI.TextMeasurer = new RaylibTextMeasurer(Fonts);
@@ -76,6 +77,7 @@ public sealed class RaylibBackend : IDisposable
         host.Renderer = new NullRenderer();
         host.Graphics.TargetReader = null;
         host.Graphics.ScreenReader = null;
+        host.Graphics.AreaRenderer = null;
         host.InputSource = null;
         host.Platform.Clipboard.Backend = null!;
         if (host.Platform.Bridge.CurrentActivity is HostActivity activity) activity.MoveToBack = null;

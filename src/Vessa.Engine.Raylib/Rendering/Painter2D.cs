@@ -15,6 +15,7 @@ public sealed class Painter2D
     private readonly Stack<Rect> _clips = new();
     private int _width;
     private int _height;
+    private Rect _view;
 
     public Painter2D(FontLibrary fonts, TextureCache textures)
     {
@@ -31,14 +32,22 @@ public sealed class Painter2D
     public int Height => _height;
 
     /// <summary>Starts drawing onto the current target of this size: y-up projection, no depth, alpha blending.</summary>
-    public void Begin(int width, int height)
+    public void Begin(int width, int height) => Begin(width, height, new Rect(0, 0, width, height));
+
+    /// <summary>
+    /// Starts drawing onto the current target of this size what lies in <paramref name="view"/> of the drawing's own
+    /// coordinates, scaled to fill the target: the same drawing (positions, sizes, clip rectangles) at another
+    /// resolution, or a part of it.
+    /// </summary>
+    public void Begin(int width, int height, Rect view)
     {
         _width = width;
         _height = height;
+        _view = view;
         _clips.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(view.X, view.XMax, view.Y, view.YMax, -1, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -241,12 +250,15 @@ public sealed class Painter2D
         else ApplyClip(_clips.Peek());
     }
 
-    private static void ApplyClip(Rect r)
+    private void ApplyClip(Rect r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        // The scissor box is in framebuffer pixels with the origin at the lower left, as here.
-        Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(Math.Max(0, r.Width)), (int)MathF.Ceiling(Math.Max(0, r.Height)));
+        // The scissor box is in the target's pixels with the origin at the lower left, as here, once the view is taken off.
+        var (sx, sy) = (_width / _view.Width, _height / _view.Height);
+        var x = (r.X - _view.X) * sx;
+        var y = (r.Y - _view.Y) * sy;
+        Rlgl.Scissor((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(Math.Max(0, r.Width * sx)), (int)MathF.Ceiling(Math.Max(0, r.Height * sy)));
     }
 
     private static Rect Intersect(Rect a, Rect b)

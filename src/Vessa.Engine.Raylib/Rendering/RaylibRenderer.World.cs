@@ -62,20 +62,29 @@ public sealed partial class RaylibRenderer
         _shader!.SetLight(direction, color, Ambient);
     }
 
-    private void DrawCamera(EngineHost host, Camera camera, InstanceBuffer instances)
+    /// <summary>
+    /// Draws one camera into its texture, or into the frame target; with <paramref name="area"/>, a screen camera draws
+    /// into that area's target instead, its viewport carried over to it.
+    /// </summary>
+    private void DrawCamera(EngineHost host, Camera camera, InstanceBuffer instances, AreaTarget? area = null)
     {
         var toScreen = camera.TargetTexture is null;
+        var px = camera.PixelRect;
         if (camera.TargetTexture is { } rt)
         {
             if (Targets.Resolve(rt) is not { } target) return;
             RL.BeginTextureMode(target);
             MarkDrawn(rt);
         }
+        else if (area is { } photo)
+        {
+            RL.BeginTextureMode(photo.Target);
+            px = photo.ToTarget(px);
+        }
         else
         {
             RL.BeginTextureMode(Frame.RenderTexture);
         }
-        var px = camera.PixelRect;
         var vx = (int)MathF.Round(px.X);
         var vy = (int)MathF.Round(px.Y);
         var vw = Math.Max(1, (int)MathF.Round(px.Width));

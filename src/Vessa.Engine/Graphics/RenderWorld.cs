@@ -82,6 +82,24 @@ public sealed class RenderWorld
         return read;
     }
 
+    /// <summary>The backend's drawing of a screen rectangle at another size; null (headless) draws nothing.</summary>
+    public IScreenAreaRenderer? AreaRenderer { get; set; }
+
+    /// <summary>
+    /// Draws the screen rectangle <paramref name="area"/> (lower-left origin) as this frame shows it, without the toast,
+    /// at the size of <paramref name="destination"/>: the cameras that draw to the screen and the screen canvases, each
+    /// scaled, so a photo of the view can have more pixels than the window. Call it after the frame has been drawn
+    /// (at the end of the frame). Without a backend the picture is black. Returns whether real pixels were drawn.
+    /// </summary>
+    public bool RenderScreenArea(Rect area, Texture2D destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        var drawn = area.Width > 0 && area.Height > 0 && AreaRenderer?.TryRenderArea(_host, area, destination) == true;
+        if (!drawn) destination.Fill(Color.Black);
+        destination.Apply();
+        return drawn;
+    }
+
     /// <summary>The first live camera on an object tagged "MainCamera", if any.</summary>
     public Camera? MainCamera => Cameras.FirstOrDefault(c => c.CompareTag("MainCamera"));
 

@@ -29,6 +29,42 @@ public sealed class FacePaintLayoutTests : IDisposable
         Assert.True(frame.Width * frame.Height >= 0.5f * width * height, $"the photo frame {frame} is small on {width} × {height}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(768, 1024)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void TheCaptureFlashsRim_LinesTheEdgesOfThePhoto_AndThePhotoIsTheFrame(int width, int height)
+    {
+        var rig = Open(width, height);
+        var panel = (RectTransform)rig.Engine.Scenes.Find("SharePanel")!.Transform;
+        var (y, w, h) = global::FacePaint.NativeShare.SnapshotArea(width, height, (panel.AnchorMin, panel.AnchorMax));
+        var photo = new Rect(0, y, w, h);
+        var frame = ((RectTransform)rig.Engine.Scenes.Find("TeamFrame")!.Transform).ScreenRect;
+        Assert.True(Near(photo, frame, 1.5f), $"the photo {photo} is not the frame {frame} on {width} × {height}");
+
+        var bars = rig.Engine.Scenes.FindIncludingInactive("CaptureRim")!.Transform.Children
+            .Select(c => ((RectTransform)c).ScreenRect).ToArray();
+        Assert.Equal(4, bars.Length);
+        var thickness = 0.02f * Math.Min(width, height);
+        foreach (var bar in bars)
+        {
+            Assert.True(bar.X >= photo.X - 1 && bar.XMax <= photo.XMax + 1 && bar.Y >= photo.Y - 1 && bar.YMax <= photo.YMax + 1,
+                $"a bar of the rim {bar} leaves the photo {photo} on {width} × {height}");
+            Assert.True(Math.Min(bar.Width, bar.Height) <= thickness, $"a bar of the rim {bar} crosses the photo on {width} × {height}");
+        }
+        // Together they run all the way round it.
+        var min = bars.Aggregate(new System.Numerics.Vector2(float.MaxValue), (m, b) => System.Numerics.Vector2.Min(m, b.Min));
+        var max = bars.Aggregate(new System.Numerics.Vector2(float.MinValue), (m, b) => System.Numerics.Vector2.Max(m, b.Max));
+        Assert.True(Near(Rect.FromMinMax(min, max), photo, 1.5f), $"the rim spans {Rect.FromMinMax(min, max)}, the photo {photo}, on {width} × {height}");
+        Assert.Equal(2, bars.Count(b => b.Width > photo.Width - 2));
+        Assert.Equal(2, bars.Count(b => b.Height > photo.Height - 2));
+    }
+
+    private static bool Near(Rect a, Rect b, float pixels) =>
+        Math.Abs(a.X - b.X) <= pixels && Math.Abs(a.Y - b.Y) <= pixels && Math.Abs(a.XMax - b.XMax) <= pixels && Math.Abs(a.YMax - b.YMax) <= pixels;
+
     [Fact]
     public void AResizedWindow_IsLaidOutAgainForItsNewShape()
     {

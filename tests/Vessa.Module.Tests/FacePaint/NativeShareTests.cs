@@ -53,6 +53,36 @@ public sealed class NativeShareTests : IDisposable
         Assert.Equal((y, width, height), NativeShare.SnapshotArea(w, h, (new Vector2(minX, minY), new Vector2(maxX, maxY))));
     }
 
+    [Theory]
+    // The default virtual camera (480 wide) on the phone's 540-wide window: the window's own pixels are finer.
+    [InlineData(540, 605, 480, 540, 605)]
+    [InlineData(540, 605, 720, 720, 807)]
+    [InlineData(540, 605, 1080, 1080, 1210)]
+    [InlineData(540, 605, 1920, 1080, 1210)]
+    // A window wider than 1080 keeps every pixel it shows.
+    [InlineData(1360, 1040, 1920, 1360, 1040)]
+    [InlineData(680, 500, 1280, 1080, 794)]
+    // No picture from the camera yet.
+    [InlineData(540, 605, 0, 540, 605)]
+    public void SnapshotSize_IsTheCamerasWidth_UpTo1080_NeverLessThanTheScreenShows_InThePanelsShape(int areaWidth, int areaHeight, int cameraWidth, int width, int height)
+    {
+        Assert.Equal((width, height), NativeShare.SnapshotSize(areaWidth, areaHeight, cameraWidth));
+    }
+
+    [Fact]
+    public void WhileThePreviewIsOpen_ItCoversTheCameraScreensControls()
+    {
+        var (rig, share) = Open(OneMask);
+        Snapshot(rig, share);
+
+        foreach (var name in new[] { "Record", "Camera", "BackButton" })
+        {
+            var centre = ((RectTransform)rig.Engine.Scenes.Find(name)!.Transform).ScreenRect.Center;
+            var hit = rig.Engine.UI.Raycast(centre)!;
+            Assert.True(hit.Transform.IsChildOf(share.shareScreenOrClose!.Transform), $"{name} takes the pointer under the preview ({hit.Name} is hit)");
+        }
+    }
+
     [Fact]
     public void Snapshot_OfASharePanelFrom02To1_On1080x1920_Is1080x1536_RGB_WrittenAsPng_AndShownInThePreview()
     {

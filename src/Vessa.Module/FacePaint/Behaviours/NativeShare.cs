@@ -17,6 +17,9 @@ public sealed partial class NativeShare : Behaviour
     public const string ReloadLog = "FacePaint URL Changed.Downloading new assets";
     public const float CaptureFadeSeconds = 0.1f;
 
+    /// <summary>The width a shared photo needs to look sharp on the usual sites; a wider camera gives no more.</summary>
+    public const int SharedPhotoWidth = 1080;
+
     public string ScreenshotName = "screenshot.png";
     public string screenShotPath = "";
     public CanvasGroup? shareScreenCG;
@@ -70,7 +73,10 @@ public sealed partial class NativeShare : Behaviour
         }
     }
 
-    /// <summary>Waits for the frame to be drawn, then reads the share panel's rectangle of the screen.</summary>
+    /// <summary>
+    /// Waits for the frame to be drawn, then draws the share panel's rectangle of the screen again as the photo, at the
+    /// camera's resolution where that is finer than the screen's.
+    /// </summary>
     public IEnumerator TakeSnapshot()
     {
         yield return new WaitForEndOfFrame();
@@ -80,8 +86,9 @@ public sealed partial class NativeShare : Behaviour
             Log.Warning($"Snapshot: the share panel covers no pixels ({area.Width} x {area.Height})");
             yield break;
         }
-        texture = new Texture2D(area.Width, area.Height, TextureFormat.RGB24) { Name = ScreenshotName };
-        Host.Graphics.ReadScreen(0, area.Y, texture);
+        var (width, height) = SnapshotSize(area.Width, area.Height, Host.Graphics.MainCamera?.BackgroundTexture?.Width ?? 0);
+        texture = new Texture2D(width, height, TextureFormat.RGB24) { Name = ScreenshotName };
+        Host.Graphics.RenderScreenArea(new Rect(0, area.Y, area.Width, area.Height), texture);
         WriteSnapshot(texture.EncodeToPNG());
         if (ScreenshotImage?.GetComponent<RawImage>() is { } preview) preview.Texture = texture;
         if (ShareOrClose?.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
@@ -97,6 +104,17 @@ public sealed partial class NativeShare : Behaviour
         var y1 = (int)(anchors.Max.Y * screenHeight);
         var w = (int)(anchors.Max.X * screenWidth);
         return (y0, w, y1 - y0);
+    }
+
+    /// <summary>
+    /// The snapshot's size in pixels for a share panel of this many screen pixels: as wide as the camera's picture, at
+    /// most <see cref="SharedPhotoWidth"/>, and never smaller than the screen shows it; the panel's shape is kept.
+    /// </summary>
+    public static (int Width, int Height) SnapshotSize(int areaWidth, int areaHeight, int cameraWidth)
+    {
+        var width = Math.Max(areaWidth, Math.Min(SharedPhotoWidth, cameraWidth));
+        if (width == areaWidth || areaWidth <= 0) return (areaWidth, areaHeight);
+        return (width, Math.Max(1, (int)Math.Round((double)areaHeight * width / areaWidth)));
     }
 
     private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) AnchorsOf(SceneObject? panel) =>

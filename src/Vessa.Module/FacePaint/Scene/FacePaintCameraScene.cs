@@ -60,10 +60,11 @@ public static class FacePaintCameraScene
         var headline = BuildHeadline(host, canvas);
         var bottom = BuildBottomBar(host, canvas);
         var row = BuildMaskRow(host, canvas);
-        var capture = BuildCaptureOverlay(host, canvas);
-        var preview = BuildPreview(host, canvas);
+        // Record is one of the camera screen's controls: the preview covers it as it covers the camera button.
         var record = ClipScreens.RecordButton(host, canvas, new Vector2(RecordX, 0), new Vector2(0, BottomBarHeight / 2), RecordSize,
             headline.Bar.Transform, RecordCounterAnchor, () => ClipSource.Screen(PhotoArea(host, sharePanel)));
+        var capture = BuildCaptureOverlay(host, canvas);
+        var preview = BuildPreview(host, canvas);
         record.shareScreen = ClipScreens.ShareScreen(host, canvas, album: "");
         // Shared like the photo: the club's hashtags go to the clipboard.
         record.shareScreen.clipboardText = () => Facepaint.GameManager.instance?.HashTagText ?? "";
@@ -230,10 +231,16 @@ public static class FacePaintCameraScene
     private static SceneObject BuildSharePanel(EngineHost host, RectTransform canvas)
     {
         var rect = (RectTransform)host.CreateObject<RectTransform>("SharePanel", canvas).Transform;
-        rect.Place(new Vector2(0, FrameBottom / ClubUi.Reference.Y), new Vector2(1, 1 - HeadlineHeight / ClubUi.Reference.Y),
-            new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        PhotoPlacement.ApplyTo(rect);
         return rect.SceneObject;
     }
+
+    /// <summary>The photo frame as anchors of the screen alone (the snapshot reads only its anchors): the share panel's place.</summary>
+    public static readonly ShapePlacement PhotoPlacement = new(new Vector2(0, FrameBottom / ClubUi.Reference.Y),
+        new Vector2(1, 1 - HeadlineHeight / ClubUi.Reference.Y), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+    /// <summary>How thick the capture flash's gold rim is, along each edge of the photo.</summary>
+    public const float CaptureRimWidth = 12f;
 
     private static (SceneObject Bar, SceneObject Sponsor) BuildHeadline(EngineHost host, RectTransform canvas)
     {
@@ -319,22 +326,26 @@ public static class FacePaintCameraScene
     private static CanvasGroup BuildCaptureOverlay(EngineHost host, RectTransform canvas)
     {
         var overlay = ClubUi.Area(host, "CaptureOverlay", canvas);
-        // The snapshot keeps this overlay: a gold rim around the captured frame rather than a wash over the photo.
-        foreach (var (min, max) in CaptureRim)
+        // The snapshot keeps this overlay: a gold rim just inside the captured frame rather than a wash over the photo.
+        // It lies on the share panel's place, so it follows the photo into every screen shape's layout.
+        var rim = (RectTransform)host.CreateObject<RectTransform>("CaptureRim", overlay).Transform;
+        PhotoPlacement.ApplyTo(rim);
+        foreach (var edge in CaptureRim)
         {
-            var bar = (RectTransform)host.CreateObject<RectTransform>("Rim", overlay).Transform;
-            bar.Place(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            var bar = (RectTransform)host.CreateObject<RectTransform>("Rim", rim).Transform;
+            edge.ApplyTo(bar);
             ClubUi.Fill(bar, ClubUi.Gold).RaycastTarget = false;
         }
         return overlay.SceneObject.AddComponent<CanvasGroup>(g => { g.Alpha = 0; g.Interactable = false; g.BlocksRaycasts = false; });
     }
 
-    private static readonly (Vector2 Min, Vector2 Max)[] CaptureRim =
+    // Bottom, top, left and right edges of the photo.
+    private static readonly ShapePlacement[] CaptureRim =
     [
-        (new Vector2(0, FrameBottom / 1920f), new Vector2(1, FrameBottom / 1920f + 0.006f)),
-        (new Vector2(0, 1 - HeadlineHeight / 1920f - 0.006f), new Vector2(1, 1 - HeadlineHeight / 1920f)),
-        (new Vector2(0, FrameBottom / 1920f), new Vector2(0.011f, 1 - HeadlineHeight / 1920f)),
-        (new Vector2(0.989f, FrameBottom / 1920f), new Vector2(1, 1 - HeadlineHeight / 1920f)),
+        new(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, CaptureRimWidth), Vector2.Zero),
+        new(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, CaptureRimWidth), Vector2.Zero),
+        new(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(CaptureRimWidth, 0), Vector2.Zero),
+        new(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(CaptureRimWidth, 0), Vector2.Zero),
     ];
 
     private sealed record PreviewParts(CanvasGroup Group, RawImage Screenshot, Image Border, Button Share, Button Close);

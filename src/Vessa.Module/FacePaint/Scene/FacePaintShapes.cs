@@ -15,17 +15,26 @@ public static class FacePaintShapes
 {
     public const float ColumnWidth = 560f;
 
+    /// <summary>The frame's inset from the top and the bottom of the screen.</summary>
+    public const float FrameInset = 20f;
+
     public static ShapeLayout Add(EngineHost host, RectTransform canvas)
     {
         var layout = canvas.SceneObject.AddComponent<ShapeLayout>();
+        // The snapshot's region (the share panel, read by its anchors alone) and the capture flash's rim round it stand
+        // where the photo frame is, whatever share of the screen the frame takes in this shape.
+        if (Find(canvas, "TeamFrame") is { } frame)
+            canvas.SceneObject.AddComponent<ScreenRectFollower>(f =>
+            {
+                f.target = frame;
+                f.followers = [.. new[] { "SharePanel", "CaptureRim" }.Select(n => Find(canvas, n)).OfType<RectTransform>()];
+            });
         void Rule(string name, ShapePlacement landscape)
         {
             if (Find(canvas, name) is { } rect) layout.Add(rect, landscape: landscape);
         }
         var right = new Vector2(1, 0);
-        Rule("TeamFrame", new ShapePlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-ColumnWidth, -40), new Vector2(-ColumnWidth / 2, 0)));
-        // The snapshot's region: the frame's share of a 16:9 screen.
-        Rule("SharePanel", new ShapePlacement(Vector2.Zero, new Vector2(1 - ColumnWidth / 1920f, 1), new Vector2(0.5f), Vector2.Zero, Vector2.Zero));
+        Rule("TeamFrame", new ShapePlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-ColumnWidth, -2 * FrameInset), new Vector2(-ColumnWidth / 2, 0)));
         Rule("HeadLineLogo", ShapePlacement.Pinned(Vector2.One, new Vector2(ColumnWidth, FacePaintCameraScene.HeadlineHeight), Vector2.Zero));
         // The column's ground, from the foot to the headline (drawn after the headline, so it must not reach under it).
         Rule("HeadLineLogoImageSponsor", ShapePlacement.At(new Vector2(0.5f), new Vector2(ColumnWidth - 40, 130)));
