@@ -31,10 +31,11 @@ internal static class FollowedFrameParts
         var region = FaceRegion.FromLandmarks(face.Points, FaceLandmarks.RightEyeOuter, FaceLandmarks.LeftEyeOuter);
         using var crop = InterleavedFaceTracking.Crop(frame, region);
         using var blob = CvDnn.BlobFromImage(crop, 1.0 / 255, new Size(192, 192), new Scalar(0, 0, 0), false, false);
+        Mat[] bothOutputs = [new(), new()];
         var time = 0.0;
         var parts = new Dictionary<string, List<double>>
         {
-            ["bare landmark pass"] = [], ["convert engine pixels"] = [], ["landmarker on a ready crop"] = [], ["landmarker (crop, forward, back)"] = [], ["follow (convert, crop, forward, back)"] = [], ["smooth"] = [], ["pose fit"] = [], ["whole frame"] = [], ["  of it: track"] = [], ["  of it: smooth"] = [], ["  of it: fit"] = [],
+            ["bare landmark pass"] = [], ["bare pass, presence output too"] = [], ["convert engine pixels"] = [], ["landmarker on a ready crop"] = [], ["landmarker (crop, forward, back)"] = [], ["follow (convert, crop, forward, back)"] = [], ["smooth"] = [], ["pose fit"] = [], ["whole frame"] = [], ["  of it: track"] = [], ["  of it: smooth"] = [], ["  of it: fit"] = [],
         };
         for (var round = 0; round < rounds; round++)
         {
@@ -42,6 +43,11 @@ internal static class FollowedFrameParts
             {
                 landmarkNet.SetInput(blob);
                 using var output = landmarkNet.Forward("conv2d_21");
+            }));
+            parts["bare pass, presence output too"].Add(Measure(20, () =>
+            {
+                landmarkNet.SetInput(blob);
+                landmarkNet.Forward(bothOutputs, ["conv2d_21", "conv2d_31"]);
             }));
             parts["convert engine pixels"].Add(Measure(20, () => FacePicture.FromEngineRgba(engine, 640, 480).Dispose()));
             parts["landmarker on a ready crop"].Add(Measure(20, () => landmarker.RunCrop(crop)));

@@ -24,7 +24,8 @@ public sealed class TrackedFrames
         if (_frames.Count == 0 || _frames.Peek().Time != time) return null;
         var (_, pixels, width, height) = _frames.Dequeue();
         if (_shown is null || _shown.Width != width || _shown.Height != height)
-            _shown = new Texture2D(width, height) { Name = "Tracked camera frame", WrapMode = WrapMode.Clamp };
+            // A new picture 30 times a second and drawn at about its own size: mipmaps would be built at every upload.
+            _shown = new Texture2D(width, height) { Name = "Tracked camera frame", WrapMode = WrapMode.Clamp, UseMipmaps = false };
         else _buffers.Return(_shown.RawData);
         _shown.LoadRawData(pixels);
         _shown.Apply();

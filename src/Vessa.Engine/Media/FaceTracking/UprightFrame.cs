@@ -18,7 +18,7 @@ public sealed class UprightFrame : IDisposable
         using var bottomUp = new Mat();
         Cv2.Flip(upright, bottomUp, FlipMode.X);
         if (_picture is null || _picture.Width != bottomUp.Width || _picture.Height != bottomUp.Height)
-            _picture = new Texture2D(bottomUp.Width, bottomUp.Height) { Name = "Upright camera frame", WrapMode = WrapMode.Clamp };
+            _picture = new Texture2D(bottomUp.Width, bottomUp.Height) { Name = "Upright camera frame", WrapMode = WrapMode.Clamp, UseMipmaps = false };
         // Straight from OpenCV's pixels into the texture's own: no array in between for every frame.
         System.Runtime.InteropServices.Marshal.Copy(bottomUp.Data, _picture.RawData, 0, _picture.RawData.Length);
         _picture.Apply();
