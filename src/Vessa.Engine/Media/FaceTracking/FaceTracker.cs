@@ -31,6 +31,7 @@ public sealed class FaceTracker : IDisposable
     private int _nextId = 1;
     private double _lastSearch = double.NegativeInfinity;
     private double _fullRangeMissTime = double.NegativeInfinity;
+    private double _lastFarSearch = double.NegativeInfinity;
 
     public FaceTracker(string? detectorPath = null, string? landmarkPath = null, string? fullRangePath = null)
     {
@@ -57,7 +58,14 @@ public sealed class FaceTracker : IDisposable
     }
 
     /// <summary>Seconds between looks for another face while fewer than <see cref="MaxFaces"/> are followed.</summary>
-    public double NewFaceSearchInterval { get; set; } = 0.5;
+    public double NewFaceSearchInterval { get; set; } = 1.0;
+
+    /// <summary>
+    /// While faces are followed, the full-range detector (for a friend far from the camera) joins a look for another
+    /// face only every this many seconds: it costs three short-range looks, and the short-range one already finds a
+    /// friend leaning in beside the fan.
+    /// </summary>
+    public double FarFaceSearchInterval { get; set; } = 4.0;
 
     /// <summary>
     /// While nobody is in view the short-range detector looks on every frame (a face coming back is found at once), the
@@ -122,7 +130,7 @@ public sealed class FaceTracker : IDisposable
             _found.Add(new TrackedFace(kept, picture.Width, picture.Height, time, false) { Id = face.Id });
         }
         // A face just lost is looked for again at once: it may only have moved faster than its crop.
-        if (_faces.Count == 0 || (_faces.Count < MaxFaces && (_lost.Count > 0 || time - _lastSearch >= NewFaceSearchInterval))) Search(picture, engineLayout, time);
+        if (_faces.Count == 0 || (_faces.Count < MaxFaces && (_lost.Count > 0 || time - _lastSearch >= NewFaceSearchInterval - 1e-6))) Search(picture, engineLayout, time);
         return _found;
     }
 
@@ -132,6 +140,7 @@ public sealed class FaceTracker : IDisposable
         _faces.Clear();
         _lastSearch = double.NegativeInfinity;
         _fullRangeMissTime = double.NegativeInfinity;
+        _lastFarSearch = double.NegativeInfinity;
     }
 
     /// <summary>Runs the detector and starts following the faces it finds that are not followed yet, best first.</summary>
@@ -141,19 +150,25 @@ public sealed class FaceTracker : IDisposable
         _lastSearch = time;
         using var upright = engineLayout ? Upright(picture) : null;
         var rgb = upright ?? picture;
-        var faces = _detector.Detect(rgb);
-        if (faces.Count == 0 && IsFullRangeDue(time))
+        IReadOnlyList<FaceDetection> faces = _detector.Detect(rgb);
+        // Nobody new near the camera, or a group found afresh but not whole: perhaps someone farther away, whom only
+        // the full-range detector sees.
+        var fresh = _faces.Count == 0;
+        if ((!faces.Any(IsNew) || (fresh && faces.Count < MaxFaces)) && IsFarSearchDue(time))
         {
+            _lastFarSearch = time;
             _fullRange ??= new FaceDetector(DetectorModel.FullRange(_fullRangePath));
             FullRangeSearches++;
-            faces = _fullRange.Detect(rgb);
-            _fullRangeMissTime = faces.Count == 0 ? time : double.NegativeInfinity;
+            var far = _fullRange.Detect(rgb);
+            var near = faces;
+            faces = [.. near, .. far.Where(f => !near.Any(n => n.Overlap(f) > 0))];
+            _fullRangeMissTime = far.Count == 0 ? time : double.NegativeInfinity;
         }
         if (faces.Count > 0) _fullRangeMissTime = double.NegativeInfinity;
         foreach (var candidate in Ranked(faces, rgb.Width, rgb.Height))
         {
             if (_faces.Count >= MaxFaces) break;
-            if (_faces.Any(f => Vector2.Distance(f.Region.Center, candidate.Center) < f.Region.Size / 2)) continue;
+            if (!IsNew(candidate)) continue;
             var face = new Followed();
             var landmarks = Follow(picture, engineLayout, face, FaceRegion.FromDetection(candidate), time);
             if (landmarks is null || FollowedBefore(face.Region, _faces.Count)) continue;
@@ -164,6 +179,10 @@ public sealed class FaceTracker : IDisposable
             _found.Insert(place, new TrackedFace(landmarks, picture.Width, picture.Height, time, true) { Id = id });
         }
     }
+
+    /// <summary>Whether a detection lies outside every followed face's crop.</summary>
+    private bool IsNew(FaceDetection candidate) =>
+        !_faces.Any(f => Vector2.Distance(f.Region.Center, candidate.Center) < f.Region.Size / 2);
 
     /// <summary>
     /// The id and place of a face lost this frame that was about to be within a crop's side of <paramref name="region"/>:
@@ -208,6 +227,11 @@ public sealed class FaceTracker : IDisposable
     // A hair under the interval, so the frames of a steady camera rate land on it despite rounding; a clock that
     // went back (a new session) searches at once.
     private bool IsFullRangeDue(double time) => !(time >= _fullRangeMissTime && time < _fullRangeMissTime + SearchInterval - 1e-6);
+
+    // With nobody in view, or a face just lost, as often as the empty view allows; beside faces followed, seldom.
+    private bool IsFarSearchDue(double time) => _faces.Count == 0 || _lost.Count > 0
+        ? IsFullRangeDue(time)
+        : !(time >= _lastFarSearch && time < _lastFarSearch + FarFaceSearchInterval - 1e-6);
 
     private static Mat Upright(Mat engineRgba)
     {

@@ -55,12 +55,12 @@ public sealed class GroupTrackingTests(ITestOutputHelper output)
         Assert.Equal(new[] { all[1], all[0] }.Order(), two.Select(f => f.Id).Order());
         Assert.Equal(all[1], two[0].Id);
 
-        // Back in view: found at the next look for more faces, under a new id, the others untouched.
+        // Back in view: found at the next look for someone as small (far) as these, under a new id, the others untouched.
         IReadOnlyList<TrackedFace> back = [];
         var framesToFind = 0;
-        while (back.Count < 3 && framesToFind++ < 30) back = Step(lefts);
+        while (back.Count < 3 && framesToFind++ < 150) back = Step(lefts);
         Assert.Equal(3, back.Count);
-        Assert.InRange(framesToFind, 1, (int)Math.Ceiling(tracker.NewFaceSearchInterval / FrameTime) + 1);
+        Assert.InRange(framesToFind, 1, (int)Math.Ceiling(tracker.FarFaceSearchInterval / FrameTime) + 1);
         var again = back.ToDictionary(f => ColumnOf(f, lefts, 0), f => f.Id);
         Assert.Equal(all[0], again[0]);
         Assert.Equal(all[1], again[1]);
