@@ -49,8 +49,8 @@ public static partial class PortalScreens
 
         var root = ClubUi.Canvas(host, "PortalCanvas");
         root.SceneObject.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
-        var canvas = ClubUi.Area(host, "PortraitColumn", root);
-        var layout = root.SceneObject.AddComponent<PortraitColumn>(c =>
+        var canvas = ClubUi.Area(host, "ScreenArea", root);
+        var layout = root.SceneObject.AddComponent<PortalCanvasLayout>(c =>
         {
             c.scaler = root.SceneObject.GetComponent<CanvasScaler>();
             c.column = canvas;
@@ -73,6 +73,8 @@ public static partial class PortalScreens
 
         var shareCamera = CaptureCamera(host, links.ArCamera);
         var hotspots = Hotspots(host, links.ArCamera, links.HotspotParent, links.Doorway);
+        layout.hotspots = hotspots;
+        PortalLandscape.Arrange(layout, root);
         var audio = BackgroundAudio(host);
 
         mediator.loadingScreen = loading;

@@ -1,3 +1,4 @@
+using Portal;
 using Vessa.Engine;
 
 namespace Vessa.Module.Tests.ArPortal.Scene;
@@ -54,6 +55,58 @@ public sealed class PortalLayoutTests
         Assert.NotEqual(narrow, wide);
         Assert.Equal(960, wide.Center.X, 0);
         Assert.True(wide.XMax <= 1920 && wide.Y >= 0);
+    }
+
+    // The controls that stay on screen while the portal is up, and the header band.
+    private static readonly string[] PortalUpControls = ["WalkThrough", "MovePortal", "Capture", "Record", "Headline", "Sponsor", "Back"];
+
+    /// <summary>
+    /// A landscape window is not a phone column with the camera view beside it: the opened doorway, as the camera
+    /// sees it, stands clear of every control in the middle of the window, the controls leave most of the window to
+    /// the view, and the controls are at least as large in pixels as on a portrait phone of the same height, the
+    /// portal's own button well larger.
+    /// </summary>
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 1200)]
+    [InlineData(1280, 800)]
+    public void InLandscape_TheDoorwayHasTheMiddleOfTheWindow_AndTheControlsAreNotShrunkToAPhoneColumn(int width, int height)
+    {
+        using var world = new PortalWorld(width, height);
+        world.Accept();
+        world.Controller.PlacePlanelessPortal();
+        var controls = PortalUpControls.Select(name => (Name: name, Rect: RectOf(world, "CaptureSection", name)))
+            .Append((Name: "header band", Rect: RectOf(world, "Header", "Backdrop"))).ToList();
+
+        var opening = OpeningOnScreen(world);
+        Assert.True(opening.Width > width * 0.2f && opening.Height > height * 0.5f, $"the doorway shows as {opening}");
+        foreach (var (name, rect) in controls)
+            Assert.False(Overlap(opening, rect), $"{name} {rect} covers the doorway {opening}");
+        var covered = 0;
+        var samples = 0;
+        for (var y = 2; y < height; y += 4)
+        for (var x = 2; x < width; x += 4, samples++)
+            if (controls.Any(c => c.Rect.Contains(new System.Numerics.Vector2(x, y)))) covered++;
+        Assert.True(covered < samples * 0.35, $"the controls cover {100.0 * covered / samples:0}% of the window");
+
+        using var phone = new PortalWorld(height * 9 / 16, height);
+        foreach (var (screen, name) in new[] { ("GeneratePortalScreen", "OpenPortal"), ("CaptureSection", "Capture"), ("CaptureSection", "MovePortal"), ("LoadingScreen", "Back") })
+            Assert.True(RectOf(world, screen, name).Height >= RectOf(phone, screen, name).Height - 0.5f,
+                $"{name} is {RectOf(world, screen, name).Height:0} px tall, {RectOf(phone, screen, name).Height:0} px on a phone of the same height");
+        Assert.True(RectOf(world, "GeneratePortalScreen", "OpenPortal").Height >= 1.5f * RectOf(phone, "GeneratePortalScreen", "OpenPortal").Height);
+    }
+
+    // The screen rectangle of the doorway's opening as the AR camera sees it, cut to the window.
+    private static Rect OpeningOnScreen(PortalWorld world)
+    {
+        world.Engine.Step(PortalWorld.Frame);
+        var doorway = world.Engine.Scenes.FindIncludingInactive("portalPlane")!.GetComponent<PortalCameraController>()!;
+        var camera = world.Controller.ARCamera!.GetComponent<Camera>()!;
+        var points = doorway.opening.Select(p => camera.WorldToScreenPoint(doorway.Transform.TransformPoint(new System.Numerics.Vector3(p.X, 0, p.Y)))).ToList();
+        var (x0, y0) = (MathF.Max(0, points.Min(p => p.X)), MathF.Max(0, points.Min(p => p.Y)));
+        var (x1, y1) = (MathF.Min(world.Engine.Screen.Width, points.Max(p => p.X)), MathF.Min(world.Engine.Screen.Height, points.Max(p => p.Y)));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Rect RectOf(PortalWorld world, string screen, string name)
