@@ -24,8 +24,12 @@ public sealed class FacePaintSnapshotWindowTests(Xunit.Abstractions.ITestOutputH
     [InlineData("front:size=1440x1920", 540, 960, 1080, 1210)]
     [InlineData("front:size=1080x1440", 768, 1024, 1080, 824)]
     [InlineData("front:size=1080x1440", 960, 540, 1080, 826)]
+    // Two fans side by side in a landscape window: both in the photo, each painted.
+    [InlineData("pair:size=1280x720", 960, 540, 1080, 826)]
     public async Task TheSnapshot_HasTheCamerasWidthUpTo1080_AndShowsWhatTheWindowShowsThere(string cameras, int screenWidth, int screenHeight, int width, int height)
     {
+        var pair = cameras.StartsWith("pair", StringComparison.Ordinal);
+        if (pair) cameras = "front=" + Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 2, CameraDeviceService.PortraitPath) + cameras["pair".Length..];
         var settings = new AppSettings { ProfileFolder = Temp.Folder(), Cameras = cameras };
         await using var content = EmbeddedContent.Start(settings);
         await content.WaitAsync();
@@ -61,7 +65,7 @@ public sealed class FacePaintSnapshotWindowTests(Xunit.Abstractions.ITestOutputH
         var window = backend.Renderer.ReadScreen(new Rect(0, area.Y, area.Width, area.Height));
         var photo = share.texture!;
         Directory.CreateDirectory(ShotFolder);
-        var name = $"{cameras.Replace(':', '-').Replace('=', '-')}-{screenWidth}x{screenHeight}";
+        var name = $"{(pair ? "pair" : cameras.Replace(':', '-').Replace('=', '-'))}-{screenWidth}x{screenHeight}";
         File.Copy(share.screenShotPath, Path.Combine(ShotFolder, name + "-photo.png"), overwrite: true);
         File.WriteAllBytes(Path.Combine(ShotFolder, name + "-window.png"), window.EncodeToPNG());
 
@@ -83,6 +87,16 @@ public sealed class FacePaintSnapshotWindowTests(Xunit.Abstractions.ITestOutputH
             var bound = 1 + 0.4 * (photo.Width / (double)window.Width - 1);
             output.WriteLine($"steepest steps: photo {own:0.0}, the window's pixels enlarged {enlarged:0.0} (ratio {own / enlarged:0.00}, at least {bound:0.00})");
             Assert.True(own > bound * enlarged, $"the photo's edges ({own:0.0}) are hardly steeper than the window's pixels enlarged ({enlarged:0.0})");
+        }
+        if (pair)
+        {
+            var kit = engine.Scenes.FindObjectOfType<Vessa.Module.FacePaint.Tracking.FaceTrackingKit>()!;
+            var view = engine.Graphics.MainCamera!;
+            var noses = kit.Fits.Where(f => f is not null).Select(f => view.WorldToScreenPoint(f!.Points[FaceLandmarks.NoseTip])).ToArray();
+            Assert.Equal(2, noses.Length);
+            foreach (var nose in noses)
+                Assert.True(nose.X > 0 && nose.X < area.Width && nose.Y > area.Y && nose.Y < area.Y + area.Height,
+                    $"a painted face's nose at {nose} is outside the photo (0, {area.Y}, {area.Width} x {area.Height})");
         }
         backend.Detach(engine);
     }

@@ -62,6 +62,24 @@ public sealed class FacePaintLayoutTests : IDisposable
         Assert.Equal(2, bars.Count(b => b.Height > photo.Height - 2));
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(768, 1024, false)]
+    [InlineData(960, 540, true)]
+    [InlineData(1920, 1080, true)]
+    public void TheCameraView_FillsThePhotoFramesColumnsInLandscape_AndTheScreenOtherwise(int width, int height, bool besideTheColumn)
+    {
+        var rig = Open(width, height);
+        var view = rig.Engine.Graphics.MainCamera!.PixelRect;
+        var frame = ((RectTransform)rig.Engine.Scenes.Find("TeamFrame")!.Transform).ScreenRect;
+
+        var expected = besideTheColumn ? new Rect(MathF.Ceiling(frame.X), 0, MathF.Floor(frame.XMax) - MathF.Ceiling(frame.X), height) : new Rect(0, 0, width, height);
+        Assert.True(Near(view, expected, 0.01f), $"the camera draws into {view}, not {expected}, on {width} × {height} (the frame is {frame})");
+        // The middle of the camera's picture is the middle of the photo, left to right.
+        Assert.True(Math.Abs(view.Center.X - frame.Center.X) <= 1, $"the view's middle {view.Center.X} is not the frame's {frame.Center.X}");
+    }
+
     private static bool Near(Rect a, Rect b, float pixels) =>
         Math.Abs(a.X - b.X) <= pixels && Math.Abs(a.Y - b.Y) <= pixels && Math.Abs(a.XMax - b.XMax) <= pixels && Math.Abs(a.YMax - b.YMax) <= pixels;
 

@@ -69,7 +69,7 @@ public static class FacePaintCameraScene
         // Shared like the photo: the club's hashtags go to the clipboard.
         record.shareScreen.clipboardText = () => Facepaint.GameManager.instance?.HashTagText ?? "";
         var loading = BuildLoadingPanel(host, canvas);
-        FacePaintShapes.Add(host, canvas);
+        FacePaintShapes.Add(host, canvas, camera);
 
         var nativeAnalytics = host.CreateObject("NativeAnalytics").AddComponent<NativeAnalytics>();
         var analytics = host.CreateObject("AnalyticsHandler").AddComponent<AnalyticsHandler>();

@@ -18,12 +18,23 @@ public static class FacePaintShapes
     /// <summary>The frame's inset from the top and the bottom of the screen.</summary>
     public const float FrameInset = 20f;
 
-    public static ShapeLayout Add(EngineHost host, RectTransform canvas)
+    public static ShapeLayout Add(EngineHost host, RectTransform canvas, Camera? view = null)
     {
         var layout = canvas.SceneObject.AddComponent<ShapeLayout>();
+        // In landscape the camera view fills the photo frame's columns alone: the fan in the middle of the camera's picture
+        // is in the middle of the photo, and nobody in a group selfie stands hidden under the column (and out of the photo).
+        var frame = Find(canvas, "TeamFrame");
+        if (view is not null && frame is not null)
+            canvas.SceneObject.AddComponent<ViewportFollower>(f =>
+            {
+                f.camera = view;
+                f.target = frame;
+                f.shapes = [ScreenShape.Landscape];
+                f.wholeHeight = true;
+            });
         // The snapshot's region (the share panel, read by its anchors alone) and the capture flash's rim round it stand
         // where the photo frame is, whatever share of the screen the frame takes in this shape.
-        if (Find(canvas, "TeamFrame") is { } frame)
+        if (frame is not null)
             canvas.SceneObject.AddComponent<ScreenRectFollower>(f =>
             {
                 f.target = frame;
