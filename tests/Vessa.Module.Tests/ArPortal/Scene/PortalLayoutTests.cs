@@ -97,6 +97,24 @@ public sealed class PortalLayoutTests
         Assert.True(RectOf(world, "GeneratePortalScreen", "OpenPortal").Height >= 1.5f * RectOf(phone, "GeneratePortalScreen", "OpenPortal").Height);
     }
 
+    [Fact]
+    public void AWindowTurnedToLandscapeAndBack_IsLaidOutAsIfItHadAlwaysBeenPortrait()
+    {
+        using var fresh = new PortalWorld(540, 960);
+        using var turned = new PortalWorld(540, 960);
+        foreach (var (width, height) in new[] { (1920, 1080), (540, 960) })
+        {
+            turned.Engine.Screen.Width = width;
+            turned.Engine.Screen.Height = height;
+            turned.Engine.Step(PortalWorld.Frame);
+        }
+        foreach (var (screen, controls) in Screens)
+        foreach (var name in controls)
+            Assert.Equal(RectOf(fresh, screen, name), RectOf(turned, screen, name));
+        var cards = (HotspotController c) => (c.viewMin, c.viewMax);
+        Assert.Equal(cards(fresh.Engine.Scenes.FindObjectOfType<HotspotController>()!), cards(turned.Engine.Scenes.FindObjectOfType<HotspotController>()!));
+    }
+
     // The screen rectangle of the doorway's opening as the AR camera sees it, cut to the window.
     private static Rect OpeningOnScreen(PortalWorld world)
     {
