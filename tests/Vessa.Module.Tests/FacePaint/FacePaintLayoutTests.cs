@@ -80,6 +80,28 @@ public sealed class FacePaintLayoutTests : IDisposable
         Assert.True(Math.Abs(view.Center.X - frame.Center.X) <= 1, $"the view's middle {view.Center.X} is not the frame's {frame.Center.X}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(768, 1024)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void ThePreview_ShowsThePhotoAtItsOwnProportions_InsideItsBorder(int width, int height)
+    {
+        var rig = Open(width, height);
+        var share = rig.Engine.Scenes.Find("NativeShare")!.GetComponent<global::FacePaint.NativeShare>()!;
+        share.ShareScreenshotWithText("");
+        rig.Frames(12);
+
+        var photo = share.texture!;
+        var shown = ((RectTransform)rig.Engine.Scenes.Find("ScreenshotImage")!.Transform).ScreenRect;
+        var border = ((RectTransform)rig.Engine.Scenes.Find("BorderFrame")!.Transform).ScreenRect;
+        var (want, got) = (photo.Width / (float)photo.Height, shown.Width / shown.Height);
+        Assert.True(Math.Abs(got / want - 1) < 0.01f, $"the {photo.Width} × {photo.Height} photo is shown at {shown.Width:0} × {shown.Height:0} on {width} × {height}");
+        Assert.True(border.X < shown.X && border.XMax > shown.XMax && border.Y < shown.Y && border.YMax > shown.YMax, $"the photo {shown} is not inside its border {border}");
+        AssertLaidOut(rig, PreviewControls, "preview");
+    }
+
     private static bool Near(Rect a, Rect b, float pixels) =>
         Math.Abs(a.X - b.X) <= pixels && Math.Abs(a.Y - b.Y) <= pixels && Math.Abs(a.XMax - b.XMax) <= pixels && Math.Abs(a.YMax - b.YMax) <= pixels;
 

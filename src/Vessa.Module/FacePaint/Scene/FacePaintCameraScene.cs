@@ -348,6 +348,9 @@ public static class FacePaintCameraScene
         new(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(CaptureRimWidth, 0), Vector2.Zero),
     ];
 
+    /// <summary>The preview's border round the photo, on every side.</summary>
+    public const float PreviewBorder = 20f;
+
     private sealed record PreviewParts(CanvasGroup Group, RawImage Screenshot, Image Border, Button Share, Button Close);
 
     private static PreviewParts BuildPreview(EngineHost host, RectTransform canvas)
@@ -356,9 +359,17 @@ public static class FacePaintCameraScene
         var group = overlay.SceneObject.AddComponent<CanvasGroup>(g => { g.Alpha = 0; g.Interactable = false; g.BlocksRaycasts = false; });
         ClubUi.Fill(overlay, ClubUi.Shade);
         var photoSize = new Vector2(900, 900 * (1920 - FrameBottom - HeadlineHeight) / 1080f);
-        var border = ClubUi.Box(host, "BorderFrame", overlay, new Vector2(0.5f, 0.56f), photoSize + new Vector2(40));
+        // The photo keeps its own proportions (a tablet's or a landscape window's frame is wider than a phone's): the
+        // border is fitted into the photo's place and the photo stands inside it.
+        var area = ClubUi.Box(host, "PhotoArea", overlay, new Vector2(0.5f, 0.56f), photoSize + new Vector2(2 * PreviewBorder));
+        var border = ClubUi.Area(host, "BorderFrame", area);
+        var fitter = border.SceneObject.AddComponent<AspectRatioFitter>(f => { f.Mode = AspectMode.FitInParent; f.AspectRatio = area.SizeDelta.X / area.SizeDelta.Y; });
         var borderImage = border.SceneObject.AddComponent<Image>(i => { i.Sprite = FacePaintLook.Plain(ClubUi.Chalk, "BorderPlain"); i.RaycastTarget = false; });
-        var shot = ClubUi.Box(host, "ScreenshotImage", border, new Vector2(0.5f), photoSize).SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        var photo = ClubUi.Area(host, "ScreenshotImage", border);
+        photo.OffsetMin = new Vector2(PreviewBorder);
+        photo.OffsetMax = new Vector2(-PreviewBorder);
+        var shot = photo.SceneObject.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        border.SceneObject.AddComponent<PictureAspect>(a => { a.picture = shot; a.fitter = fitter; a.margin = PreviewBorder; });
         var share = SkinButton(host, "ShareButton", overlay, new Vector2(0.68f, 0.1f), new Vector2(220), Vector2.Zero, ClubUi.Gold);
         var close = SkinButton(host, "CloseButton", overlay, new Vector2(0.32f, 0.1f), new Vector2(220), Vector2.Zero, ClubUi.Chalk);
         return new PreviewParts(group, shot, borderImage, share, close);

@@ -60,8 +60,7 @@ public static class FacePaintShapes
         Rule("RecordCounter", ShapePlacement.At(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(-(1920 - ColumnWidth) / 2, 20)));
         Rule("TeamBottomImage", ShapePlacement.At(right, new Vector2(150, 110), new Vector2(-85, 80)));
         var photo = new Vector2(1200, 900);
-        Rule("BorderFrame", ShapePlacement.At(new Vector2(0, 0.5f), photo + new Vector2(40), new Vector2(60 + photo.X / 2 + 20, 0)));
-        Rule("ScreenshotImage", ShapePlacement.At(new Vector2(0.5f), photo));
+        Rule("PhotoArea", ShapePlacement.At(new Vector2(0, 0.5f), photo + new Vector2(40), new Vector2(60 + photo.X / 2 + 20, 0)));
         Rule("ShareButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, 160)));
         Rule("CloseButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, -160)));
         return layout;
