@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
@@ -11,6 +12,7 @@ using Microsoft.Extensions.Logging;
 using Vessa.ContentServer.Content;
 using Vessa.ContentServer.Faults;
 using Vessa.ContentServer.Hosting;
+using Vessa.ContentServer.Hosting.Sending;
 using Vessa.ContentServer.Pictures;
 using Vessa.ContentServer.Scores;
 using Vessa.ContentServer.Videos;
@@ -136,9 +138,11 @@ public sealed class ContentServerHost : IAsyncDisposable
         {
             // A picture or a bundle goes out in one write instead of waiting on the socket every 64 KB.
             kestrel.Limits.MaxResponseBufferSize = StaticAnswers.LargestFile;
+            // A server for many phones lets the kernel send its larger files straight from the page cache.
+            Action<ListenOptions> listen = settings.KeepAnswersInMemory ? o => o.Use(FileSendingConnection.Wrap) : _ => { };
             // Kestrel closes the handle it is given, so it gets a copy of the caller's socket.
-            if (settings.ListenSocket is { } socket) kestrel.ListenHandle(SocketHandles.Duplicate(socket));
-            else kestrel.Listen(IPAddress.Loopback, settings.Port);
+            if (settings.ListenSocket is { } socket) kestrel.ListenHandle(SocketHandles.Duplicate(socket), listen);
+            else kestrel.Listen(IPAddress.Loopback, settings.Port, listen);
         });
         builder.Logging.ClearProviders();
         if (settings.ConsoleLogging)
@@ -165,7 +169,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Services.AddSingleton(s => new ProfileService(s.GetRequiredService<IScoreStore>(), settings.Clock));
         builder.Services.AddSingleton(s => new ScoreService(s.GetRequiredService<IScoreStore>(), secret, settings, s.GetRequiredService<ILogger<ScoreService>>()));
         builder.Services.AddSingleton(new FacePaint.FacePaintBundleStore(settings.GeneratedContentFolder, settings.Club, cacheTag));
-        builder.Services.AddSingleton(new StaticAnswers(settings.KeepAnswersInMemory));
+        builder.Services.AddSingleton(_ => new StaticAnswers(settings.KeepAnswersInMemory));
         builder.Services.AddSingleton<ContentEndpoints>();
         if (settings.ContentDirectory is { } contentDirectory)
         {

@@ -40,7 +40,7 @@ public sealed class ContentServerSettings
     public string? GeneratedFolder { get; set; }
 
     [JsonIgnore]
-    public string GeneratedContentFolder => GeneratedFolder ?? DataFolder;
+    public string GeneratedContentFolder => Path.GetFullPath(GeneratedFolder ?? DataFolder);
 
     /// <summary>A club's content folder, served in place of the generated content where it has a file; null serves the
     /// generated content alone.</summary>

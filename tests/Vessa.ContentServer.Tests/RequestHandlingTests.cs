@@ -29,6 +29,8 @@ public sealed class RequestHandlingTests
     [InlineData("config/fieldgoal.json")]
     [InlineData("config/bonusquestions.xml")]
     [InlineData("pictures/kicking/ball.png")]
+    [InlineData("pictures/kicking/instructions-android.png")]
+    [InlineData("facepaint/home/Android/facepaintbundle")]
     [InlineData("pages/rules.html")]
     [InlineData("api/leaderboard")]
     [InlineData("")]

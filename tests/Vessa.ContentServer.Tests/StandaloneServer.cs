@@ -9,9 +9,12 @@ internal static class StandaloneServer
     private const string ListeningPrefix = "Content server listening on ";
 
     /// <param name="runtimeConfig">Start-up settings of the runtime to use instead of the server's own file.</param>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string? runtimeConfig = null)
+    /// <param name="workingDirectory">Where the process starts; null keeps the tests' own.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string? runtimeConfig = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory is not null)
+            start.WorkingDirectory = workingDirectory;
         if (runtimeConfig is not null)
             foreach (var argument in new[] { "exec", "--runtimeconfig", runtimeConfig })
                 start.ArgumentList.Add(argument);
@@ -42,9 +45,9 @@ internal static class StandaloneServer
     }
 
     /// <summary>Starts the server and returns it once it listens, with its address.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, out string address, string? runtimeConfig = null)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, out string address, string? runtimeConfig = null, string? workingDirectory = null)
     {
-        var server = Process.Start(StartInfo(args, environment, runtimeConfig))!;
+        var server = Process.Start(StartInfo(args, environment, runtimeConfig, workingDirectory))!;
         _ = server.StandardError.ReadToEndAsync();
         while (server.StandardOutput.ReadLine() is { } line)
         {

@@ -14,7 +14,19 @@ internal static class HeadAsGet
         app.Use((context, next) =>
         {
             if (HttpMethods.IsHead(context.Request.Method))
+            {
                 context.Request.Method = HttpMethods.Get;
+                context.Features.Set(HeadRequest.Instance);
+            }
             return next(context);
         });
+
+    /// <summary>Whether the request came as HEAD, so an answer need not produce the body the server leaves out anyway.</summary>
+    public static bool WasHead(HttpContext context) => context.Features.Get<HeadRequest>() is not null;
+
+    /// <summary>The mark of a request that came as HEAD.</summary>
+    private sealed class HeadRequest
+    {
+        public static readonly HeadRequest Instance = new();
+    }
 }
