@@ -150,6 +150,9 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (settings.LoggerProvider is { } provider)
             builder.Logging.AddProvider(new UndisposedLoggerProvider(provider));
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // The hosting layer writes only request traces, and while its log is on it also starts a trace activity for
+        // every request; errors are logged by the server's own category.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         // A failed start (a port in use) is reported once, by the exception StartAsync throws, not also as a trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         if (!settings.HandleConsoleSignals)

@@ -49,6 +49,23 @@ public sealed class RequestHandlingTests
     }
 
     [Fact]
+    public async Task ARequestThatFails_IsAnswered500_AndLoggedAsAnError_WithItsCause()
+    {
+        var log = new LogLines();
+        var folder = RunningServer.NewFolder();
+        // A file where the pictures' folder should be: no picture can be drawn into it.
+        await File.WriteAllTextAsync(Path.Combine(folder, "pictures"), "not a folder");
+        await using (var server = await RunningServer.StartAsync(folder, s => s.LoggerProvider = log))
+        {
+            using var response = await server.Client.GetAsync("pictures/kicking/ball.png");
+            Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        }
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Contains(log.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Error && l.Text.Contains("Exception:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Head_OfAnUnknownPath_Is404_AndPostStaysRefused()
     {
         await using var server = await RunningServer.StartAsync();

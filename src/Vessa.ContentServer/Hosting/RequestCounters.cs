@@ -13,19 +13,20 @@ public sealed class RequestCounters
     /// <summary>Distinct refused paths counted by name; later ones count in the total only.</summary>
     public const int RefusedPathLimit = 256;
 
-    private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
+    // A path's count is its own counter, so requests for one path from many connections count without a lock.
+    private readonly ConcurrentDictionary<string, Counter> _counts = new(StringComparer.Ordinal);
     private int _refusedPaths;
     private int _uncounted;
 
-    public int this[string path] => _counts.GetValueOrDefault(path);
+    public int this[string path] => _counts.TryGetValue(path, out var counter) ? counter.Value : 0;
 
     /// <summary>Every request recorded, those past the table's limit included.</summary>
-    public int Total => _counts.Values.Sum() + Volatile.Read(ref _uncounted);
+    public int Total => _counts.Values.Sum(c => c.Value) + Volatile.Read(ref _uncounted);
 
     /// <summary>The distinct paths counted by name.</summary>
     public int PathCount => _counts.Count;
 
-    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_counts);
+    public IReadOnlyDictionary<string, int> Snapshot() => _counts.ToDictionary(p => p.Key, p => p.Value.Value, StringComparer.Ordinal);
 
     public void Reset()
     {
@@ -39,22 +40,31 @@ public sealed class RequestCounters
 
     internal void Record(string path, int status)
     {
-        if (_counts.TryGetValue(path, out _) || status < 400)
+        if (_counts.TryGetValue(path, out var counter))
         {
-            _counts.AddOrUpdate(path, 1, static (_, n) => n + 1);
+            counter.Add();
             return;
         }
         lock (_counts)
         {
-            if (_counts.ContainsKey(path) || _refusedPaths < RefusedPathLimit)
+            if (_counts.TryGetValue(path, out counter))
+                counter.Add();
+            else if (status < 400 || _refusedPaths < RefusedPathLimit)
             {
-                if (_counts.TryAdd(path, 1)) _refusedPaths++;
-                else _counts.AddOrUpdate(path, 1, static (_, n) => n + 1);
+                _counts[path] = new Counter();
+                if (status >= 400) _refusedPaths++;
             }
             else
-            {
                 _uncounted++;
-            }
         }
+    }
+
+    private sealed class Counter
+    {
+        private int _value = 1;
+
+        public int Value => Volatile.Read(ref _value);
+
+        public void Add() => Interlocked.Increment(ref _value);
     }
 }
