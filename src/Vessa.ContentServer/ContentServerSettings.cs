@@ -88,8 +88,9 @@ public sealed class ContentServerSettings
     /// </summary>
     public bool PregenerateVideos { get; set; } = true;
 
-    /// <summary>Keep the unchanging answers (generated pictures, face-paint sets, documents) in memory, for a server that
-    /// many phones ask; off inside the app, whose one user fetches each once.</summary>
+    /// <summary>Keep the unchanging answers (generated pictures, face-paint sets, documents) ready to send, for a server
+    /// that many phones ask: documents and small files in memory, larger files open and sent by the kernel from the page
+    /// cache; off inside the app, whose one user fetches each once.</summary>
     public bool KeepAnswersInMemory { get; set; } = true;
 
     public bool ConsoleLogging { get; set; } = true;
