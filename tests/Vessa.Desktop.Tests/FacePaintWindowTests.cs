@@ -124,6 +124,65 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         }
     }
 
+    [WindowFact]
+    public void GroupSelfie_TheSnapshotHoldsEveryPaintedFace()
+    {
+        const int width = 960, height = 540;
+        using var display = DisplayServer.Start(out var reason);
+        Assert.True(display is not null, "No display for the window test: " + reason);
+        display!.UseInThisProcess();
+        using var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
+        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 3, CameraDeviceService.PortraitPath);
+        host.Cameras.Configure(CameraSetting.ParseList($"front={group}:size={width}x{height}"));
+        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
+        host.Scenes.LoadScene(0);
+        backend.Attach(host);
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        // No bundle lifts the loading panel here: it goes, so the photo shows the camera view.
+        host.Scenes.FindObjectOfType<global::FacePaint.LoadAssetBundle>()!.BackGroundImage!.SetActive(false);
+        var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
+        Assert.Equal(3, kit.PaintedFaceCount);
+        // Paint no portrait holds: pure magenta, shaded to full everywhere.
+        var material = host.Scenes.Find("FaceLayer")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var paint = new Texture2D(4, 4) { Name = "TestPaint" };
+        paint.Fill(new Color(1, 0, 1));
+        paint.Apply();
+        material.MainTexture = paint;
+        material.SetFloat(Material.ShadeReferenceName, 1e-4f);
+
+        var share = host.Scenes.FindObjectOfType<global::FacePaint.NativeShare>()!;
+        share.ShareScreenshotWithText("");
+        for (var i = 0; i < 30 && share.texture is null; i++) backend.StepOffscreen(host, Frame);
+        var photo = share.texture!;
+        Assert.NotNull(photo);
+        File.Copy(share.screenShotPath, Path.Combine(Directory.CreateDirectory(ShotFolder).FullName, "group-snapshot.png"), overwrite: true);
+
+        // Every fan whose nose the photo frame shows wears the paint there in the photo (the photo starts at the screen's left).
+        var panel = (RectTransform)host.Scenes.Find("SharePanel")!.Transform;
+        var area = global::FacePaint.NativeShare.SnapshotArea(width, height, (panel.AnchorMin, panel.AnchorMax));
+        var scale = photo.Width / (float)area.Width;
+        var camera = host.Graphics.MainCamera!;
+        var inFrame = kit.Fits.Where(f => f is not null).Select(f => camera.WorldToScreenPoint(f!.Points[FaceLandmarks.NoseTip]))
+            .Select(p => new Vector2(p.X * scale, (p.Y - area.Y) * scale))
+            .Where(p => p.X > 40 && p.X < photo.Width - 40 && p.Y > 40 && p.Y < photo.Height - 40).ToArray();
+        Assert.True(inFrame.Length >= 2, $"{inFrame.Length} noses inside the photo");
+        foreach (var nose in inFrame)
+        {
+            var painted = 0;
+            for (var y = (int)nose.Y - 30; y <= nose.Y + 30; y++)
+                for (var x = (int)nose.X - 30; x <= nose.X + 30; x++)
+                {
+                    var c = photo.GetPixel32(x, y);
+                    if (c.R > 200 && c.B > 200 && c.G < 60) painted++;
+                }
+            output.WriteLine($"photo {photo.Width} x {photo.Height}: {painted} painted pixels round the nose at {nose}");
+            Assert.True(painted > 61 * 61 / 4, $"only {painted} painted pixels round the nose at {nose} in the photo");
+        }
+    }
+
     /// <summary>The shortest distance from a fully painted pixel (nine tenths of full cover) to a bare one (a tenth).</summary>
     private static (float Distance, (int X, int Y) At) SharpestEdge(float[] cover, float full)
     {
