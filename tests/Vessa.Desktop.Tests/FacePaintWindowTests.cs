@@ -25,18 +25,8 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
     [WindowFact]
     public void Paint_FollowsTheSkinsLightAndShade_AndFadesOutOverItsEdge()
     {
-        using var display = DisplayServer.Start(out var reason);
-        Assert.True(display is not null, "No display for the window test: " + reason);
-        display!.UseInThisProcess();
-        using var backend = RaylibBackend.Open(new WindowOptions { Width = Width, Height = Height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
-        host.Cameras.Configure(CameraSetting.ParseList("front"));
-        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
-        host.Screen.Width = Width;
-        host.Screen.Height = Height;
-        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        using var window = PaintWindow.Open(Width, Height, "front");
+        var (backend, host) = (window.Backend, window.Host);
         // The screen's controls (and the loading panel, which no bundle lifts here) are not part of what is judged.
         foreach (var canvas in host.Scenes.FindObjectsOfType<Canvas>()) canvas.SceneObject.SetActive(false);
         backend.StepOffscreen(host, Frame);
@@ -74,19 +64,9 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
     public void GroupSelfie_EveryFaceIsPainted_EachOnItsOwnFace()
     {
         const int width = 960, height = 540;
-        using var display = DisplayServer.Start(out var reason);
-        Assert.True(display is not null, "No display for the window test: " + reason);
-        display!.UseInThisProcess();
-        using var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
         var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 3, CameraDeviceService.PortraitPath);
-        host.Cameras.Configure(CameraSetting.ParseList($"front={group}:size={width}x{height}"));
-        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
-        host.Screen.Width = width;
-        host.Screen.Height = height;
-        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        using var window = PaintWindow.Open(width, height, $"front={group}:size={width}x{height}");
+        var (backend, host) = (window.Backend, window.Host);
         foreach (var canvas in host.Scenes.FindObjectsOfType<Canvas>()) canvas.SceneObject.SetActive(false);
         backend.StepOffscreen(host, Frame);
         var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
@@ -128,19 +108,9 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
     public void GroupSelfie_TheSnapshotHoldsEveryPaintedFace()
     {
         const int width = 960, height = 540;
-        using var display = DisplayServer.Start(out var reason);
-        Assert.True(display is not null, "No display for the window test: " + reason);
-        display!.UseInThisProcess();
-        using var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
         var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 3, CameraDeviceService.PortraitPath);
-        host.Cameras.Configure(CameraSetting.ParseList($"front={group}:size={width}x{height}"));
-        host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
-        host.Scenes.LoadScene(0);
-        backend.Attach(host);
-        host.Screen.Width = width;
-        host.Screen.Height = height;
-        for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+        using var window = PaintWindow.Open(width, height, $"front={group}:size={width}x{height}");
+        var (backend, host) = (window.Backend, window.Host);
         // No bundle lifts the loading panel here: it goes, so the photo shows the camera view.
         host.Scenes.FindObjectOfType<global::FacePaint.LoadAssetBundle>()!.BackGroundImage!.SetActive(false);
         var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
@@ -180,6 +150,34 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
                 }
             output.WriteLine($"photo {photo.Width} x {photo.Height}: {painted} painted pixels round the nose at {nose}");
             Assert.True(painted > 61 * 61 / 4, $"only {painted} painted pixels round the nose at {nose} in the photo");
+        }
+    }
+
+    /// <summary>The face-paint camera scene in a hidden window of its own display, stepped 20 frames.</summary>
+    private sealed record PaintWindow(DisplayServer Display, RaylibBackend Backend, EngineHost Host) : IDisposable
+    {
+        public static PaintWindow Open(int width, int height, string cameras)
+        {
+            var display = DisplayServer.Start(out var reason);
+            Assert.True(display is not null, "No display for the window test: " + reason);
+            display!.UseInThisProcess();
+            var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
+            var host = new EngineHost(new EngineSettings { DataDirectory = Temp.Folder() });
+            host.Cameras.Configure(CameraSetting.ParseList(cameras));
+            host.Scenes.AddToBuild("FacePaintCamera", FacePaintCameraScene.Build);
+            host.Scenes.LoadScene(0);
+            backend.Attach(host);
+            host.Screen.Width = width;
+            host.Screen.Height = height;
+            for (var i = 0; i < 20; i++) backend.StepOffscreen(host, Frame);
+            return new PaintWindow(display, backend, host);
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Backend.Dispose();
+            Display.Dispose();
         }
     }
 

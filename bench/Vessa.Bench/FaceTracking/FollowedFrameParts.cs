@@ -79,14 +79,14 @@ internal static class FollowedFrameParts
         return 0;
     }
 
-    private static double Measure(int calls, Action work)
+    internal static double Measure(int calls, Action work)
     {
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < calls; i++) work();
         return clock.Elapsed.TotalMilliseconds / calls;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

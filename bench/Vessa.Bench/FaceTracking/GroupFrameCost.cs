@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OpenCvSharp;
 using Vessa.Engine;
 
@@ -39,13 +38,13 @@ internal static class GroupFrameCost
         try
         {
             for (var round = 0; round < rounds; round++)
-                for (var i = 0; i < runs.Length; i++) times[i].Add(Measure(30, runs[i].Step));
+                for (var i = 0; i < runs.Length; i++) times[i].Add(FollowedFrameParts.Measure(30, runs[i].Step));
             Console.WriteLine($"{rounds} rounds of 30 frames, cases in turn, one OpenCV thread; median ms per frame; load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             for (var i = 0; i < cases.Length; i++)
             {
                 var (name, _, lefts, yardstick) = cases[i];
-                var (whole, faces) = (Median(times[i]), Math.Max(1, lefts.Length));
-                Console.WriteLine($"{name,-40} frame {whole,7:0.000}  per face {whole / faces,7:0.000}  per face / yardstick {whole / faces / Median(times[yardstick]):0.00}"
+                var (whole, faces) = (FollowedFrameParts.Median(times[i]), Math.Max(1, lefts.Length));
+                Console.WriteLine($"{name,-40} frame {whole,7:0.000}  per face {whole / faces,7:0.000}  per face / yardstick {whole / faces / FollowedFrameParts.Median(times[yardstick]):0.00}"
                     + $"  (a frame: {(double)runs[i].Tracker.LandmarkRuns / runs[i].Frames:0.00} landmark runs, {(double)runs[i].Tracker.Detections / runs[i].Frames:0.000} searches, {(double)runs[i].Tracker.FullRangeSearches / runs[i].Frames:0.000} far)");
             }
         }
@@ -66,19 +65,6 @@ internal static class GroupFrameCost
         foreach (var left in lefts)
             using (var roi = new Mat(frame, new OpenCvSharp.Rect(left, 0, Side, Side))) scaled.CopyTo(roi);
         return FacePicture.ToEngineRgba(frame);
-    }
-
-    private static double Measure(int calls, Action work)
-    {
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < calls; i++) work();
-        return clock.Elapsed.TotalMilliseconds / calls;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     /// <summary>One case: a tracker, its smoothers and a pose fit per face, stepped a frame at a time at 30 a second.</summary>
