@@ -108,13 +108,14 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
     public void GroupSelfie_TheSnapshotHoldsEveryPaintedFace()
     {
         const int width = 960, height = 540;
-        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 3, CameraDeviceService.PortraitPath);
+        // Two fans side by side: the photo frame shows both whole.
+        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 2, CameraDeviceService.PortraitPath);
         using var window = PaintWindow.Open(width, height, $"front={group}:size={width}x{height}");
         var (backend, host) = (window.Backend, window.Host);
         // No bundle lifts the loading panel here: it goes, so the photo shows the camera view.
         host.Scenes.FindObjectOfType<global::FacePaint.LoadAssetBundle>()!.BackGroundImage!.SetActive(false);
         var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
-        Assert.Equal(3, kit.PaintedFaceCount);
+        Assert.Equal(2, kit.PaintedFaceCount);
         // Paint no portrait holds: pure magenta, shaded to full everywhere.
         var material = host.Scenes.Find("FaceLayer")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         var paint = new Texture2D(4, 4) { Name = "TestPaint" };
@@ -138,7 +139,7 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         var inFrame = kit.Fits.Where(f => f is not null).Select(f => camera.WorldToScreenPoint(f!.Points[FaceLandmarks.NoseTip]))
             .Select(p => new Vector2(p.X * scale, (p.Y - area.Y) * scale))
             .Where(p => p.X > 40 && p.X < photo.Width - 40 && p.Y > 40 && p.Y < photo.Height - 40).ToArray();
-        Assert.True(inFrame.Length >= 2, $"{inFrame.Length} noses inside the photo");
+        Assert.True(inFrame.Length == 2, $"{inFrame.Length} noses inside the photo");
         foreach (var nose in inFrame)
         {
             var painted = 0;
