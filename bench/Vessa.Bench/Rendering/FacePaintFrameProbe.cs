@@ -18,14 +18,8 @@ public static class FacePaintFrameProbe
 
     public static int Run(string[] args)
     {
-        var width = int.Parse(args[0]);
-        var height = width * 16 / 9;
-        var folder = Directory.CreateTempSubdirectory("vessa-face-probe-").FullName;
-        var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
-        var host = new EngineHost(new EngineSettings { DataDirectory = folder, Seed = 7 });
-        backend.Attach(host);
-        host.Screen.Width = width;
-        host.Screen.Height = height;
+        using var window = new ProbeWindow(int.Parse(args[0]), "vessa-face-probe-");
+        var (width, height, backend, host) = (window.Width, window.Height, window.Backend, window.Host);
         host.Cameras.Configure(CameraSetting.ParseList("back,front"));
         BuildList.Register(host);
         host.Scenes.LoadScene(BuildList.FacePaintCamera);
@@ -58,10 +52,6 @@ public static class FacePaintFrameProbe
         without.Sort();
         Console.WriteLine($"{width} x {height}, face tracked: {kit.IsFaceTracked}; whole frame {all[all.Count / 2]:0.00} ms, " +
             $"hiding [{string.Join(",", parts)}] {without[without.Count / 2]:0.00} ms (median of {all.Count} each, blocks in turn)");
-        backend.Detach(host);
-        host.Dispose();
-        backend.Dispose();
-        Directory.Delete(folder, recursive: true);
         return 0;
     }
 

@@ -31,14 +31,8 @@ public static class FrameProbe
 
     public static int Run(string[] args)
     {
-        var width = int.Parse(args[0]);
-        var height = width * 16 / 9;
-        var folder = Directory.CreateTempSubdirectory("vessa-probe-").FullName;
-        var backend = RaylibBackend.Open(new WindowOptions { Width = width, Height = height, Hidden = true, Resizable = false }, new Log(), withAudio: false);
-        var host = new EngineHost(new EngineSettings { DataDirectory = folder, Seed = 7 });
-        backend.Attach(host);
-        host.Screen.Width = width;
-        host.Screen.Height = height;
+        using var window = new ProbeWindow(int.Parse(args[0]), "vessa-probe-");
+        var (width, height, folder, backend, host) = (window.Width, window.Height, window.Folder, window.Backend, window.Host);
         BuildList.Register(host, new ModuleSettings { KickingStartsByItself = true });
         host.Scenes.LoadScene(BuildList.GoalKicking);
         for (var i = 0; i < 120; i++) backend.StepOffscreen(host, 1.0 / 60);
