@@ -49,6 +49,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
             _toldNoStencil = true;
             host.Log.Warning("Rendering: this OpenGL gave the frame no stencil buffer; stencil masks (the portal's doorway) show everything");
         }
+        // A clip's picture copied last frame has been drawn by now: it is read before anything new is queued.
+        DeliverPendingClipFrames();
         DrawBlits(host);
         RL.BeginTextureMode(Frame.RenderTexture);
         try
@@ -163,6 +165,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
     {
         if (_disposed) return;
         _disposed = true;
+        DeliverPendingClipFrames();
+        ReleaseClipCopy();
         DisposeWorld();
         Meshes.Dispose();
         Targets.Dispose();

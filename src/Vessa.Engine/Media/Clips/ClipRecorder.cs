@@ -16,6 +16,7 @@ public sealed class ClipRecorder : IDisposable
     private ClipWriter? _writer;
     private ClipSource? _source;
     private double? _startTime;
+    private (int Width, int Height) _picture;
     private int _frames;
     private bool _stopped;
     private readonly List<ClipWriter> _finishing = [];
@@ -57,7 +58,10 @@ public sealed class ClipRecorder : IDisposable
         }
         var (sw, sh) = source.SourceSize(_host.Screen.Width, _host.Screen.Height);
         var (width, height) = ClipFrameSize.Fit(sw, sh, Settings.MaxShortSide);
-        _writer = new ClipWriter(path, width, height, sw, sh, Settings, Encoder, FreeSpace);
+        _picture = (sw, sh);
+        // A renderer that scales while it reads gets frames of the clip's size; otherwise the encoder thread scales.
+        var (fw, fh) = _host.Renderer is IClipFrameReader ? (width, height) : (sw, sh);
+        _writer = new ClipWriter(path, width, height, fw, fh, Settings, Encoder, FreeSpace);
         _source = source;
         _startTime = null;
         _frames = 0;
@@ -73,6 +77,8 @@ public sealed class ClipRecorder : IDisposable
     public void Stop()
     {
         if (!IsRecording) return;
+        // Pictures a renderer is still reading back belong to this clip: they go in before it ends.
+        (_host.Renderer as IClipFrameReader)?.DeliverPendingClipFrames();
         _stopped = true;
         var writer = _writer!;
         writer.Complete(_frames);
@@ -104,15 +110,13 @@ public sealed class ClipRecorder : IDisposable
         if (index < _frames) return null;
         _frames = index + 1;
         if (_writer!.Rent(index) is not { } frame) return null;
-        return new ClipCapture(_source!, frame, _writer.SourceWidth, _writer.SourceHeight);
+        return new ClipCapture(_source!, frame, _writer.SourceWidth, _writer.SourceHeight, _picture.Width, _picture.Height) { Writer = _writer };
     }
 
-    public void Deliver(ClipCapture capture) => WriterOf(capture)?.Submit(capture.Frame);
+    /// <summary>Hands a filled frame to its clip's encoder; a clip that has ended already takes it back unused.</summary>
+    public void Deliver(ClipCapture capture) => capture.Writer?.Submit(capture.Frame);
 
-    public void Cancel(ClipCapture capture) => WriterOf(capture)?.Return(capture.Frame);
-
-    private ClipWriter? WriterOf(ClipCapture capture) =>
-        _writer is { } w && w.SourceWidth == capture.Width && w.SourceHeight == capture.Height ? w : _finishing.LastOrDefault();
+    public void Cancel(ClipCapture capture) => capture.Writer?.Return(capture.Frame);
 
     private void RaiseFinished()
     {

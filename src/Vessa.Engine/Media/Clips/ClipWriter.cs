@@ -23,6 +23,7 @@ public sealed class ClipWriter : IDisposable
     private readonly Thread _thread;
     private readonly byte[]? _scaled;
     private int _total = -1;
+    private bool _disposed;
     private volatile ClipResult? _result;
 
     /// <param name="sourceWidth">The recorded pictures' width, scaled to <paramref name="width"/> on the encoder thread.</param>
@@ -79,11 +80,19 @@ public sealed class ClipWriter : IDisposable
         return frame;
     }
 
-    /// <summary>Hands a filled buffer to the encoder.</summary>
-    public void Submit(ClipFrame frame) => _queue.Add(frame);
+    /// <summary>Hands a filled buffer to the encoder; after the clip's end it only goes back to the pool.</summary>
+    public void Submit(ClipFrame frame)
+    {
+        if (_disposed) return;
+        if (_queue.IsAddingCompleted) Release(frame);
+        else _queue.Add(frame);
+    }
 
     /// <summary>Gives back a buffer that could not be filled; its frame repeats the one before.</summary>
-    public void Return(ClipFrame frame) => Release(frame);
+    public void Return(ClipFrame frame)
+    {
+        if (!_disposed) Release(frame);
+    }
 
     /// <summary>Ends the clip at <paramref name="frames"/> frames; the encoder finishes and moves the file in its own time.</summary>
     public void Complete(int frames)
@@ -223,8 +232,10 @@ public sealed class ClipWriter : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
         Complete(Math.Max(0, _total));
         _thread.Join();
+        _disposed = true;
         _freeCount.Dispose();
         _queue.Dispose();
     }
