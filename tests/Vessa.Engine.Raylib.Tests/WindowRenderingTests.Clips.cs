@@ -9,7 +9,7 @@ public sealed partial class WindowRenderingTests
     [WindowTheory]
     [InlineData(false, 720)]
     [InlineData(true, 720)]
-    [InlineData(false, 100)]   // read from the frame as it is, or scaled down on the GPU first
+    [InlineData(false, 100)]   // copied at the picture's own size, or scaled down on the GPU
     [InlineData(true, 100)]
     public void AClip_RecordsTheCamerasPictureUprightWithoutTheInterface(bool throughTarget, int maxShortSide)
     {
@@ -50,6 +50,45 @@ public sealed partial class WindowRenderingTests
         Assert.True(Near(0, 200, 0, 90, new Vec3b(255, 0, 0)) > 20, "no blue at the top");
         Assert.True(Near(0, 200, 110, 200, new Vec3b(255, 0, 0)) == 0, "blue at the bottom");
         Assert.True(Near(0, 200, 0, 200, new Vec3b(0, 255, 0)) == 0, "the interface is in the clip");
+    }
+
+    [WindowFact]
+    public void EachClipFrame_IsThePictureOfTheFrameItFellDueIn_UpToTheFrameThatStopped()
+    {
+        Color[] pictures = [Color.Red, Color.Blue, Color.Green];
+        var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"), "clip.mp4");
+        ClipResult? result = null;
+        Camera? camera = null;
+        using var host = _window.AttachedHost(h => camera = Camera(h, new Vector3(0, 0, -6)));
+        var backend = _window.Backend!;
+        host.Screen.Width = host.Screen.Height = SharedWindow.Size;
+        host.Clips.Settings = new ClipSettings { DropWhenBusy = false };
+        host.Clips.Finished += r => result = r;
+        try
+        {
+            backend.StepOffscreen(host, 1.0 / 60);   // the scene loads in its first frame
+            host.Clips.Start(path, ClipSource.Screen());
+            // One frame a clip frame; the picture read back a frame late must still be its own frame's.
+            foreach (var picture in pictures)
+            {
+                camera!.BackgroundColor = picture;
+                backend.StepOffscreen(host, 1.0 / 30);
+            }
+            host.Clips.Stop();
+            backend.StepOffscreen(host, 0);
+        }
+        finally { backend.Detach(host); }
+
+        Assert.True(result?.Succeeded, result?.Message);
+        Assert.Equal(pictures.Length, result!.Frames);
+        using var capture = new VideoCapture(path);
+        using var frame = new Mat();
+        foreach (var picture in pictures)
+        {
+            Assert.True(capture.Read(frame));
+            var want = new Vec3b((byte)(picture.B * 255), (byte)(picture.G * 255), (byte)(picture.R * 255));
+            Assert.True(CountNear(frame, 0, frame.Width, 0, frame.Height, want) > frame.Width * frame.Height * 9 / 10, $"the frame is not {picture}");
+        }
     }
 
     private static int CountNear(Mat bgr, int x0, int x1, int y0, int y1, Vec3b want)
