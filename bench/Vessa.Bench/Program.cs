@@ -20,6 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == FaceTracking.FollowedFrameParts.Command) return FaceTracking.FollowedFrameParts.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowedClipSeconds.Command) return WindowedClipSeconds.Run(args[1..]);
         if (args.Length > 0 && args[0] == FaceTracking.GroupFrameCost.Command) return FaceTracking.GroupFrameCost.Run(args[1..]);
+        if (args.Length > 0 && args[0] == InterleavedPortalFrames.Command) return await InterleavedPortalFrames.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "frame-probe") return Rendering.FrameProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == FacePaintFrameProbe.Command) return FacePaintFrameProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "launcher-splash")

@@ -49,6 +49,19 @@ internal static class DepthStencil
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// Clears colour (as far as the colour mask lets it), depth and stencil inside the scissor box (or everywhere)
+    /// in one pass: cleared apart, the packed depth and stencil values are each read and written again.
+    /// </summary>
+    public static void ClearAll()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        OpenGl.StencilMask(0xFF);
+        OpenGl.ClearStencil(0);
+        OpenGl.Clear(OpenGl.ColorBufferBit | OpenGl.DepthBufferBit | OpenGl.StencilBufferBit);
+    }
+
     /// <summary>Sets every stencil value inside the scissor box (or everywhere) of the current target to 0.</summary>
     public static void Clear()
     {

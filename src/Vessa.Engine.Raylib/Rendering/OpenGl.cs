@@ -23,6 +23,11 @@ internal static unsafe partial class OpenGl
     public const uint DepthStencilAttachment = 0x821A;
     public const uint DepthAttachment = 0x8D00;
     public const uint FramebufferComplete = 0x8CD5;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x0100;
+    private const uint Nearest = 0x2600;
 
     public const uint Bgra = 0x80E1;
     public const uint UnsignedByte = 0x1401;
@@ -41,6 +46,8 @@ internal static unsafe partial class OpenGl
     private static delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
+    private static delegate* unmanaged<uint, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
 
     /// <summary>Reads a rectangle of the bound framebuffer, bottom row first, into memory the caller holds still.</summary>
     [LibraryImport(Library, EntryPoint = "glReadPixels")]
@@ -147,6 +154,28 @@ internal static unsafe partial class OpenGl
 
     public static uint CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
+    /// <summary>True once the framebuffer copy was found (OpenGL 3.0 and later).</summary>
+    public static bool HasFramebufferCopy
+    {
+        get
+        {
+            if (!_loaded) Load();
+            return _bindFramebuffer != null && _blitFramebuffer != null;
+        }
+    }
+
+    /// <summary>
+    /// Copies the colour of a whole framebuffer of the given size into another at (x, y), pixel for pixel, and
+    /// leaves the destination bound. No texture is sampled, so the pixels arrive unchanged.
+    /// </summary>
+    public static void CopyColour(uint source, uint destination, int x, int y, int width, int height)
+    {
+        _bindFramebuffer(ReadFramebuffer, source);
+        _bindFramebuffer(DrawFramebuffer, destination);
+        _blitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
+        _bindFramebuffer(Framebuffer, destination);
+    }
+
     private static void Load()
     {
         _loaded = true;
@@ -158,6 +187,8 @@ internal static unsafe partial class OpenGl
             _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Find("glFramebufferRenderbuffer");
             _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
             _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)Find("glCheckFramebufferStatus");
+            _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindFramebuffer");
+            _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

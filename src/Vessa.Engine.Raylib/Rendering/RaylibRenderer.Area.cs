@@ -49,6 +49,9 @@ public sealed partial class RaylibRenderer : IScreenAreaRenderer
         if (cameras.Count == 0) return;
         _shader ??= new SceneShader();
         SetLight(host);
+        // A camera picture drawn straight into the frame is in no texture yet; the photo's cameras show it from there.
+        FillOwedPictures();
+        RL.BeginTextureMode(view.Target);
         var drawn = 0;
         foreach (var camera in cameras.ToArray())
         {

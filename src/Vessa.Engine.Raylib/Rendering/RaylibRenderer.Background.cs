@@ -7,9 +7,10 @@ namespace Vessa.Engine.Raylib;
 public sealed partial class RaylibRenderer
 {
     /// <summary>Draws the background and says where it lies, for paint drawn on it; null when there is none.</summary>
-    private CameraBackground? DrawBackground(Camera camera, int width, int height)
+    private CameraBackground? DrawBackground(Camera camera, RenderTexture2D into, int x, int y, int width, int height)
     {
         if (camera.BackgroundTexture is not { } picture || ResolveTexture(picture) is not { } gpu || gpu.Id == 0) return null;
+        if (TryCopyBackground(camera, picture, into, x, y, width, height) is { } copied) return copied;
         var (u0, v0, u1, v1) = BackgroundFit.Crop(picture.Width, picture.Height, width, height, camera.BackgroundMirrored);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
@@ -32,6 +33,19 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         return new CameraBackground(gpu.Id, new Vector4(u0, v0, u1, v1));
+    }
+
+    /// <summary>
+    /// A camera picture filmed at the view's own size (the simulated phone's feed) fills the view pixel for pixel:
+    /// copied between the framebuffers, it costs the GL a fraction of a textured quad over the whole screen.
+    /// </summary>
+    private CameraBackground? TryCopyBackground(Camera camera, Texture picture, RenderTexture2D into, int x, int y, int width, int height)
+    {
+        if (picture is not RenderTexture rt || camera.BackgroundMirrored || picture.Width != width || picture.Height != height) return null;
+        if (!OpenGl.HasFramebufferCopy || Targets.Resolve(rt) is not { } source || source.Id == into.Id) return null;
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.CopyColour(source.Id, into.Id, x, y, width, height);
+        return new CameraBackground(source.Texture.Id, new Vector4(0, 0, 1, 1));
     }
 }
 

@@ -15,7 +15,7 @@ public sealed partial class RaylibRenderer : IRenderTargetReader
     public bool TryRead(Camera camera, Vessa.Engine.Graphics.Texture2D destination)
     {
         if (camera.TargetTexture is not { } texture) return false;
-        if (!camera.IsActiveAndEnabled) DrawForRead(camera);
+        if (!camera.IsActiveAndEnabled || _owedPictures.Remove(texture.Id)) DrawForRead(camera);
         if (!_drawnTargets.Contains(texture.Id)) return false;
         if (Targets.Resolve(texture) is not { } target) return false;
         if (destination.Width != texture.Width || destination.Height != texture.Height) return false;

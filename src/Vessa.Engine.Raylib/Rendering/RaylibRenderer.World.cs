@@ -40,11 +40,14 @@ public sealed partial class RaylibRenderer
         _shader ??= new SceneShader();
         SetLight(host);
         var drawn = 0;
-        foreach (var camera in cameras.ToArray())
+        var ordered = cameras.ToArray();
+        PlanStraightThrough(host, ordered);
+        foreach (var camera in ordered)
         {
-            if (!camera.IsActiveAndEnabled) continue;
-            if (_instances.Count == drawn) _instances.Add(new InstanceBuffer());
-            try { DrawCamera(host, camera, _instances[drawn++]); }
+            if (!camera.IsActiveAndEnabled || _straightThrough.ContainsValue(camera)) continue;
+            var feed = _straightThrough.GetValueOrDefault(camera);
+            while (_instances.Count < drawn + 2) _instances.Add(new InstanceBuffer());
+            try { DrawCamera(host, camera, _instances[drawn++], feed: feed, feedInstances: feed is null ? null : _instances[drawn++]); }
             catch (Exception ex) { host.Log.Exception(ex, $"Drawing camera '{camera.Name}' failed"); }
         }
         // Back to the frame target with flat drawing's state for the UI.
@@ -64,34 +67,44 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// Draws one camera into its texture, or into the frame target; with <paramref name="area"/>, a screen camera draws
-    /// into that area's target instead, its viewport carried over to it.
+    /// into that area's target instead, its viewport carried over to it. <paramref name="feed"/> is a camera whose
+    /// picture is this camera's background, drawn straight into its view first.
     /// </summary>
-    private void DrawCamera(EngineHost host, Camera camera, InstanceBuffer instances, AreaTarget? area = null)
+    private void DrawCamera(EngineHost host, Camera camera, InstanceBuffer instances, AreaTarget? area = null, Camera? feed = null,
+        InstanceBuffer? feedInstances = null)
     {
         var toScreen = camera.TargetTexture is null;
         var px = camera.PixelRect;
+        var into = Frame.RenderTexture;
         if (camera.TargetTexture is { } rt)
         {
             if (Targets.Resolve(rt) is not { } target) return;
-            RL.BeginTextureMode(target);
+            into = target;
             MarkDrawn(rt);
+            _owedPictures.Remove(rt.Id);
         }
         else if (area is { } photo)
         {
-            RL.BeginTextureMode(photo.Target);
+            into = photo.Target;
             px = photo.ToTarget(px);
         }
-        else
-        {
-            RL.BeginTextureMode(Frame.RenderTexture);
-        }
+        if (feed is not null) DrawStraightThrough(host, feed, into, toScreen, feedInstances!);
+        DrawView(host, camera, into, px, toScreen, instances, feed);
+        if (camera.TargetTexture is { } texture) DrawCameraCanvases(host, camera, texture);
+    }
+
+    /// <summary>One camera's view into a target at the viewport <paramref name="px"/>: clear, background, meshes, world canvases and lines.</summary>
+    private void DrawView(EngineHost host, Camera camera, RenderTexture2D into, Rect px, bool toScreen, InstanceBuffer instances, Camera? straightThrough)
+    {
+        RL.BeginTextureMode(into);
         var vx = (int)MathF.Round(px.X);
         var vy = (int)MathF.Round(px.Y);
         var vw = Math.Max(1, (int)MathF.Round(px.Width));
         var vh = Math.Max(1, (int)MathF.Round(px.Height));
         Rlgl.Viewport(vx, vy, vw, vh);
-        Clear(camera, vx, vy, vw, vh, toScreen);
-        var background = DrawBackground(camera, vw, vh);
+        // Over a picture drawn straight into the view, only depth and stencil are cleared, and it is the background.
+        Clear(camera, vx, vy, vw, vh, toScreen, keepColour: straightThrough is not null);
+        var background = straightThrough is null ? DrawBackground(camera, into, vx, vy, vw, vh) : null;
         var projection = camera.ProjectionMatrix;
         var view = camera.WorldToCameraMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -104,10 +117,9 @@ public sealed partial class RaylibRenderer
         DrawLines(host, camera);
         Rlgl.DrawRenderBatchActive();
         ResetState();
-        if (camera.TargetTexture is { } texture) DrawCameraCanvases(host, camera, texture);
     }
 
-    private static void Clear(Camera camera, int x, int y, int w, int h, bool toScreen)
+    private static void Clear(Camera camera, int x, int y, int w, int h, bool toScreen, bool keepColour = false)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.DrawRenderBatchActive();
@@ -116,10 +128,9 @@ public sealed partial class RaylibRenderer
         var bg = camera.BackgroundColor;
         // The screen is opaque whatever the camera's background alpha; a render texture keeps it.
         Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), toScreen ? (byte)255 : ToByte(bg.A));
-        if (camera.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
+        if (camera.ClearFlags == CameraClearFlags.Depth || keepColour) Rlgl.ColorMask(false, false, false, false);
+        DepthStencil.ClearAll();
         Rlgl.ColorMask(true, true, true, true);
-        DepthStencil.Clear();
         Rlgl.DisableScissorTest();
     }
 

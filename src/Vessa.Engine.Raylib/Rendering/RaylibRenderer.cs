@@ -55,9 +55,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {
-            RL.ClearBackground(Painter2D.ToRaylib(BackgroundColor));
-            // The library's clear leaves the stencil: a camera that clears nothing must not see last frame's marks.
-            DepthStencil.Clear();
+            var bg = Painter2D.ToRaylib(BackgroundColor);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+            // Stencil too: a camera that clears nothing must not see last frame's marks.
+            DepthStencil.ClearAll();
             DrawWorld(host, width, height);
             CaptureClipFrame(host);
             Painter.Begin(width, height);
