@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Peak memory (max RSS) of the windowed app under Xvfb, the content server embedded, while it plays one visit of
 # an experience in real time from the dispatch scene (or the cutout's scene).
-# Usage: bench/scripts/visit-windowed-memory.sh [RUNS=3] [facepaint|cutout]
+# Usage: bench/scripts/visit-windowed-memory.sh [RUNS=3] [facepaint|cutout|portal]
 set -euo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 runs=${1:-3}
@@ -9,7 +9,8 @@ visit=${2:-facepaint}
 case $visit in
     facepaint) start=(--scene-id 0); script="$REPO/bench/scripts/face-paint-visit-windowed.txt"; seconds=26 ;;
     cutout) start=(--scene FaceCutout); script="$REPO/bench/scripts/face-cutout-visit.txt"; seconds=12 ;;
-    *) echo "usage: $0 [RUNS] [facepaint|cutout]" >&2; exit 2 ;;
+    portal) start=(--scene-id 1); script="$REPO/bench/scripts/portal-visit-windowed.txt"; seconds=46 ;;
+    *) echo "usage: $0 [RUNS] [facepaint|cutout|portal]" >&2; exit 2 ;;
 esac
 
 build_release
