@@ -137,8 +137,9 @@ public static class ImageCodec
     private static bool DecodePixels(SKCodec codec, int width, int height, bool opaqueJpeg, [NotNullWhen(true)] out Texture2D? texture, out string error)
     {
         texture = null;
-        // PNG pixels are decoded straight into the texture and turned the right way up in place; only JPEG,
-        // which drops to three bytes a pixel, goes through a four-byte buffer.
+        if (opaqueJpeg && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown) return DecodeJpegRows(codec, width, height, out texture, out error);
+        // PNG pixels are decoded straight into the texture and turned the right way up in place; a JPEG that cannot
+        // be read row by row, which drops to three bytes a pixel, goes through a four-byte buffer.
         var decoded = new Texture2D(width, height, opaqueJpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32);
         var rgba = opaqueJpeg ? new byte[width * height * 4] : decoded.RawData;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -157,6 +158,62 @@ public static class ImageCodec
         texture = decoded;
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// A JPEG decoded a few rows at a time through a small buffer outside the managed heap, each row packed to three
+    /// bytes into its place from the bottom: a 4096 × 2048 stadium would otherwise need a 32 MB four-byte copy beside
+    /// its 24 MB of pixels, left behind as garbage until the next full collection.
+    /// </summary>
+    private static unsafe bool DecodeJpegRows(SKCodec codec, int width, int height, [NotNullWhen(true)] out Texture2D? texture, out string error)
+    {
+        texture = null;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var started = codec.StartScanlineDecode(info);
+        if (started != SKCodecResult.Success)
+        {
+            error = "Picture did not decode: " + started;
+            return false;
+        }
+        var decoded = new Texture2D(width, height, TextureFormat.RGB24);
+        var rowBytes = width * 4;
+        var rows = Math.Max(1, Math.Min(height, JpegRowBufferBytes / rowBytes));
+        var buffer = (byte*)NativeMemory.Alloc((nuint)(rows * rowBytes));
+        try
+        {
+            var dst = decoded.RawData;
+            for (var top = 0; top < height; top += rows)
+            {
+                var count = Math.Min(rows, height - top);
+                if (codec.GetScanlines((IntPtr)buffer, count, rowBytes) < count)
+                {
+                    error = "Picture is truncated";
+                    return false;
+                }
+                for (var r = 0; r < count; r++)
+                    PackRgbaRowAsRgb(new ReadOnlySpan<byte>(buffer + r * rowBytes, rowBytes), dst.AsSpan((height - 1 - top - r) * width * 3, width * 3));
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(buffer);
+        }
+        texture = decoded;
+        error = "";
+        return true;
+    }
+
+    // Below the C library's threshold for blocks of their own, so the buffer comes and goes without a system call.
+    private const int JpegRowBufferBytes = 256 * 1024;
+
+    private static void PackRgbaRowAsRgb(ReadOnlySpan<byte> rgba, Span<byte> rgb)
+    {
+        for (int x = 0, s = 0; x < rgb.Length; x += 3, s += 4)
+        {
+            rgb[x] = rgba[s];
+            rgb[x + 1] = rgba[s + 1];
+            rgb[x + 2] = rgba[s + 2];
+        }
     }
 
     /// <summary>Turns rows upside down in place.</summary>

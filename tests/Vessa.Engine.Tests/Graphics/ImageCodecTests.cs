@@ -75,6 +75,30 @@ public sealed class ImageCodecTests
     }
 
     [Fact]
+    public void ATallJpeg_DecodedRowsAtATime_HasSkiasOwnPixels_BottomRowFirst()
+    {
+        // Taller than one buffer of rows: a band for every 37 rows, so a row put in the wrong place shows.
+        const int width = 300, height = 900;
+        using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        using (var canvas = new SKCanvas(bitmap))
+            for (var y = 0; y < height; y += 37)
+                canvas.DrawRect(0, y, width, 37, new SKPaint { Color = new SKColor((byte)(y * 7), (byte)(255 - y / 4), (byte)(y / 3)) });
+        using var jpeg = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        using var reference = SKBitmap.Decode(jpeg.ToArray()).Copy(SKColorType.Rgba8888);
+
+        Assert.True(ImageCodec.TryDecode(jpeg.ToArray(), out var decoded, out var error), error);
+
+        Assert.Equal(TextureFormat.RGB24, decoded!.Format);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x += 13)
+            {
+                var want = reference.GetPixel(x, height - 1 - y);
+                var got = decoded.GetPixel32(x, y);
+                Assert.True(got.R == want.Red && got.G == want.Green && got.B == want.Blue, $"pixel {x}, {y}: {got} against {want}");
+            }
+    }
+
+    [Fact]
     public void Rgb24Texture_EncodesOpaque()
     {
         var t = new Texture2D(2, 1, TextureFormat.RGB24);
@@ -92,8 +116,12 @@ public sealed class ImageCodecTests
     public static TheoryData<string, byte[]> BadPictures()
     {
         var png = Sample().EncodeToPNG();
+        using var photo = new SKBitmap(64, 64, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        photo.Erase(new SKColor(200, 40, 40));
+        var jpeg = photo.Encode(SKEncodedImageFormat.Jpeg, 90).ToArray();
         return new()
         {
+            { "truncated jpeg", jpeg[..(jpeg.Length / 2)] },
             { "empty", [] },
             { "text", "<html>502 Bad Gateway</html>"u8.ToArray() },
             { "truncated png", png[..(png.Length / 2)] },
