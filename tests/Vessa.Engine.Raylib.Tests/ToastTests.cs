@@ -39,4 +39,18 @@ public sealed class ToastTests
         Assert.Equal(356, bottom, 1);
         Assert.Equal(96, ToastPlacement.Bottom(100, 960, [], 34, 472, 10), 1);
     }
+
+    [Fact]
+    public void APictureThatTakesAPhotoWhenTapped_IsNoControlToKeepClearOf_TheButtonsStillAre()
+    {
+        // A 540 × 960 photo screen: the poster (a button: a tap takes the photo) over most of it, Save, Share and Retake
+        // in a row under it, Back at the foot.
+        Rect poster = new(10, 250, 520, 700);
+        Rect[] buttons = [new(20, 120, 150, 55), new(195, 120, 150, 55), new(370, 120, 150, 55), new(175, 30, 190, 55)];
+        var bottom = ToastPlacement.Bottom(100, 960, [poster, .. buttons], 34, 472, 10, screenWidth: 540);
+        var box = new Rect(34, bottom, 472, 100);
+
+        Assert.All(buttons, c => Assert.False(c.X < box.XMax && box.X < c.XMax && c.Y < box.YMax && box.Y < c.YMax, $"the toast covers {c}"));
+        Assert.Equal(185, bottom, 1);
+    }
 }

@@ -22,9 +22,20 @@ public static class ToastPlacement
         return controls;
     }
 
-    /// <summary>The bottom edge of a toast <paramref name="boxHeight"/> tall, as close to the usual place as the controls allow.</summary>
-    public static float Bottom(float boxHeight, float screenHeight, IReadOnlyList<Rect> controls, float boxLeft, float boxWidth, float margin)
+    /// <summary>
+    /// A control covering more than this share of the screen (a picture that takes a photo when tapped) is a surface, not
+    /// a button: no toast could keep clear of it, and one that tried would cover the buttons instead.
+    /// </summary>
+    public const float SurfaceShare = 0.25f;
+
+    /// <summary>
+    /// The bottom edge of a toast <paramref name="boxHeight"/> tall, as close to the usual place as the controls allow;
+    /// with <paramref name="screenWidth"/>, controls that are surfaces (<see cref="SurfaceShare"/>) are not kept clear of.
+    /// </summary>
+    public static float Bottom(float boxHeight, float screenHeight, IReadOnlyList<Rect> controls, float boxLeft, float boxWidth, float margin,
+        float screenWidth = float.PositiveInfinity)
     {
+        controls = [.. controls.Where(c => c.Width * c.Height <= SurfaceShare * screenWidth * screenHeight)];
         var usual = screenHeight * UsualBottom;
         var candidates = new List<float> { usual };
         foreach (var c in controls)
