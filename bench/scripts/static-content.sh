@@ -57,8 +57,12 @@ for _ in $(seq 100); do curl -sf "http://127.0.0.1:$SERVER_PORT/" >/dev/null && 
 
 PATHS=(/pictures/kicking/instructions-android.png /config/portal.json /facepaint/home/Android/facepaintbundle)
 for path in "${PATHS[@]}"; do
-    a=$(curl -sf "http://127.0.0.1:$SERVER_PORT$path" | wc -c); b=$(curl -sf "$BASE$path" | wc -c)
-    echo "$path: server $a bytes, nginx $b bytes"
+    # The export builds its kit's bundle from the kit's plain files (same size, other bytes): nginx serves the
+    # server's own answer, so both send the very same bytes.
+    curl -sf "http://127.0.0.1:$SERVER_PORT$path" -o "$dir/export$path"
+    a=$(curl -sf "http://127.0.0.1:$SERVER_PORT$path" | md5sum | cut -c1-12); b=$(curl -sf "$BASE$path" | md5sum | cut -c1-12)
+    echo "$path: $(stat -c %s "$dir/export$path") bytes, server md5 $a, nginx md5 $b"
+    [[ $a == "$b" ]] || { echo "static-content: the two answers differ for $path" >&2; exit 1; }
 done
 
 rps() { taskset -c "$LOAD_CORES" "$WRK" -t4 -c64 -d"${SECONDS_EACH}s" "$1" | awk '/Requests\/sec/ { print $2 }'; }
