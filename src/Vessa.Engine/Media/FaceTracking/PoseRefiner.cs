@@ -12,9 +12,10 @@ internal static class PoseRefiner
 {
     private const int MaxSteps = 8;
 
-    // A step this small (radians and model units together) turns the head by under a thousandth of a degree: the
-    // float landmarks cannot place it closer, and the steps below it would only chase their noise.
-    private const double Converged = 1e-5;
+    // On a followed face each step is about a third of the one before, so after a step this small (radians and
+    // model units together: 0.006°) the pose is within 0.003° of where the steps would settle, far closer than the
+    // landmarks place it; the next frame starts from here and goes on from it.
+    private const double Converged = 1e-4;
 
     /// <summary>
     /// Refines <paramref name="rotation"/> (row-major 3 × 3) and <paramref name="translation"/> in place; false when
