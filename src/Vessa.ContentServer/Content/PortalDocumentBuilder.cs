@@ -1,6 +1,8 @@
 using Vessa.ContentServer.Config;
 using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Pictures.Panorama;
 using Vessa.ContentServer.Videos;
+using Vessa.Module.GoalKicking.Scene;
 
 namespace Vessa.ContentServer.Content;
 
@@ -38,20 +40,25 @@ internal sealed class PortalDocumentBuilder(ContentServerSettings settings, stri
             BookATour = new PortalButton { IsActive = true, Cta = Page("tour") },
             Splash = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalSplash) },
             Instructions = new MultipleScreenAssets { Format = "png", IsActive = true, ParentUrl = Picture(PictureNames.PortalInstructions) },
-            // Each hotspot sits on a thing in the stadium picture: the crest in the seats, the big screen, the
-            // players' tunnel, the tour banner and the far goal's posts.
+            // Each hotspot sits on a thing in the stadium picture: the crest above the right-hand stand, the big
+            // screen on the far roof, the players' tunnel, the tours banner and the crossbar of the goal ahead.
             Hotspots =
             [
-                Hotspot(StadiumSkyPainter.Landmarks.SeatCrest, "image", Picture(PictureNames.HotspotTrophies), Page("museum"), "1,1,1"),
-                Hotspot(StadiumSkyPainter.Landmarks.BigScreen, "image", Picture(PictureNames.HotspotHistory), null, "1,1,1"),
-                Hotspot(StadiumSkyPainter.Landmarks.PlayersTunnel, "image", Picture(PictureNames.HotspotSquad), Page("squad"), "1.2,1.2,1.2"),
-                new PortalHotspot { U = StadiumSkyPainter.Landmarks.TourBanner.X, V = StadiumSkyPainter.Landmarks.TourBanner.Y, ContentType = "website", WebsiteURL = Page("tour"), Scale = "1,1,1" },
-                new PortalHotspot { U = StadiumSkyPainter.Landmarks.GoalPosts.X, V = StadiumSkyPainter.Landmarks.GoalPosts.Y, ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
+                Hotspot(StadiumLandmarks.CrestFlag, "image", Picture(PictureNames.HotspotTrophies), Page("museum"), "1,1,1"),
+                Hotspot(StadiumLandmarks.HistoryScreen, "image", Picture(PictureNames.HotspotHistory), null, "1,1,1"),
+                Hotspot(StadiumLandmarks.PlayersTunnel, "image", Picture(PictureNames.HotspotSquad), Page("squad"), "1.2,1.2,1.2"),
+                At(StadiumLandmarks.TourBanner) with { ContentType = "website", WebsiteURL = Page("tour"), Scale = "1,1,1" },
+                At(StadiumLandmarks.Crossbar) with { ContentType = "video", VideoURL = Video(VideoNames.HotspotClip), Scale = "1.2,1.2,1.2" },
             ],
             HotspotTreshold = 0.03f,
         };
-        static PortalHotspot Hotspot(System.Numerics.Vector2 at, string type, string image, string? website, string scale) =>
-            new() { U = at.X, V = at.Y, ContentType = type, ImageURL = image, WebsiteURL = website, Scale = scale };
+        static PortalHotspot At(string landmark)
+        {
+            var at = StadiumPanorama.Landmark(landmark);
+            return new PortalHotspot { U = at.X, V = at.Y };
+        }
+        static PortalHotspot Hotspot(string landmark, string type, string image, string? website, string scale) =>
+            At(landmark) with { ContentType = type, ImageURL = image, WebsiteURL = website, Scale = scale };
         return new PortalConfigDocument
         {
             Global = new CacheControl { ErrorMessage = "The stadium is closed right now. Please try again later.", Crc = cacheTag, UseCache = true },

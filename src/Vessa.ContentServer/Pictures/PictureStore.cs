@@ -10,7 +10,7 @@ namespace Vessa.ContentServer.Pictures;
 public sealed class PictureStore
 {
     /// <summary>Raise when the painters change so cached pictures are drawn again.</summary>
-    private const string ArtVersion = "art-4";
+    private const string ArtVersion = "art-5";
 
     private readonly ClubPalette _palette;
     private readonly ConcurrentDictionary<string, Lazy<Task<string>>> _files = new(StringComparer.Ordinal);

@@ -19,7 +19,7 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
         _spec = spec;
         _palette = palette;
         using var surface = SKSurface.Create(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        StadiumSkyPainter.Paint(surface.Canvas, spec.Width, spec.Height, palette);
+        Pictures.Panorama.StadiumPanorama.Paint(surface.Canvas, spec.Width, spec.Height, palette);
         _image = surface.Snapshot();
     }
 

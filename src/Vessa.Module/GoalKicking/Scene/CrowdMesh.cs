@@ -71,14 +71,14 @@ internal sealed class CrowdMesh : Behaviour
         if (Host.Renderer is not NullRenderer) Rebuild();
     }
 
-    /// <summary>Writes the figures the cameras can see into the mesh.</summary>
-    public void Rebuild()
+    /// <summary>Writes the figures the cameras can see into the mesh; with <paramref name="everyFigure"/>, all of them.</summary>
+    public void Rebuild(bool everyFigure = false)
     {
         if (_figures.Count == 0) return;
         CollectCameras();
         _visible.Clear();
         for (var i = 0; i < _figures.Count; i++)
-            if (Seen(_figures[i].Root.Position + FigureMiddle)) _visible.Add(i);
+            if (everyFigure || Seen(_figures[i].Root.Position + FigureMiddle)) _visible.Add(i);
         // Whole blocks, grown at once and shrunk only when two blocks stand empty, so the size rarely changes.
         var needed = Math.Min(_figures.Count, (Math.Max(1, _visible.Count) + Block - 1) / Block * Block);
         var resized = needed > _room || needed + 2 * Block <= _room;

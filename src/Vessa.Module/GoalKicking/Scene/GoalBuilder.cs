@@ -34,6 +34,8 @@ internal sealed class GoalBuilder
 
     public ServerLoadImage UprightSponsorRight { get; private set; } = null!;
 
+    public SceneObject Crossbar { get; private set; } = null!;
+
     public static GoalBuilder Build(EngineHost host)
     {
         var goal = new GoalBuilder();
@@ -102,6 +104,7 @@ internal sealed class GoalBuilder
         UprightSponsorRight = right;
 
         var bar = host.CreateObject("Crossbar", root);
+        Crossbar = bar;
         bar.Tag = "Obstacle";
         bar.Transform.Position = new Vector3(0, CrossbarY, 0);
         bar.Transform.EulerAngles = new Vector3(0, 0, 90);
@@ -225,5 +228,7 @@ internal sealed class GoalBuilder
         _centreCritical = StadiumTextures.IconCentre(true);
         _iconCentre = SceneParts.Transparent(new Color(1, 1, 1, 0.5f), _centreNormal);
         SceneParts.Show(_icon, MeshBuilder.Quad(2.4f, 2.4f), _iconCentre);
+        // Shown only for the moment after a goal.
+        _icon.SetActive(false);
     }
 }

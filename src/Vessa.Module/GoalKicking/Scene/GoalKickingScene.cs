@@ -6,8 +6,8 @@ using Vessa.Module.Core.Meshes;
 namespace Vessa.Module.GoalKicking.Scene;
 
 /// <summary>
-/// The goal-kicking scene: a lit pitch with the goal at the origin, nets, stands with boards and a crowd, the
-/// ball on its pivot, the cameras and the game's rules and sounds. All of the scene's numbers live here.
+/// The goal-kicking scene: the ground (<see cref="KickingStadium"/>: a lit pitch with the goal at the origin, nets,
+/// stands with boards, a crowd and floodlights), the ball on its pivot, the cameras and the game's rules and sounds.
 /// </summary>
 public static class GoalKickingScene
 {
@@ -54,13 +54,10 @@ public static class GoalKickingScene
         BuildSounds(host);
 
         var (mainCamera, backCamera) = BuildCameras(host);
-        BuildLight(host);
-        BuildPitch(host);
-        var goal = GoalBuilder.Build(host);
-        var stadium = StadiumBuilder.Build(host, mainCamera.SceneObject);
-        var crowd = CrowdBuilder.Build(host, stadium.Tiers);
+        var ground = KickingStadium.Build(host, mainCamera.SceneObject);
+        var (goal, stadium, crowd) = (ground.Goal, ground.Stadium, ground.Crowd);
         var (ball, ballSurface) = BuildBall(host, goal);
-        stadium.DisplayBall.AddComponent<BallPictureCopy>(c => c.source = ballSurface.GetComponent<MeshRenderer>());
+        stadium.DisplayBall.AddComponent<PictureCopy>(c => c.source = ballSurface.GetComponent<MeshRenderer>());
         GoalReplayBuilder.Build(host, mainCamera, ball, ballSurface.GetComponent<MeshRenderer>()!, ball.GetComponent<Shoot>()!);
 
         host.CreateObject("Cameras").AddComponent<CameraManager>(c =>
@@ -145,23 +142,6 @@ public static class GoalKickingScene
         });
         back.SetActive(false);
         return (mainCamera, backCamera);
-    }
-
-    private static void BuildLight(EngineHost host)
-    {
-        var sun = host.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<Light>(l => l.Intensity = 1.1f);
-    }
-
-    private static void BuildPitch(EngineHost host)
-    {
-        var pitch = host.CreateObject("Pitch");
-        pitch.Transform.Position = new Vector3(0, 0, PitchCentreZ);
-        SceneParts.Show(pitch, PitchBuilder.Build(PitchWidth, PitchLength, PitchCentreZ), SceneParts.Coloured(Color.White));
-        var ground = host.CreateObject("GroundCollider", pitch.Transform);
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(PitchWidth + 60, 1, PitchLength + 80));
     }
 
     /// <summary>The ball, its shadow and aiming target; the ball's look takes the configured ball texture.</summary>

@@ -6,8 +6,8 @@ namespace Vessa.Module.GoalKicking.Scene;
 
 /// <summary>
 /// The pitch as coloured geometry rather than a picture: mown stripes five units deep across the kick direction,
-/// and the white markings a hair above them: the goal line under the posts, the goal square in front of it and
-/// arcs 20 and 40 units out. Drawn without a picture, the half of the screen the pitch covers costs a software
+/// and the white markings a hair above them: at each end the goal line under the posts, the goal square in front
+/// of it and arcs 20 and 40 units out. Drawn without a picture, the half of the screen the pitch covers costs a software
 /// rasteriser no texture reads.
 /// </summary>
 internal static class PitchBuilder
@@ -45,35 +45,52 @@ internal static class PitchBuilder
             z = next;
         }
 
+        // The markings of both ends, the far one mirrored about the middle.
+        Markings(b, w, centreZ, 0, 1);
+        Markings(b, w, centreZ, 2 * centreZ, -1);
+        return b.Build("Pitch");
+    }
+
+    /// <summary>
+    /// One end's goal line across the whole pitch, the goal square's sides from it to the front line, the front line
+    /// and the arcs; <paramref name="toward"/> is 1 where the pitch lies toward −z from the goal line, −1 toward +z.
+    /// </summary>
+    private static void Markings(MeshBuilder b, float w, float centreZ, float goalLine, float toward)
+    {
         var h = MarkingHeight;
-        // The goal line across the whole pitch, the square's sides from it to the front line, and the front line.
-        Rect(b, -w, w, -LineHalfWidth - centreZ, LineHalfWidth - centreZ, h, Line);
+        var line = goalLine - centreZ;
+        (float, float) Span(float from, float to) => toward > 0 ? (line - to, line - from) : (line + from, line + to);
+        var (g0, g1) = Span(-LineHalfWidth, LineHalfWidth);
+        Rect(b, -w, w, g0, g1, h, Line);
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * GoalSquareHalfWidth;
-            Rect(b, x - LineHalfWidth, x + LineHalfWidth, -GoalSquareDepth - centreZ, -centreZ, h, Line);
+            var (s0, s1) = Span(0, GoalSquareDepth);
+            Rect(b, x - LineHalfWidth, x + LineHalfWidth, s0, s1, h, Line);
         }
         var front = GoalSquareHalfWidth + LineHalfWidth;
-        Rect(b, -front, front, -GoalSquareDepth - LineHalfWidth - centreZ, -GoalSquareDepth + LineHalfWidth - centreZ, h, Line);
-        foreach (var radius in new[] { 20f, 40f }) Arc(b, radius, MathF.Min(w, radius), centreZ, h);
-        return b.Build("Pitch");
+        var (f0, f1) = Span(GoalSquareDepth - LineHalfWidth, GoalSquareDepth + LineHalfWidth);
+        Rect(b, -front, front, f0, f1, h, Line);
+        foreach (var radius in new[] { 20f, 40f }) Arc(b, radius, MathF.Min(w, radius), line, toward, h);
     }
 
     private static void Rect(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color colour) =>
         b.FlatQuad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), colour);
 
     /// <summary>The part of a ring round the posts that lies in front of the goal square.</summary>
-    private static void Arc(MeshBuilder b, float radius, float maxX, float centreZ, float y)
+    private static void Arc(MeshBuilder b, float radius, float maxX, float line, float toward, float y)
     {
         // Measured from the line straight out from the posts toward the kicker; the ring stops at the square's front.
         var end = MathF.Min(MathF.Acos(GoalSquareDepth / radius), MathF.Asin(MathF.Min(1f, maxX / radius)));
-        Vector3 At(float angle, float r) => new(r * MathF.Sin(angle), y, -r * MathF.Cos(angle) - centreZ);
+        Vector3 At(float angle, float r) => new(r * MathF.Sin(angle), y, line - toward * r * MathF.Cos(angle));
         for (var i = 0; i < ArcSegments; i++)
         {
             var a0 = -end + 2 * end * i / ArcSegments;
             var a1 = -end + 2 * end * (i + 1) / ArcSegments;
             var (inner, outer) = (radius - LineHalfWidth, radius + LineHalfWidth);
-            b.FlatQuad(At(a0, inner), At(a1, inner), At(a1, outer), At(a0, outer), Line);
+            // Corners in the same turn round the edge at both ends, so both faces point up.
+            if (toward > 0) b.FlatQuad(At(a0, inner), At(a1, inner), At(a1, outer), At(a0, outer), Line);
+            else b.FlatQuad(At(a0, inner), At(a0, outer), At(a1, outer), At(a1, inner), Line);
         }
     }
 }

@@ -6,9 +6,10 @@ using Vessa.Module.Core.Meshes;
 namespace Vessa.Module.GoalKicking.Scene;
 
 /// <summary>
-/// The stands behind and beside the goal (which stop a ball dead), the boards along the pitch, two players
-/// on the goal line, a curved sponsor banner, the crowd backdrop at the back of the end stand, the pencil ads
-/// under its roof and a spinning ball on a plinth.
+/// The stands behind and along the pitch (which stop a ball dead), the boards round it, two players on the goal
+/// line, a curved sponsor banner, the crowd backdrop at the back of the end stand, the pencil ads under its roof
+/// and a spinning ball on a plinth. The rest of the ground, which the kicker has at his back, is
+/// <see cref="GroundSurroundBuilder"/>'s.
 /// </summary>
 internal static class StadiumBuilder
 {
@@ -20,14 +21,29 @@ internal static class StadiumBuilder
         Material PencilAd, SceneObject PencilAdGroup, SceneObject DisplayBall);
 
     // The end stand: five tiers 3 deep from z 24.5, the top one ending at z 39.5 and 7.9 high, under a roof at 14.
-    private const float EndStandBack = 39.5f;
-    private const float EndStandTop = 7.9f;
-    private const float RoofUnderside = 13.7f;
-    private const float RoofFront = 26f;
-    private const float EndStandWidth = 110f;
+    public const int EndStandTiers = 5;
+    public const float EndStandFront = 24.5f;
+    public const float EndStandBack = 39.5f;
+    public const float EndStandTop = 7.9f;
+    public const float RoofUnderside = 13.7f;
+    public const float RoofFront = 26f;
+    public const float RoofCentre = 34f;
+    public const float EndStandWidth = 110f;
 
-    /// <summary>How much higher each tier's top is than the one in front of it.</summary>
-    private const float TierRise = 1.6f;
+    // The side stands: eight tiers 3 deep from x 44.5 outward, the whole length of the ground, the upper ones
+    // under a roof.
+    public const int SideStandTiers = 8;
+    public const float SideStandFront = 44.5f;
+    public const float SideStandLength = 150f;
+
+    /// <summary>Tier depth, and how much higher each tier's top is than the one in front of it.</summary>
+    public const float TierDepth = 3f;
+    public const float TierRise = 1.6f;
+    public const float FirstTierTop = 1.5f;
+
+    /// <summary>The boards stand 40 out from the middle of the pitch and 18 behind each goal line.</summary>
+    public const float BoardsOut = 40f;
+    public const float BoardsBehind = 18f;
 
     private static readonly Color32[] ClubColours =
     [
@@ -42,26 +58,26 @@ internal static class StadiumBuilder
         var seats = SceneParts.Coloured(new Color(0.12f, 0.22f, 0.5f));
 
         // Behind the goal: five tiers rising away from the pitch.
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < EndStandTiers; i++)
         {
-            var z = 26f + i * 3f;
-            var top = 1.5f + i * TierRise;
-            StandTier(host, "EndStand" + i, root, new Vector3(0, top / 2, z), new Vector3(110, top, 3), i,
+            var z = EndStandFront + TierDepth / 2 + i * TierDepth;
+            var top = TierTop(i);
+            StandTier(host, "EndStand" + i, root, new Vector3(0, top / 2, z), new Vector3(EndStandWidth, top, TierDepth), i,
                 i % 2 == 0 ? seats : concrete);
             tiers.Add(new Tier(new Vector3(-50, top, z), new Vector3(50, top, z), 180));
         }
-        // Along both sides, nearest the goal.
+        // Along both sides, the length of the ground.
         foreach (var side in new[] { -1f, 1f })
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < SideStandTiers; i++)
         {
-            var x = side * (46f + i * 3f);
-            var top = 1.5f + i * TierRise;
-            StandTier(host, (side < 0 ? "LeftStand" : "RightStand") + i, root, new Vector3(x, top / 2, -30),
-                new Vector3(3, top, 110), i, i % 2 == 0 ? seats : concrete);
+            var x = side * (SideStandFront + TierDepth / 2 + i * TierDepth);
+            var top = TierTop(i);
+            StandTier(host, (side < 0 ? "LeftStand" : "RightStand") + i, root, new Vector3(x, top / 2, GoalKickingScene.PitchCentreZ),
+                new Vector3(TierDepth, top, SideStandLength), i, i % 2 == 0 ? seats : concrete);
             tiers.Add(new Tier(new Vector3(x, top, -60), new Vector3(x, top, 20), side < 0 ? 90 : -90));
         }
         var roof = host.CreateObject("EndRoof", root);
-        roof.Transform.Position = new Vector3(0, 14, 34);
+        roof.Transform.Position = new Vector3(0, 14, RoofCentre);
         SceneParts.Show(roof, MeshBuilder.Box(new Vector3(112, 0.6f, 16)), concrete);
 
         BuildBoards(host, root);
@@ -73,12 +89,15 @@ internal static class StadiumBuilder
         return new Parts(tiers, audience, standSponsor, pencilAd, pencilAdGroup, displayBall);
     }
 
+    /// <summary>The height of the top of tier <paramref name="index"/>, counted from the pitch.</summary>
+    public static float TierTop(int index) => FirstTierTop + index * TierRise;
+
     /// <summary>
     /// One tier of a stand: solid from the ground to its top for the ball, but drawn only as the step that shows
     /// above the tier in front of it (the rest is hidden behind that tier, and drawing it would cover the same
     /// pixels again).
     /// </summary>
-    private static void StandTier(EngineHost host, string name, Transform root, Vector3 centre, Vector3 size, int index, Material material)
+    public static void StandTier(EngineHost host, string name, Transform root, Vector3 centre, Vector3 size, int index, Material material)
     {
         var tier = SceneParts.SolidBox(host, name, root, centre, size, material, "Stadium");
         if (index == 0) return;
@@ -134,9 +153,17 @@ internal static class StadiumBuilder
             board.Transform.EulerAngles = new Vector3(0, yaw, 0);
             n++;
         }
-        for (var x = -36f; x <= 36f; x += 12f) Board(new Vector3(x, 0.5f, 18), 0, 12);
+        var farEnd = 2 * GoalKickingScene.PitchCentreZ - BoardsBehind;
+        for (var x = -36f; x <= 36f; x += 12f)
+        {
+            Board(new Vector3(x, 0.5f, BoardsBehind), 0, 12);
+            Board(new Vector3(x, 0.5f, farEnd), 180, 12);
+        }
+        // The players' tunnel in the left-hand stand opens on the pitch through a gap in the boards.
         foreach (var side in new[] { -1f, 1f })
-            for (var z = -84f; z <= 12f; z += 12f) Board(new Vector3(side * 40, 0.5f, z), 90, 12);
+            for (var z = farEnd - 2f; z <= 12f; z += 12f)
+                if (side > 0 || MathF.Abs(z - GoalKickingScene.PitchCentreZ) > GroundSurroundBuilder.TunnelHalfWidth)
+                    Board(new Vector3(side * BoardsOut, 0.5f, z), 90, 12);
     }
 
     /// <summary>

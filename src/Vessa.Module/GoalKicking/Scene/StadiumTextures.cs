@@ -43,6 +43,20 @@ internal static class StadiumTextures
         return tex;
     }
 
+    /// <summary>A floodlight's bank of lamps: rows of white-hot lamps in their dimmer housings.</summary>
+    public static Texture2D LampBank()
+    {
+        var tex = new Texture2D(40, 24) { Name = "LampBank" };
+        for (var y = 0; y < tex.Height; y++)
+        for (var x = 0; x < tex.Width; x++)
+        {
+            var lamp = x % 5 is >= 1 and <= 3 && y % 4 is >= 1 and <= 2;
+            tex.SetPixel32(x, y, lamp ? new Color32(255, 253, 240) : new Color32(190, 194, 200));
+        }
+        tex.Apply();
+        return tex;
+    }
+
     /// <summary>The goal icon's centre: a white ring, or a gold star for a special goal.</summary>
     public static Texture2D IconCentre(bool critical)
     {
