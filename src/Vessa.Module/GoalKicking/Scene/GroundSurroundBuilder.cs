@@ -8,9 +8,9 @@ namespace Vessa.Module.GoalKicking.Scene;
 /// <summary>
 /// The rest of the ground, which the kicker has at his back: the far end stand under its roof (the end stand
 /// mirrored about the middle of the pitch), the far goal, the painted crowd on every tier the animated fans do not
-/// fill, four floodlight towers at the corners, and the things the AR portal's hotspots point at: the big screen on
-/// the far roof, the stadium-tours banner hung from it, the club's crest on the right-hand stand's roof and the
-/// players' tunnel in the left-hand one. None of it takes part in play: only the far stand is solid.
+/// fill, roofs over the side stands, four floodlight towers at the corners, and the things the AR portal's hotspots
+/// point at: the club's crest on the right-hand stand's roof and the stadium-tours banner hung from it toward the
+/// far end, the big screen on the left-hand stand's roof and the players' tunnel under it. None of it takes part in play: only the far stand is solid.
 /// </summary>
 internal static class GroundSurroundBuilder
 {
@@ -146,28 +146,36 @@ internal static class GroundSurroundBuilder
             new Material("Unlit/Texture") { MainTexture = StadiumTextures.LampBank(), Name = "FloodlightLamps" });
     }
 
-    /// <summary>The big screen standing on the far roof, off to the left as seen from the middle of the pitch.</summary>
+    /// <summary>
+    /// Where along the pitch the big screen and the tours banner stand, toward the far end: seen from the middle of
+    /// the pitch about 130° round from the goal ahead, so a fan a step inside the portal who turns round finds them
+    /// beside the doorway rather than behind it.
+    /// </summary>
+    private const float BackCornerZ = GoalKickingScene.PitchCentreZ - 42f;
+
+    /// <summary>The big screen standing on the front of the left-hand stand's roof.</summary>
     private static void BuildBigScreen(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
         Dictionary<string, SceneObject> landmarks)
     {
-        const float width = 18f, height = 10f, x = -35f;
-        var roofTop = 14.3f;
+        const float width = 18f, height = 10f;
+        var roofTop = SideRoofHeight + 0.3f;
         var frame = host.CreateObject("BigScreenFrame", root);
-        frame.Transform.Position = new Vector3(x, roofTop + height / 2, Far(RoofFront) - 0.6f);
-        SceneParts.Show(frame, MeshBuilder.Box(new Vector3(width, height, 1f)), SceneParts.Coloured(new Color(0.08f, 0.09f, 0.12f)));
-        var screen = Picture(host, root, StadiumLandmarks.HistoryScreen, new Vector3(x, roofTop + height / 2, Far(RoofFront) - 0.07f),
-            180, width - 0.8f, height - 0.8f, unlit: true);
+        frame.Transform.Position = new Vector3(-(SideRoofFront + 1.1f), roofTop + height / 2, BackCornerZ);
+        SceneParts.Show(frame, MeshBuilder.Box(new Vector3(1f, height, width)), SceneParts.Coloured(new Color(0.08f, 0.09f, 0.12f)));
+        var screen = Picture(host, root, StadiumLandmarks.HistoryScreen, new Vector3(-(SideRoofFront + 0.57f), roofTop + height / 2, BackCornerZ),
+            -90, width - 0.8f, height - 0.8f, unlit: true);
         pictures[StadiumPicture.HistoryScreen] = screen.GetComponent<MeshRenderer>()!;
         landmarks[StadiumLandmarks.HistoryScreen] = screen;
     }
 
-    /// <summary>The stadium-tours banner hung from the front of the far roof, off to the right.</summary>
+    /// <summary>The stadium-tours banner hung from the front of the right-hand stand's roof.</summary>
     private static void BuildTourBanner(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
         Dictionary<string, SceneObject> landmarks)
     {
         const float width = 20f, height = 6f;
-        var banner = Picture(host, root, StadiumLandmarks.TourBanner, new Vector3(35, RoofUnderside - height / 2 - 0.05f, Far(RoofFront) + 0.15f),
-            180, width, height, unlit: false);
+        var underside = SideRoofHeight - 0.3f;
+        var banner = Picture(host, root, StadiumLandmarks.TourBanner, new Vector3(SideRoofFront - 0.15f, underside - height / 2 - 0.05f, BackCornerZ),
+            90, width, height, unlit: false);
         pictures[StadiumPicture.TourBanner] = banner.GetComponent<MeshRenderer>()!;
         landmarks[StadiumLandmarks.TourBanner] = banner;
     }
