@@ -11,7 +11,7 @@ public sealed class PortalVisitRunTests
         14.2  click OpenPortal
         14.6  look 0 -5 1
         21.0  walk 3.5 0 3
-        24.5  look 102 10.6 1
+        24.5  look 91.6 23.1 1
         26.0  down 0.5 0.5
         26.2  up
         27.5  down 0.5 0.5

@@ -46,7 +46,10 @@ public sealed class PortalWindowTests
             for (var cm = -30; cm <= 30; cm++)
             {
                 var view = Shot(backend, cm == -2 ? "4-two-centimetres-before-the-doorway.png" : null);
-                if (Differs(view, RoomOnly(backend, host, dome), new Vector2(Width / 2f, Height / 2f), 10) < 0.9) blinks.Add(cm);
+                // Where the room shows instead of the stadium next to nothing differs from the room alone; where the
+                // stadium shows, a pale board behind the goal can match the wall's colour in a few pixels (here and
+                // inside, below).
+                if (Differs(view, RoomOnly(backend, host, dome), new Vector2(Width / 2f, Height / 2f), 10) < 0.5) blinks.Add(cm);
                 device.Walk(0.01f);
                 backend.StepOffscreen(host, Frame);
             }
@@ -57,7 +60,7 @@ public sealed class PortalWindowTests
             var inside = Shot(backend, "2-inside.png");
             Assert.False(host.Scenes.Find("portalPlane")!.GetComponent<PortalCameraController>()!.IsOutside);
             foreach (var corner in new[] { new Vector2(12, 12), new Vector2(Width - 12, 12), new Vector2(12, Height - 12), new Vector2(Width - 12, Height - 12), new Vector2(Width / 2f, Height / 2f) })
-                Assert.True(Differs(inside, RoomOnly(backend, host, dome), corner, 8) > 0.9, $"the room shows at {corner} inside the dome");
+                Assert.True(Differs(inside, RoomOnly(backend, host, dome), corner, 8) > 0.5, $"the room shows at {corner} inside the dome");
 
             device.Look(180, 12, 0);
             Steps(backend, host, 0.3);
@@ -127,13 +130,19 @@ public sealed class PortalWindowTests
         return picture;
     }
 
-    /// <summary>The same view with the portal's dome hidden: the room's camera picture (and the frame) alone.</summary>
+    /// <summary>
+    /// The same view with the stadium hidden (the dome and the hotspot rings on it, one of which may sit where the
+    /// view is judged): the room's camera picture (and the frame) alone.
+    /// </summary>
     private static Texture2D RoomOnly(RaylibBackend backend, EngineHost host, MeshRenderer dome)
     {
+        var rings = host.Scenes.FindObjectOfType<HotspotMarkers>()?.GetComponentsInChildren<MeshRenderer>() ?? [];
         dome.Enabled = false;
+        foreach (var ring in rings) ring.Enabled = false;
         backend.StepOffscreen(host, Frame);
         var picture = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height));
         dome.Enabled = true;
+        foreach (var ring in rings) ring.Enabled = true;
         backend.StepOffscreen(host, Frame);
         return picture;
     }
