@@ -131,7 +131,8 @@ public static class InterleavedPortalFrames
         return host;
     }
 
-    private static void OpenPortal(RaylibBackend backend, EngineHost host, string configUrl, string folder)
+    /// <summary>Registers the module on an attached engine and opens the portal before the simulated phone, the stadium on the dome.</summary>
+    internal static void OpenPortal(RaylibBackend backend, EngineHost host, string configUrl, string folder)
     {
         BuildList.Register(host, new ModuleSettings { Portal = new PortalSettings { DefaultConfigUrl = configUrl, OpensByItself = true } });
         host.Scenes.LoadScene(BuildList.Portal);

@@ -43,22 +43,11 @@ public class PortalFrameBenchmarks
     {
         _folder = Directory.CreateTempSubdirectory("vessa-bench-portal-").FullName;
         _server = await ContentServerHost.StartAsync(new ContentServerSettings { Port = 0, DataFolder = Path.Combine(_folder, "server"), ConsoleLogging = false });
-        Open(new ModuleSettings { Portal = new PortalSettings { DefaultConfigUrl = _server.PortalConfigUrl, OpensByItself = true } });
-        _host.Scenes.LoadScene(BuildList.Portal);
-        _backend.StepOffscreen(_host, FrameTime);
-        var dome = _host.Scenes.FindWithTag("skydome")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
-        // The server paints the stadium on its first request; frames go on while the picture is on its way.
-        var deadline = DateTime.UtcNow.AddSeconds(120);
-        while (dome.GetTexture("_MainTex") is null && DateTime.UtcNow < deadline) _backend.StepOffscreen(_host, FrameTime);
-        if (dome.GetTexture("_MainTex") is null) throw new InvalidOperationException("The sky dome's picture did not arrive.");
-        _host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<VideoPlayer>()!.Url = FireClip();
-        ((SimulatedArDevice)_host.Platform.PlaneDetection).Look(0, 0);
-        _host.Scenes.FindObjectOfType<DevelopmentPortalStarter>()!.OpenPortal();
-        Steps(6);
-        if (dome.GetFloat("_Opacity") < 1) throw new InvalidOperationException("The portal did not open.");
+        Open(null);
+        InterleavedPortalFrames.OpenPortal(_backend, _host, _server.PortalConfigUrl, _folder);
     }
 
-    private void Open(ModuleSettings settings)
+    private void Open(ModuleSettings? settings)
     {
         if (!DisplayProbe.HasDisplay()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
         _folder ??= Directory.CreateTempSubdirectory("vessa-bench-portal-").FullName;
@@ -67,22 +56,13 @@ public class PortalFrameBenchmarks
         _backend.Attach(_host);
         _host.Screen.Width = Width;
         _host.Screen.Height = Height;
-        BuildList.Register(_host, settings);
+        if (settings is not null) BuildList.Register(_host, settings);
     }
 
     private void Steps(double seconds)
     {
         for (var t = 0.0; t < seconds; t += FrameTime) _backend.StepOffscreen(_host, FrameTime);
         GpuFence.Wait();
-    }
-
-    private string FireClip()
-    {
-        var path = Path.Combine(_folder, "fire.mp4");
-        using var writer = new VideoWriter(path, FourCC.FromString("mp4v"), 30, new Size(64, 96));
-        using var frame = new Mat(96, 64, MatType.CV_8UC3, new Scalar(20, 110, 230));
-        for (var i = 0; i < 45; i++) writer.Write(frame);
-        return path;
     }
 
     [GlobalCleanup]
