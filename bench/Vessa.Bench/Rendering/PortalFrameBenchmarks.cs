@@ -1,12 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using OpenCvSharp;
-using Portal;
 using Vessa.ContentServer;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
 using Vessa.Module;
-using Vessa.Module.Core.Ui;
-using Vessa.Module.ArPortal.Scene;
 using Vessa.Module.Dispatch;
 
 namespace Vessa.Bench.Rendering;
