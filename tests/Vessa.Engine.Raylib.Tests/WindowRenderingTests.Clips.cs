@@ -52,8 +52,10 @@ public sealed partial class WindowRenderingTests
         Assert.True(Near(0, 200, 0, 200, new Vec3b(0, 255, 0)) == 0, "the interface is in the clip");
     }
 
-    [WindowFact]
-    public void EachClipFrame_IsThePictureOfTheFrameItFellDueIn_UpToTheFrameThatStopped()
+    [WindowTheory]
+    [InlineData(720)]   // read in its own frame
+    [InlineData(100)]   // scaled on the GPU and read back a frame late
+    public void EachClipFrame_IsThePictureOfTheFrameItFellDueIn_UpToTheFrameThatStopped(int maxShortSide)
     {
         Color[] pictures = [Color.Red, Color.Blue, Color.Green];
         var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"), "clip.mp4");
@@ -62,13 +64,13 @@ public sealed partial class WindowRenderingTests
         using var host = _window.AttachedHost(h => camera = Camera(h, new Vector3(0, 0, -6)));
         var backend = _window.Backend!;
         host.Screen.Width = host.Screen.Height = SharedWindow.Size;
-        host.Clips.Settings = new ClipSettings { DropWhenBusy = false };
+        host.Clips.Settings = new ClipSettings { DropWhenBusy = false, MaxShortSide = maxShortSide };
         host.Clips.Finished += r => result = r;
         try
         {
             backend.StepOffscreen(host, 1.0 / 60);   // the scene loads in its first frame
             host.Clips.Start(path, ClipSource.Screen());
-            // One frame a clip frame; the picture read back a frame late must still be its own frame's.
+            // One frame a clip frame; a picture read back a frame late must still be its own frame's.
             foreach (var picture in pictures)
             {
                 camera!.BackgroundColor = picture;

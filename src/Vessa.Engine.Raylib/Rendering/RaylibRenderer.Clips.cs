@@ -5,10 +5,12 @@ using RL = Raylib_cs.Raylib;
 namespace Vessa.Engine.Raylib;
 
 // Recording clips. On a frame the recorder wants, the cameras' picture (before the interface is drawn over it) is
-// drawn, scaled to the clip's size, into a target of its own; the next frame reads that target back. Reading the
-// frame target itself mid-frame made the GL finish the 3D pass there and then, with the main thread waiting; the
-// copy is just one more draw in the GL's queue, done by the time the frame is shown, and it reads back at most
-// 720 pixels on the short side, whatever the window's size, with nothing left for the encoder thread to scale.
+// read for the clip. A picture at the clip's size is read there and then, with one plain read of the framebuffer.
+// A larger one (a window over 720 pixels on its short side) is drawn, scaled to the clip's size, into a target of
+// its own and read back the next frame: at 1080 × 1920 that reads 3.7 MB instead of 8.3 MB, leaves the encoder
+// thread nothing to scale, and takes a half to two thirds of the main thread's time. Both still wait for the GL to
+// finish the 3D pass (this software GL finishes a texture before anything reads or samples it); at the clip's own
+// size the extra draw of the copy cost more in the window than it saved.
 public sealed partial class RaylibRenderer : IClipFrameReader
 {
     private RenderTexture2D _clipCopy;
@@ -23,7 +25,7 @@ public sealed partial class RaylibRenderer : IClipFrameReader
         using (new BoundFramebuffer())
         {
             Rlgl.EnableFramebuffer(_clipCopy.Id);
-            ReadBound(capture);
+            ReadBound(0, 0, capture);
         }
         pending.Host.Clips.Deliver(capture);
     }
@@ -38,28 +40,34 @@ public sealed partial class RaylibRenderer : IClipFrameReader
             return;
         }
         DeliverPendingClipFrames();
-        CopyForClip(picture.Texture, picture.Area, capture);
+        if ((int)picture.Area.Width == capture.Width && (int)picture.Area.Height == capture.Height)
+        {
+            ReadNow(picture.Target, picture.Area, capture);
+            host.Clips.Deliver(capture);
+            return;
+        }
+        CopyForClip(picture.Target.Texture, picture.Area, capture);
         _pendingClip = (host, capture);
     }
 
     /// <summary>
-    /// The texture and rectangle (texels from the lower left) a capture records, or null where the picture is not
+    /// The target and rectangle (texels from the lower left) a capture records, or null where the picture is not
     /// what the clip started with: a screen or a camera texture that changed size gives no frame, and the one before
     /// stands in for it.
     /// </summary>
-    private (Raylib_cs.Texture2D Texture, Rectangle Area)? ClipPicture(EngineHost host, ClipCapture capture)
+    private (RenderTexture2D Target, Rectangle Area)? ClipPicture(EngineHost host, ClipCapture capture)
     {
         var size = (capture.PictureWidth, capture.PictureHeight);
         if (capture.Source.Camera is { } camera)
         {
             if (camera.TargetTexture is not { } texture || (texture.Width, texture.Height) != size) return null;
-            return Targets.Resolve(texture) is { } target ? (target.Texture, new Rectangle(0, 0, size.PictureWidth, size.PictureHeight)) : null;
+            return Targets.Resolve(texture) is { } target ? (target, new Rectangle(0, 0, size.PictureWidth, size.PictureHeight)) : null;
         }
         var area = capture.Source.ScreenArea ?? new Rect(0, 0, host.Screen.Width, host.Screen.Height);
         var x = (int)MathF.Round(area.X);
         var y = (int)MathF.Round(area.Y);
         if (x < 0 || y < 0 || x + size.PictureWidth > Frame.Width || y + size.PictureHeight > Frame.Height) return null;
-        return (Frame.Texture, new Rectangle(x, y, size.PictureWidth, size.PictureHeight));
+        return (Frame.RenderTexture, new Rectangle(x, y, size.PictureWidth, size.PictureHeight));
     }
 
     // One textured quad into the copy target: the source's rows keep their order (bottom first, as a read-back
@@ -100,11 +108,18 @@ public sealed partial class RaylibRenderer : IClipFrameReader
         _clipCopy = default;
     }
 
-    // The bound framebuffer's picture of the capture's size, straight into the clip's frame, in the framebuffer's
-    // own BGRA order: asked for as RGBA, the software GL swizzles every pixel on the way.
-    private static unsafe void ReadBound(ClipCapture capture)
+    private static void ReadNow(RenderTexture2D target, Rectangle area, ClipCapture capture)
+    {
+        using var keep = new BoundFramebuffer();
+        Rlgl.EnableFramebuffer(target.Id);
+        ReadBound((int)area.X, (int)area.Y, capture);
+    }
+
+    // The bound framebuffer's rectangle at (x, y) of the capture's size, straight into the clip's frame, in the
+    // framebuffer's own BGRA order: asked for as RGBA, the software GL swizzles every pixel on the way.
+    private static unsafe void ReadBound(int x, int y, ClipCapture capture)
     {
         fixed (byte* pixels = capture.Frame.Pixels)
-            OpenGl.ReadPixels(0, 0, capture.Width, capture.Height, OpenGl.Bgra, OpenGl.UnsignedByte, pixels);
+            OpenGl.ReadPixels(x, y, capture.Width, capture.Height, OpenGl.Bgra, OpenGl.UnsignedByte, pixels);
     }
 }

@@ -1,9 +1,10 @@
 namespace Vessa.Engine.Media.Clips;
 
 /// <summary>
-/// A renderer that reads recorded pictures back itself, scaled to the clip's size, and hands each one over a frame
-/// after it fell due (once the GPU has drawn it, so the frame that records never waits for the GPU). The recorder
-/// keeps its frames at the clip's size for it, and asks it for the pictures still on their way before a clip ends.
+/// A renderer that reads recorded pictures back itself at the clip's size, scaling them on the GPU where they are
+/// larger, and may hand one over a frame after it fell due (read back once the GPU has drawn the scaled copy). The
+/// recorder keeps its frames at the clip's size for it, and asks it for the pictures still on their way before a
+/// clip ends.
 /// </summary>
 public interface IClipFrameReader
 {
