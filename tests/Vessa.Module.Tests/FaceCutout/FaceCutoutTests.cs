@@ -27,6 +27,9 @@ public class FaceCutoutTests
         Assert.Equal(live, parts.View.Texture is not null);
         if (line is not null) Assert.Single(module.Log.Lines, l => l.Text == line);
         if (cameras == "none") Assert.Equal(LogLevel.Error, module.Log.Lines.Single(l => l.Text == line).Level);
+        // Without a camera the fan is told why the poster stays blank.
+        var status = parts.Poster.status!;
+        Assert.Equal(!live, status.SceneObject.ActiveInHierarchy && status.Value == FaceCutoutPoster.NoCameraNotice);
     }
 
     [Fact]

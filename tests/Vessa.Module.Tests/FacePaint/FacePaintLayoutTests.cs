@@ -12,12 +12,11 @@ public sealed class FacePaintLayoutTests : IDisposable
 
     private FacePaintRig? _rig;
 
+    /// <summary>Phones, a tablet and landscape windows.</summary>
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 1080, 1920 }, { 768, 1024 }, { 960, 540 }, { 1920, 1080 } };
+
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(768, 1024)]
-    [InlineData(960, 540)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Shapes))]
     public void EveryVisibleControl_IsOnScreen_AndNoneOverlapsAnother(int width, int height)
     {
         var rig = Open(width, height);
@@ -30,11 +29,7 @@ public sealed class FacePaintLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(768, 1024)]
-    [InlineData(960, 540)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Shapes))]
     public void TheCaptureFlashsRim_LinesTheEdgesOfThePhoto_AndThePhotoIsTheFrame(int width, int height)
     {
         var rig = Open(width, height);
@@ -81,11 +76,7 @@ public sealed class FacePaintLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(768, 1024)]
-    [InlineData(960, 540)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Shapes))]
     public void ThePreview_ShowsThePhotoAtItsOwnProportions_InsideItsBorder(int width, int height)
     {
         var rig = Open(width, height);
@@ -100,6 +91,19 @@ public sealed class FacePaintLayoutTests : IDisposable
         Assert.True(Math.Abs(got / want - 1) < 0.01f, $"the {photo.Width} × {photo.Height} photo is shown at {shown.Width:0} × {shown.Height:0} on {width} × {height}");
         Assert.True(border.X < shown.X && border.XMax > shown.XMax && border.Y < shown.Y && border.YMax > shown.YMax, $"the photo {shown} is not inside its border {border}");
         AssertLaidOut(rig, PreviewControls, "preview");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheNoCameraNotice_StandsOverTheCameraView(int width, int height)
+    {
+        var rig = Open(width, height, cameras: "none");
+        rig.Frames(2);
+
+        var band = ((RectTransform)rig.Engine.Scenes.FindIncludingInactive(Vessa.Module.FacePaint.Tracking.CameraNotice.ObjectName)!.Transform.Children[0]).ScreenRect;
+        var view = rig.Engine.Graphics.MainCamera!.PixelRect;
+        Assert.True(band.X >= view.X && band.XMax <= view.XMax && band.Y >= view.Y && band.YMax <= view.YMax,
+            $"the notice {band} leaves the camera view {view} on {width} × {height}");
     }
 
     private static bool Near(Rect a, Rect b, float pixels) =>
@@ -118,9 +122,10 @@ public sealed class FacePaintLayoutTests : IDisposable
         }
     }
 
-    private FacePaintRig Open(int width, int height)
+    private FacePaintRig Open(int width, int height, string? cameras = null)
     {
         _rig = new FacePaintRig("", width: width, height: height);
+        if (cameras is not null) _rig.Engine.Cameras.Configure(CameraSetting.ParseList(cameras));
         _rig.OpenBootstrap();
         _rig.Manager.asset_bundle = AssetBundle.Load(CatalogueBundle.Make(
             ("assets/images/mask_icons/A_icon.png", CatalogueBundle.Png()),

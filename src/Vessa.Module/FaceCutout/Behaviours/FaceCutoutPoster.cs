@@ -13,6 +13,9 @@ public sealed class FaceCutoutPoster : Behaviour
     public const string RetakeLog = "Face cutout: back to the live view";
     public const string NoPhotoLog = "Face cutout: there is no poster to keep yet";
 
+    /// <summary>Said under the poster when the machine has no camera facing the user (the poster stays blank).</summary>
+    public const string NoCameraNotice = "No front camera found. Connect a webcam to pose with the squad.";
+
     public PersonCutout? cutout;
     public RawImage? livePicture;
     public SceneObject? hemlet;
@@ -108,7 +111,7 @@ public sealed class FaceCutoutPoster : Behaviour
         if (cutout is not null) cutout.Enabled = true;
         liveControls?.SetActive(true);
         photoControls?.SetActive(false);
-        SetStatus(cutout?.Failure ?? "");
+        SetStatus(Host.Cameras.Devices.Any(d => d.IsFrontFacing) ? cutout?.Failure ?? "" : NoCameraNotice);
     }
 
     private void SetStatus(string text)

@@ -11,6 +11,10 @@ internal sealed class CameraNotice(EngineHost host)
 {
     public const string ObjectName = "CameraNotice";
 
+    // The band's corners as fractions of the camera's view.
+    private static readonly Vector2 BandMin = new(0.08f, 0.47f);
+    private static readonly Vector2 BandMax = new(0.92f, 0.57f);
+
     private SceneObject? _root;
     private Text? _label;
 
@@ -32,10 +36,19 @@ internal sealed class CameraNotice(EngineHost host)
         _root.AddComponent<Canvas>(c => c.SortOrder = -1);
         _root.AddComponent<CanvasScaler>();
         var band = (RectTransform)host.CreateObject<RectTransform>("Band", _root.Transform).Transform;
-        band.AnchorMin = new Vector2(0.08f, 0.47f);
-        band.AnchorMax = new Vector2(0.92f, 0.57f);
+        band.AnchorMin = BandMin;
+        band.AnchorMax = BandMax;
         band.OffsetMin = Vector2.Zero;
         band.OffsetMax = Vector2.Zero;
+        // Over the camera's view, which a landscape layout narrows to the photo frame beside its column.
+        if (host.Graphics.MainCamera is { } view)
+            _root.AddComponent<Vessa.Module.Core.Ui.CameraViewPlacement>(p =>
+            {
+                p.camera = view;
+                p.target = band;
+                p.viewMin = BandMin;
+                p.viewMax = BandMax;
+            });
         band.SceneObject.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.62f); i.RaycastTarget = false; });
         var text = (RectTransform)host.CreateObject<RectTransform>("Text", band).Transform;
         text.AnchorMin = Vector2.Zero;
@@ -45,6 +58,10 @@ internal sealed class CameraNotice(EngineHost host)
         _label = text.SceneObject.AddComponent<Text>(t =>
         {
             t.FontSize = 40;
+            // A narrow view (a landscape window's photo frame) takes the longer notice on two smaller lines.
+            t.BestFit = true;
+            t.MinFontSize = 24;
+            t.MaxFontSize = 40;
             t.Alignment = TextAnchor.MiddleCenter;
             t.Color = Color.White;
             t.RaycastTarget = false;
