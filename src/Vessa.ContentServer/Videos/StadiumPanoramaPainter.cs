@@ -1,11 +1,12 @@
 using SkiaSharp;
 using Vessa.ContentServer.Pictures;
+using Vessa.ContentServer.Pictures.Panorama;
 
 namespace Vessa.ContentServer.Videos;
 
 /// <summary>
-/// The stadium's 360° × 180° equirectangular panorama (the same stands, pitch and sky as the sky-dome picture)
-/// with a Mexican wave running once round the stands over the clip and the flags on the roof waving, so the clip
+/// The stadium's 360° × 180° equirectangular panorama (the sky-dome picture, traced at the clip's size) with a
+/// Mexican wave running once round the stands over the clip and flags waving on the stands' skyline, so the clip
 /// loops without a jump.
 /// </summary>
 internal sealed class StadiumPanoramaPainter : IVideoPainter
@@ -13,13 +14,16 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
     private readonly VideoSpec _spec;
     private readonly ClubPalette _palette;
     private readonly SKImage _image;
+    private readonly float[] _flagSkylines = [.. Enumerable.Range(0, Flagpoles).Select(i => StadiumPanorama.Skyline((i + 0.5f) / Flagpoles))];
+
+    private const int Flagpoles = 8;
 
     public StadiumPanoramaPainter(ClubPalette palette, VideoSpec spec)
     {
         _spec = spec;
         _palette = palette;
         using var surface = SKSurface.Create(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        Pictures.Panorama.StadiumPanorama.Paint(surface.Canvas, spec.Width, spec.Height, palette);
+        StadiumPanorama.Paint(surface.Canvas, spec.Width, spec.Height, palette);
         _image = surface.Snapshot();
     }
 
@@ -36,8 +40,9 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
     private void Wave(SKCanvas canvas, float w, float h, float cycle)
     {
         var horizon = h * 0.5f;
-        var top = horizon - h * 0.14f;
-        var bottom = horizon - h * 0.03f;
+        // From just above the eye's height to most of the way up the stand the wave is passing.
+        var top = horizon - h * 0.6f * (StadiumPanorama.Skyline(cycle) - 0.5f);
+        var bottom = horizon - h * 0.004f;
         var centre = cycle * w;
         var halfWidth = w * 0.05f;
         using var fan = new SKPaint { IsAntialias = true };
@@ -70,13 +75,13 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
 
     private void Flags(SKCanvas canvas, float w, float h, float cycle)
     {
-        var roof = h * 0.5f - h * 0.16f;
         using var pole = Artwork.Stroke(new SKColor(0xDD, 0xDD, 0xDD), h * 0.003f);
         using var cloth = Artwork.Fill(_palette.Primary);
         using var stripe = Artwork.Fill(_palette.Secondary);
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < Flagpoles; i++)
         {
-            var x = w * (i + 0.5f) / 8f;
+            var x = w * (i + 0.5f) / Flagpoles;
+            var roof = (1 - _flagSkylines[i]) * h;
             canvas.DrawLine(x, roof, x, roof - h * 0.05f, pole);
             using var path = new SKPathBuilder();
             var fw = w * 0.022f;

@@ -25,6 +25,18 @@ internal static class StadiumPanorama
     /// <summary>Where the thing <paramref name="landmark"/> (one of <c>StadiumLandmarks</c>) lies in the picture.</summary>
     public static Vector2 Landmark(string landmark) => TextureCoordinate(LayoutScene.Value.Landmarks[landmark].Position - StadiumScene.Eye);
 
+    /// <summary>
+    /// The v of the stadium's skyline at heading <paramref name="u"/>: the top of whatever stands, roof or screen is
+    /// seen there (the sky above it, the floodlight masts left out), to a tenth of a degree.
+    /// </summary>
+    public static float Skyline(float u)
+    {
+        var scene = LayoutScene.Value;
+        var v = 0.5f;
+        while (v < 0.75f && ThingAt(scene, new Vector2(u, v + 0.0005f)) is { } thing && !thing.StartsWith("Floodlight", StringComparison.Ordinal)) v += 0.0005f;
+        return v;
+    }
+
     /// <summary>The name of the stadium's object seen at (u, v), or null where the sky is.</summary>
     public static string? ThingAt(StadiumScene scene, Vector2 uv) =>
         scene.Cast(StadiumScene.Eye, Direction(uv.X, uv.Y), 0, FarAway, opaqueOnly: true)?.Thing;
