@@ -40,18 +40,17 @@ internal static class GroundSurroundBuilder
     {
         var root = host.CreateObject("GroundSurround").Transform;
         var crowd = SceneParts.Textured(StadiumTextures.Plain(new Color32(40, 44, 60), "CrowdRound"));
-        var pictures = new Dictionary<StadiumPicture, MeshRenderer>();
-        var landmarks = new Dictionary<string, SceneObject>();
+        var marks = new Marks(host, root);
 
         BuildFarStand(host, root, crowd);
         BuildSideCrowd(host, root, crowd);
         BuildFarGoal(host, root);
         foreach (var corner in FloodlightCorners) BuildFloodlight(host, root, corner);
-        BuildBigScreen(host, root, pictures, landmarks);
-        BuildTourBanner(host, root, pictures, landmarks);
-        BuildCrestFlag(host, root, pictures, landmarks);
-        BuildTunnel(host, root, pictures, landmarks);
-        return new Parts(crowd, pictures, landmarks);
+        BuildBigScreen(host, root, marks);
+        BuildTourBanner(marks);
+        BuildCrestFlag(host, root, marks);
+        BuildTunnel(host, root, marks);
+        return new Parts(crowd, marks.Pictures, marks.Landmarks);
     }
 
     private static void BuildFarStand(EngineHost host, Transform root, Material crowd)
@@ -154,35 +153,28 @@ internal static class GroundSurroundBuilder
     private const float BackCornerZ = GoalKickingScene.PitchCentreZ - 42f;
 
     /// <summary>The big screen standing on the front of the left-hand stand's roof.</summary>
-    private static void BuildBigScreen(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
-        Dictionary<string, SceneObject> landmarks)
+    private static void BuildBigScreen(EngineHost host, Transform root, Marks marks)
     {
         const float width = 18f, height = 10f;
         var roofTop = SideRoofHeight + 0.3f;
         var frame = host.CreateObject("BigScreenFrame", root);
         frame.Transform.Position = new Vector3(-(SideRoofFront + 1.1f), roofTop + height / 2, BackCornerZ);
         SceneParts.Show(frame, MeshBuilder.Box(new Vector3(1f, height, width)), SceneParts.Coloured(new Color(0.08f, 0.09f, 0.12f)));
-        var screen = Picture(host, root, StadiumLandmarks.HistoryScreen, new Vector3(-(SideRoofFront + 0.57f), roofTop + height / 2, BackCornerZ),
+        marks.Picture(StadiumPicture.HistoryScreen, StadiumLandmarks.HistoryScreen, new Vector3(-(SideRoofFront + 0.57f), roofTop + height / 2, BackCornerZ),
             -90, width - 0.8f, height - 0.8f, unlit: true);
-        pictures[StadiumPicture.HistoryScreen] = screen.GetComponent<MeshRenderer>()!;
-        landmarks[StadiumLandmarks.HistoryScreen] = screen;
     }
 
     /// <summary>The stadium-tours banner hung from the front of the right-hand stand's roof.</summary>
-    private static void BuildTourBanner(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
-        Dictionary<string, SceneObject> landmarks)
+    private static void BuildTourBanner(Marks marks)
     {
         const float width = 20f, height = 6f;
         var underside = SideRoofHeight - 0.3f;
-        var banner = Picture(host, root, StadiumLandmarks.TourBanner, new Vector3(SideRoofFront - 0.15f, underside - height / 2 - 0.05f, BackCornerZ),
+        marks.Picture(StadiumPicture.TourBanner, StadiumLandmarks.TourBanner, new Vector3(SideRoofFront - 0.15f, underside - height / 2 - 0.05f, BackCornerZ),
             90, width, height, unlit: false);
-        pictures[StadiumPicture.TourBanner] = banner.GetComponent<MeshRenderer>()!;
-        landmarks[StadiumLandmarks.TourBanner] = banner;
     }
 
     /// <summary>The crest on a board standing on the front of the right-hand stand's roof, at the middle of the pitch.</summary>
-    private static void BuildCrestFlag(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
-        Dictionary<string, SceneObject> landmarks)
+    private static void BuildCrestFlag(EngineHost host, Transform root, Marks marks)
     {
         const float size = 14f;
         var back = SideRoofFront + 1f;
@@ -190,15 +182,12 @@ internal static class GroundSurroundBuilder
         var board = host.CreateObject("CrestBoard", root);
         board.Transform.Position = new Vector3(back + 0.3f, bottom + size / 2 + 0.3f, GoalKickingScene.PitchCentreZ);
         SceneParts.Show(board, MeshBuilder.Box(new Vector3(0.4f, size + 0.6f, size + 0.6f)), SceneParts.Coloured(new Color(0.1f, 0.12f, 0.2f)));
-        var crest = Picture(host, root, StadiumLandmarks.CrestFlag, new Vector3(back + 0.05f, bottom + size / 2 + 0.3f, GoalKickingScene.PitchCentreZ),
+        marks.Picture(StadiumPicture.CrestFlag, StadiumLandmarks.CrestFlag, new Vector3(back + 0.05f, bottom + size / 2 + 0.3f, GoalKickingScene.PitchCentreZ),
             90, size, size, unlit: false);
-        pictures[StadiumPicture.CrestFlag] = crest.GetComponent<MeshRenderer>()!;
-        landmarks[StadiumLandmarks.CrestFlag] = crest;
     }
 
     /// <summary>The players' tunnel: a canopy out of the left-hand stand's front, its dark mouth and a sign above it.</summary>
-    private static void BuildTunnel(EngineHost host, Transform root, Dictionary<StadiumPicture, MeshRenderer> pictures,
-        Dictionary<string, SceneObject> landmarks)
+    private static void BuildTunnel(EngineHost host, Transform root, Marks marks)
     {
         const float depth = 3f;
         var front = -SideStandFront + depth;
@@ -209,21 +198,32 @@ internal static class GroundSurroundBuilder
         mouth.Transform.Position = new Vector3(front + 0.03f, TunnelHeight / 2, GoalKickingScene.PitchCentreZ);
         mouth.Transform.EulerAngles = new Vector3(0, -90, 0);
         SceneParts.Show(mouth, MeshBuilder.Quad(TunnelHalfWidth * 2 - 1.2f, TunnelHeight, "TunnelMouth"), SceneParts.Coloured(new Color(0.03f, 0.03f, 0.04f)));
-        landmarks[StadiumLandmarks.PlayersTunnel] = mouth;
-        var sign = Picture(host, root, "TunnelSign", new Vector3(front + 0.05f, TunnelHeight + 0.6f, GoalKickingScene.PitchCentreZ),
+        marks.Landmarks[StadiumLandmarks.PlayersTunnel] = mouth;
+        marks.Picture(StadiumPicture.TunnelSign, null, new Vector3(front + 0.05f, TunnelHeight + 0.6f, GoalKickingScene.PitchCentreZ),
             -90, TunnelHalfWidth * 2 - 0.4f, 1f, unlit: false);
-        pictures[StadiumPicture.TunnelSign] = sign.GetComponent<MeshRenderer>()!;
     }
 
-    /// <summary>A flat picture facing the way <paramref name="yaw"/> turns −z, waiting for the club's art.</summary>
-    private static SceneObject Picture(EngineHost host, Transform root, string name, Vector3 at, float yaw, float width, float height, bool unlit)
+    /// <summary>The surfaces that wear the club's pictures and the landmarks among them, as they are built.</summary>
+    private sealed class Marks(EngineHost host, Transform root)
     {
-        var picture = host.CreateObject(name, root);
-        picture.Transform.Position = at;
-        picture.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var stand = StadiumTextures.Plain(new Color32(30, 40, 90), name);
-        var material = unlit ? new Material("Unlit/Texture") { MainTexture = stand, Name = name } : SceneParts.Textured(stand);
-        SceneParts.Show(picture, MeshBuilder.Quad(width, height, name), material);
-        return picture;
+        public Dictionary<StadiumPicture, MeshRenderer> Pictures { get; } = [];
+
+        public Dictionary<string, SceneObject> Landmarks { get; } = [];
+
+        /// <summary>
+        /// A flat picture facing the way <paramref name="yaw"/> turns −z, waiting for the club's art; a landmark
+        /// under its name when it has one.
+        /// </summary>
+        public void Picture(StadiumPicture picture, string? landmark, Vector3 at, float yaw, float width, float height, bool unlit)
+        {
+            var name = landmark ?? picture.ToString();
+            var obj = host.CreateObject(name, root);
+            obj.Transform.Position = at;
+            obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            var stand = StadiumTextures.Plain(new Color32(30, 40, 90), name);
+            var material = unlit ? new Material("Unlit/Texture") { MainTexture = stand, Name = name } : SceneParts.Textured(stand);
+            Pictures[picture] = SceneParts.Show(obj, MeshBuilder.Quad(width, height, name), material);
+            if (landmark is not null) Landmarks[landmark] = obj;
+        }
     }
 }
