@@ -16,7 +16,7 @@ internal sealed class ClubContentFolder : IDisposable
 
     public ClubContentFolder()
     {
-        Root = Directory.CreateTempSubdirectory("vessa-club-content-").FullName;
+        Root = ScratchFolder.Create();
         PictureBytes = Png(256, 256, SKColors.Magenta);
         Write(ReplacedPicture, PictureBytes);
         Write("pages/rules.html", "<html><body>Club rules</body></html>"u8.ToArray());

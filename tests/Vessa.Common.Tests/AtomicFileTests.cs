@@ -6,7 +6,7 @@ namespace Vessa.Common.Tests;
 public sealed class AtomicFileTests : IDisposable
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-atomic-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

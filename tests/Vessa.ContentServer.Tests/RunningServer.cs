@@ -44,7 +44,7 @@ internal sealed class RunningServer : IAsyncDisposable
     /// <summary>The folder of generated content the test process's servers and exports share.</summary>
     public static string SharedGeneratedFolder => SharedGenerated.Value;
 
-    public static string NewFolder() => Directory.CreateTempSubdirectory("vessa-content-test-").FullName;
+    public static string NewFolder() => ScratchFolder.Create();
 
     /// <summary>Starts a server; with a folder given, the caller owns (and deletes) it, so a second server can reuse it.</summary>
     public static async Task<RunningServer> StartAsync(string? folder = null, Action<ContentServerSettings>? configure = null)

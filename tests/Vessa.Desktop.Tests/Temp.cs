@@ -4,7 +4,7 @@ public static class Temp
 {
     public static string Folder()
     {
-        var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         return path;
     }

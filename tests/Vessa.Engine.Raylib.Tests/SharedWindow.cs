@@ -33,7 +33,7 @@ public sealed class SharedWindow : IDisposable
     public EngineHost AttachedHost(Action<EngineHost> build, string sceneName = "Test")
     {
         Assert.True(Backend is not null, "No display for the window test: " + Reason);
-        var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N")) });
         host.Scenes.AddToBuild(sceneName, build);
         host.Scenes.LoadScene(0);
         Backend!.Attach(host);

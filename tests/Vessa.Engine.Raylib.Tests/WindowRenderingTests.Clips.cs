@@ -13,7 +13,7 @@ public sealed partial class WindowRenderingTests
     [InlineData(true, 100)]
     public void AClip_RecordsTheCamerasPictureUprightWithoutTheInterface(bool throughTarget, int maxShortSide)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         var path = Path.Combine(folder, "clip.mp4");
         ClipResult? result = null;
         Render(h =>

@@ -12,7 +12,7 @@ public sealed partial class WindowRenderingTests
     {
         Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
         var backend = _window.Backend!;
-        var folder = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var portrait = Path.Combine(folder, "portrait.png");
         WriteCentredPortrait(portrait);

@@ -66,7 +66,7 @@ public sealed partial class WindowRenderingTests
 
     private static string WriteTopRedBottomBlueVideo()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "halves.mp4");
         using var writer = new VideoWriter(path, FourCC.FromString("mp4v"), 10, new OpenCvSharp.Size(64, 64));

@@ -128,7 +128,7 @@ public sealed partial class WindowRenderingTests
     {
         Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
         var backend = _window.Backend!;
-        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")) });
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N")) });
         MeshRenderer? shown = null;
         // Other tests' pictures may still sit in the shared window's cache: this one is followed by itself.
         var picture = new Texture2D(4, 4);

@@ -31,7 +31,7 @@ public static class TempFolder
 {
     public static string Create()
     {
-        var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         return path;
     }

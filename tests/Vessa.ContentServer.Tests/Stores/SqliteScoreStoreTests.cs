@@ -6,7 +6,7 @@ namespace Vessa.ContentServer.Tests.Stores;
 
 public sealed class SqliteScoreStoreTests : ScoreStoreContract
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-store-test-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
 
     protected override IScoreStore OpenStore() => new SqliteScoreStore(_folder);
 

@@ -6,7 +6,7 @@ namespace Vessa.Module.Tests.Support;
 /// <summary>One real content server on a free loopback port for every content test; its pictures are made once.</summary>
 public sealed class ContentServerFixture : IAsyncLifetime
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-module-content-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
 
     public ContentServerHost Server { get; private set; } = null!;
 

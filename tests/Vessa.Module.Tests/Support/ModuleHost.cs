@@ -11,7 +11,7 @@ public sealed class ModuleHost : IDisposable
 
     public ModuleHost(IReadOnlyDictionary<string, object>? prefs = null)
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "vessa-module-tests", Guid.NewGuid().ToString("N"));
+        _dataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
         Engine = new EngineHost(new EngineSettings { DataDirectory = _dataDirectory });
         foreach (var (key, value) in prefs ?? new Dictionary<string, object>()) SetPref(key, value);

@@ -5,7 +5,7 @@ internal static class TempFolder
 {
     public static string Create()
     {
-        var path = Path.Combine(Path.GetTempPath(), "vessa-shell-tests", Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         return path;
     }

@@ -11,7 +11,7 @@ namespace Vessa.Module.Tests.ArPortal.Behaviours;
 public sealed class PortalPlaneSearchTests : IDisposable
 {
     private const double Frame = 1.0 / 60;
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-portal-planes-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
     private readonly EngineHost _engine;
 
     public PortalPlaneSearchTests(ContentServerFixture server)

@@ -18,7 +18,7 @@ internal sealed class PortalVisitRig : IDisposable
     public const float DomeSize = 10f;
     private const string EmptyScene = "PortalTestEnd";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-portal-visit-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
 
     public PortalVisitRig(string configUrl, IReadOnlyDictionary<string, string>? prefs = null)
     {

@@ -6,7 +6,7 @@ namespace Vessa.Module.Tests.ArPortal.Content;
 /// <summary>A headless engine with the portal's holder, downloader and one 3D picture target.</summary>
 public sealed class PortalContentScene : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("vessa-module-portal-").FullName;
+    private readonly string _folder = ScratchFolder.Create();
 
     public PortalContentScene()
     {

@@ -12,7 +12,7 @@ public sealed class PortalWorld : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vessa-module-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
 
     public PortalWorld(int width = 540, int height = 960)
     {

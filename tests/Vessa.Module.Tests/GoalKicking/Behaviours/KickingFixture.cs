@@ -14,7 +14,7 @@ public sealed class KickingFixture : IDisposable
 
     public KickingFixture(Action<EngineHost>? build = null, int seed = 7)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"));
+        _folder = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         Host = new EngineHost(new EngineSettings { DataDirectory = _folder, Seed = seed });
         Host.Scenes.AddToBuild("Kicking test", h => build?.Invoke(h));

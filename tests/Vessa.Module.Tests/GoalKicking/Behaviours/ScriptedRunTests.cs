@@ -23,7 +23,7 @@ public sealed class ScriptedRunTests(ITestOutputHelper output)
         using var host = new EngineHost(new EngineSettings
         {
             Seed = seed,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N")),
+            DataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N")),
         });
         var input = new ManualInput();
         host.InputSource = input;

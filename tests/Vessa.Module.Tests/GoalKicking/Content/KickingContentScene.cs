@@ -14,7 +14,7 @@ public sealed class KickingContentScene : IDisposable
 
     public KickingContentScene(string? dataDirectory = null, EngineSettings? settings = null, int width = 1080, int height = 1920)
     {
-        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vessa-module-engine-").FullName;
+        DataDirectory = dataDirectory ?? ScratchFolder.Create();
         Host = new EngineHost((settings ?? new EngineSettings()) with { DataDirectory = DataDirectory });
         Host.Screen.Width = width;
         Host.Screen.Height = height;
