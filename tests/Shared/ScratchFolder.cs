@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
 namespace Vessa.Tests.Shared;
 
 /// <summary>
@@ -50,8 +53,25 @@ internal static class ScratchFolder
 
             var run = Path.Combine(Root, name);
             Directory.CreateDirectory(run);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(run, _ownerLock);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveAtExit(run);
             return run;
+        }
+    }
+
+    /// <summary>
+    /// The test runner gives a test process a fraction of a second to exit before it kills it, too little to delete a
+    /// run's folders; a child process of its own deletes them instead. Should that fail to start, the next test
+    /// process sweeps them.
+    /// </summary>
+    private static void RemoveAtExit(string run)
+    {
+        try
+        {
+            using var remover = Process.Start(new ProcessStartInfo("rm", ["-rf", "--", run, run + LockSuffix]) { UseShellExecute = false });
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            Remove(run, _ownerLock);
         }
     }
 
