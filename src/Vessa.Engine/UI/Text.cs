@@ -32,6 +32,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Without <see cref="Wrap"/>: a line still wider than the rectangle is cut short and ends in "…".</summary>
+    public bool Ellipsis { get; set; }
+
     /// <summary>The input field that shows its text in this label (which then clips and scrolls it), if any.</summary>
     internal InputField? OwnerField { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class Text : Graphic
         var rect = RectTransform?.Rect ?? new Rect(0, 0, 0, 0);
         var measurer = Host.UI.TextMeasurer;
         var key = new LayoutKey(Value, FontSize, Alignment, Wrap, LineSpacing, BestFit, MinFontSize, MaxFontSize, rect,
-            measurer, Bold);
+            measurer, Bold, Ellipsis);
         if (_layout is not null && key == _layoutKey) return _layout;
         _layoutKey = key;
         // Bold glyphs are wider: lines are broken and placed with the face they are drawn in.
@@ -71,6 +74,7 @@ public sealed class Text : Graphic
                 lines = Break(size, rect.Width, measurer);
             }
         }
+        if (Ellipsis && !Wrap) lines = lines.Select(l => Shortened(l, size, rect.Width, measurer)).ToList();
         var lineHeight = measurer.LineHeight(size) * LineSpacing;
         return new TextLayout(size, lineHeight, Place(lines, size, lineHeight, rect, measurer));
     }
@@ -79,6 +83,19 @@ public sealed class Text : Graphic
     {
         if (lines.Count * measurer.LineHeight(size) * LineSpacing > rect.Height + 0.01f) return false;
         return Wrap || lines.All(l => measurer.MeasureWidth(l, size) <= rect.Width + 0.01f);
+    }
+
+    /// <summary>The line as it is when it fits, else as many of its first characters as fit before "…".</summary>
+    private static string Shortened(string line, float size, float width, ITextMeasurer measurer)
+    {
+        if (measurer.MeasureWidth(line, size) <= width + 0.01f) return line;
+        var elements = System.Globalization.StringInfo.ParseCombiningCharacters(line);
+        for (var count = elements.Length - 1; count > 0; count--)
+        {
+            var candidate = line[..elements[count]].TrimEnd() + "…";
+            if (measurer.MeasureWidth(candidate, size) <= width + 0.01f) return candidate;
+        }
+        return "…";
     }
 
     private List<string> Break(float size, float width, ITextMeasurer measurer) =>
@@ -111,7 +128,7 @@ public sealed class Text : Graphic
     }
 
     private readonly record struct LayoutKey(string Text, float FontSize, TextAnchor Alignment, bool Wrap,
-        float LineSpacing, bool BestFit, float Min, float Max, Rect Rect, ITextMeasurer? Measurer, bool Bold);
+        float LineSpacing, bool BestFit, float Min, float Max, Rect Rect, ITextMeasurer? Measurer, bool Bold, bool Ellipsis);
 
     private sealed class BoldFace(ITextMeasurer regular) : ITextMeasurer
     {

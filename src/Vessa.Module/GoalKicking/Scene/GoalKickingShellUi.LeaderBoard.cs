@@ -71,6 +71,8 @@ public static partial class GoalKickingShellUi
         labels.Rank = Cell(host, row, "Rank", 0f, 0.18f, TextAnchor.MiddleLeft, bold: true);
         labels.Rank.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         labels.UserName = Cell(host, row, "UserName", 0.18f, 0.78f, TextAnchor.MiddleLeft, bold: false);
+        // A name too long for its column even at the smallest size ends in "…" before the score.
+        labels.UserName.Ellipsis = true;
         labels.Score = Cell(host, row, "Score", 0.78f, 1f, TextAnchor.MiddleRight, bold: true);
         labels.Score.SceneObject.AddComponent<ClubColor>(c => c.colorType = ColorType.Secondary);
         return row.SceneObject;

@@ -73,6 +73,36 @@ public sealed class ShellLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1920, 1080)]
+    public void ALongNameOnTheLeaderboard_EndsInAnEllipsisInsideItsColumn(int width, int height)
+    {
+        // Nicknames may be 64 characters long; the column ends short of the score column.
+        const string name = "Wolfeschlegelsteinhausenbergerdorff Maximilian-Alexander Bartho";
+        Open(width, height);
+        var screen = _engine.Scenes.FindIncludingInactive("LeaderBoardScreen")!;
+        screen.SetActive(true);
+        var board = screen.GetComponent<FieldGoalKicking.LeaderBoardScreen>()!;
+        board.SetLeaderBoardScreen!(new FieldGoalKicking.LeaderBoardModel
+        {
+            LeaderDatas = [new() { Rank = 1, Name = name, Score = 1234 }, new() { Rank = 2, Name = "Jo", Score = 7 }],
+        });
+        for (var i = 0; i < 3; i++) _engine.Step(Frame);
+
+        var rows = board.leaderBoardRowParent!.Children.Select(c => c.SceneObject.GetComponent<FieldGoalKicking.LeaderBoardRow>()!).ToList();
+        Assert.Equal(2, rows.Count);
+        var cell = rows[0].UserName!;
+        var lines = cell.Layout().Lines;
+        var column = cell.RectTransform!.Rect;
+        Assert.Single(lines);
+        Assert.True(lines[0].Box.XMax <= column.XMax + 0.5f, $"the name runs {lines[0].Box.XMax - column.XMax:0} units past its column");
+        Assert.StartsWith("Wolfeschlegel", lines[0].Text);
+        Assert.EndsWith("…", lines[0].Text);
+        Assert.Equal("Jo", rows[1].UserName!.Layout().Lines[0].Text);
+    }
+
     private void Open(int width, int height)
     {
         _engine.Screen.Width = width;
