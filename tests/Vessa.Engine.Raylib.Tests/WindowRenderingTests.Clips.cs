@@ -58,7 +58,7 @@ public sealed partial class WindowRenderingTests
     public void EachClipFrame_IsThePictureOfTheFrameItFellDueIn_UpToTheFrameThatStopped(int maxShortSide)
     {
         Color[] pictures = [Color.Red, Color.Blue, Color.Green];
-        var path = Path.Combine(Path.GetTempPath(), "vessa-tests", Guid.NewGuid().ToString("N"), "clip.mp4");
+        var path = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N"), "clip.mp4");
         ClipResult? result = null;
         Camera? camera = null;
         using var host = _window.AttachedHost(h => camera = Camera(h, new Vector3(0, 0, -6)));
