@@ -1,5 +1,6 @@
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
+using Vessa.Engine.UI;
 using Vessa.Module.Dispatch;
 
 namespace Vessa.Desktop;
@@ -68,7 +69,9 @@ public sealed partial class LauncherScreen
     {
         DrawHeader(p, l, ClubName, "Official club app");
         var greetingName = _values["username"];
-        p.DrawText(greetingName.Length > 0 ? $"Hello, {greetingName}" : "Hello, fan", l.Box(24, 148, 492, 30), l.Text(22), LauncherTheme.Ink, TextAnchor.MiddleLeft, bold: true);
+        var greetingBox = l.Box(24, 148, 492, 30);
+        var greeting = Greeting(p.Fonts, greetingName, l.Text(22), greetingBox.Width);
+        p.DrawText(greeting, greetingBox, l.Text(22), LauncherTheme.Ink, TextAnchor.MiddleLeft, bold: true);
 
         var banner = l.Box(24, 188, 492, 132);
         p.FillRoundedRect(banner, l.Px(16), LauncherTheme.Navy);
@@ -90,6 +93,10 @@ public sealed partial class LauncherScreen
         if (BarButton(p, l, "intents", 282, $"Analytics ({_hostApp.Intents.Count})")) Show(LauncherPanel.Intents);
         return chosen;
     }
+
+    /// <summary>The greeting line, cut short with "…" when a long name would run off the screen.</summary>
+    public static string Greeting(FontLibrary fonts, string name, float size, float width) =>
+        LineShortener.Shorten(name.Length > 0 ? $"Hello, {name}" : "Hello, fan", width, t => fonts.MeasureWidth(t, size, bold: true));
 
     /// <summary>The club's header; <paramref name="textWidth"/> stops the texts short of a button at the right.</summary>
     private void DrawHeader(Painter2D p, LauncherLayout l, string title, string subtitle, float textWidth = 400)

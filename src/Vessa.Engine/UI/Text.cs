@@ -74,7 +74,7 @@ public sealed class Text : Graphic
                 lines = Break(size, rect.Width, measurer);
             }
         }
-        if (Ellipsis && !Wrap) lines = lines.Select(l => Shortened(l, size, rect.Width, measurer)).ToList();
+        if (Ellipsis && !Wrap) lines = lines.Select(l => LineShortener.Shorten(l, rect.Width, t => measurer.MeasureWidth(t, size))).ToList();
         var lineHeight = measurer.LineHeight(size) * LineSpacing;
         return new TextLayout(size, lineHeight, Place(lines, size, lineHeight, rect, measurer));
     }
@@ -83,19 +83,6 @@ public sealed class Text : Graphic
     {
         if (lines.Count * measurer.LineHeight(size) * LineSpacing > rect.Height + 0.01f) return false;
         return Wrap || lines.All(l => measurer.MeasureWidth(l, size) <= rect.Width + 0.01f);
-    }
-
-    /// <summary>The line as it is when it fits, else as many of its first characters as fit before "…".</summary>
-    private static string Shortened(string line, float size, float width, ITextMeasurer measurer)
-    {
-        if (measurer.MeasureWidth(line, size) <= width + 0.01f) return line;
-        var elements = System.Globalization.StringInfo.ParseCombiningCharacters(line);
-        for (var count = elements.Length - 1; count > 0; count--)
-        {
-            var candidate = line[..elements[count]].TrimEnd() + "…";
-            if (measurer.MeasureWidth(candidate, size) <= width + 0.01f) return candidate;
-        }
-        return "…";
     }
 
     private List<string> Break(float size, float width, ITextMeasurer measurer) =>
