@@ -6,28 +6,29 @@ public sealed class ScratchFolderTests
     [Fact]
     public void Sweep_RemovesTheFoldersOfEndedProcesses_AndKeepsThoseOfRunningOnes()
     {
-        var ended = FakeRun("ended");
-        var running = FakeRun("running");
+        var ended = FakeRun("ended", out var endedLock);
+        endedLock.Dispose();
+        // Held from the moment it exists, as a running process holds it: test processes that start beside this one sweep too.
+        var running = FakeRun("running", out var held);
         var recentLoose = Path.Combine(ScratchFolder.Root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(recentLoose);
         var ownFolder = ScratchFolder.Create();
         try
         {
-            using (var held = new FileStream(running + ".lock", FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            {
-                ScratchFolder.SweepAbandoned();
+            ScratchFolder.SweepAbandoned();
 
-                Assert.False(Directory.Exists(ended), "the ended process's folder is still there");
-                Assert.False(File.Exists(ended + ".lock"), "the ended process's lock file is still there");
-                Assert.True(File.Exists(Path.Combine(running, "data.txt")), "a running process's folder was swept");
-                Assert.True(Directory.Exists(ownFolder), "this process's own folder was swept");
-                Assert.True(Directory.Exists(recentLoose), "a recent loose folder was swept");
-            }
+            Assert.False(Directory.Exists(ended), "the ended process's folder is still there");
+            Assert.False(File.Exists(ended + ".lock"), "the ended process's lock file is still there");
+            Assert.True(File.Exists(Path.Combine(running, "data.txt")), "a running process's folder was swept");
+            Assert.True(Directory.Exists(ownFolder), "this process's own folder was swept");
+            Assert.True(Directory.Exists(recentLoose), "a recent loose folder was swept");
         }
         finally
         {
+            // Removed while still held, so that no other process's sweep races this one.
             Directory.Delete(running, true);
             File.Delete(running + ".lock");
+            held.Dispose();
             Directory.Delete(recentLoose, true);
         }
     }
@@ -44,12 +45,12 @@ public sealed class ScratchFolderTests
         Assert.True(File.Exists(ScratchFolder.RunFolder + ".lock"));
     }
 
-    /// <summary>A process's folder as a test process leaves it, with a file inside and its lock file beside it.</summary>
-    private static string FakeRun(string label)
+    /// <summary>A test process's folder with a file inside, and its lock file beside it, taken.</summary>
+    private static string FakeRun(string label, out FileStream ownerLock)
     {
         Directory.CreateDirectory(ScratchFolder.Root);
         var run = Path.Combine(ScratchFolder.Root, $"run-0-{label}{Guid.NewGuid():N}");
-        File.WriteAllBytes(run + ".lock", []);
+        ownerLock = new FileStream(run + ".lock", FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
         Directory.CreateDirectory(run);
         File.WriteAllText(Path.Combine(run, "data.txt"), "x");
         return run;
