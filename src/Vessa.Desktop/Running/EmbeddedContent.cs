@@ -75,19 +75,6 @@ public sealed class EmbeddedContent : IAsyncDisposable
         listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         listener.Listen(512);
         var baseUrl = "http://" + listener.LocalEndPoint;
-        var serverSettings = new ContentServerSettings
-        {
-            ListenSocket = listener,
-            DataFolder = ScoreSigning.ServerDataFolder(settings),
-            GeneratedFolder = settings.GeneratedContentFolder.Length > 0 ? settings.GeneratedContentFolder : null,
-            ScoreSecret = ScoreSigning.Resolve(settings),
-            ConsoleLogging = false,
-            LoggerProvider = log is null ? null : new EngineLogProvider(log),
-            ContentDirectory = settings.ContentDirectory,
-            KeepAnswersInMemory = false,
-            // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
-            PregenerateVideos = false,
-        };
         var stopped = new CancellationTokenSource();
         var gate = new StartGate(asked: !onFirstConnection);
         var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -106,7 +93,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             }
             try
             {
-                var server = await ContentServerHost.StartAsync(serverSettings).ConfigureAwait(false);
+                var server = await ContentServerHost.StartAsync(ServerSettings(settings, listener, log)).ConfigureAwait(false);
                 if (warm) _ = WarmAsync(server);
                 return server;
             }
@@ -118,6 +105,21 @@ public sealed class EmbeddedContent : IAsyncDisposable
         });
         return new EmbeddedContent(starting, baseUrl, listener, stopped, gate, released);
     }
+
+    // Made inside the start task: reading the score secret and the server's own types are not the first frame's work.
+    private static ContentServerSettings ServerSettings(AppSettings settings, Socket listener, Vessa.Engine.Core.Log? log) => new()
+    {
+        ListenSocket = listener,
+        DataFolder = ScoreSigning.ServerDataFolder(settings),
+        GeneratedFolder = settings.GeneratedContentFolder.Length > 0 ? settings.GeneratedContentFolder : null,
+        ScoreSecret = ScoreSigning.Resolve(settings),
+        ConsoleLogging = false,
+        LoggerProvider = log is null ? null : new EngineLogProvider(log),
+        ContentDirectory = settings.ContentDirectory,
+        KeepAnswersInMemory = false,
+        // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
+        PregenerateVideos = false,
+    };
 
     /// <summary>Lets a deferred server start now; nothing for one that has started.</summary>
     public void Release() => _released?.TrySetResult();
