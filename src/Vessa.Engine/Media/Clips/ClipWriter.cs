@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using OpenCvSharp;
 using Vessa.Common.Files;
+using Vessa.Engine.Media.Video;
 
 namespace Vessa.Engine.Media.Clips;
 
@@ -218,7 +219,7 @@ public sealed class ClipWriter : IDisposable
     private static int FramesInFile(string path)
     {
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return 0;
-        using var reader = new VideoCapture(path);
+        using var reader = VideoFileCapture.Open(path);
         return reader.IsOpened() ? (int)reader.Get(VideoCaptureProperties.FrameCount) : 0;
     }
 

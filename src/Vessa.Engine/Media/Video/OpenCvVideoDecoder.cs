@@ -74,7 +74,7 @@ internal sealed class OpenCvVideoDecoder : IVideoDecoder
 
     private static VideoCapture OpenCapture(string path)
     {
-        var capture = new VideoCapture(path, VideoCaptureAPIs.FFMPEG);
+        var capture = VideoFileCapture.Open(path);
         if (capture.IsOpened()) return capture;
         capture.Dispose();
         throw new VideoOpenException($"{Path.GetFileName(path)} could not be opened as a video");
