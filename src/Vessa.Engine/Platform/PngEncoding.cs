@@ -11,6 +11,8 @@ internal static class PngEncoding
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (texture.IsReleased) throw new InvalidOperationException("The picture has been released.");
-        return ImageCodec.EncodePng(texture);
+        var png = ImageCodec.EncodePng(texture);
+        NativeHeapTrim.Run();
+        return png;
     }
 }

@@ -141,6 +141,7 @@ public sealed class ClipWriter : IDisposable
         }
         // Whatever ended the encoding, the frames still queued go back to the pool, so the game never waits on them.
         foreach (var frame in _queue.GetConsumingEnumerable()) Release(frame);
+        NativeHeapTrim.Run();
         _result = new ClipResult
         {
             Path = failure == ClipFailure.None ? Path : null,

@@ -163,6 +163,7 @@ internal sealed class VideoStream : IDisposable
         finally
         {
             _decoder?.Dispose();
+            NativeHeapTrim.Run();
             if (_deleteWhenClosed) TryDelete(_path);
         }
     }
@@ -191,6 +192,7 @@ internal sealed class VideoStream : IDisposable
             if (position < 0 || position > target || position < loopStart)
             {
                 decoder.Rewind();
+                NativeHeapTrim.Run();
                 position = loopStart;
             }
             while (position < target && decoder.Skip()) position++;
