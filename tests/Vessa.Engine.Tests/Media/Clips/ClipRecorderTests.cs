@@ -30,12 +30,13 @@ public sealed class ClipRecorderTests : IDisposable
 
     private ClipResult WaitForFinish()
     {
-        // The encoder thread finishes on its own; the result is raised in the first frame drawn after that.
-        for (var i = 0; i < 100_000 && _finished.Count == 0; i++)
+        // The encoder thread finishes on its own; the result is raised in the first frame drawn after that. Closing
+        // the file can take a while on a busy machine, so the wait is bounded by time, not by a number of frames.
+        SpinWait.SpinUntil(() =>
         {
             _engine.Host.Step(0);
-            Thread.Yield();
-        }
+            return _finished.Count > 0;
+        }, TimeSpan.FromMinutes(2));
         return Assert.Single(_finished);
     }
 
