@@ -167,6 +167,17 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>The first descendant with this name, depth first, at any depth below this transform.</summary>
+    public Transform? FindBelow(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            if (child.FindBelow(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);

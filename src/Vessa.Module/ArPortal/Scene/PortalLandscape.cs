@@ -101,19 +101,9 @@ internal static class PortalLandscape
         Transform? at = root;
         foreach (var name in path)
         {
-            at = Below(at, name);
+            at = at.FindBelow(name);
             if (at is null) return null;
         }
         return at as RectTransform;
-    }
-
-    private static Transform? Below(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.SceneObject.Name == name) return child;
-            if (Below(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

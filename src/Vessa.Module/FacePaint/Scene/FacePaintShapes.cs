@@ -66,13 +66,5 @@ public static class FacePaintShapes
         return layout;
     }
 
-    private static RectTransform? Find(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.SceneObject.Name == name && child is RectTransform rect) return rect;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+    private static RectTransform? Find(Transform root, string name) => root.FindBelow(name) as RectTransform;
 }
