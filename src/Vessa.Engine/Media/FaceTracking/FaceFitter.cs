@@ -21,11 +21,15 @@ public sealed class FaceFitter
     /// <param name="refineInCode">False fits every frame with OpenCV's iterative fit from the last pose.</param>
     public FaceFitter(CanonicalFaceMesh mesh, bool refineInCode = true)
     {
-        // The mesh counts y up and z toward the viewer; the picture's camera counts y down and z away from it.
-        _model = mesh.Vertices.Take(FaceLandmarks.Count)
-            .Select(v => new Point3f(v.X * CentimetresToMetres, -v.Y * CentimetresToMetres, -v.Z * CentimetresToMetres)).ToArray();
+        _model = ModelPoints(mesh);
         _refineInCode = refineInCode;
     }
+
+    /// <summary>The mesh's first 468 vertices in the picture camera's terms (metres, y down, z away from the camera).</summary>
+    internal static Point3f[] ModelPoints(CanonicalFaceMesh mesh) =>
+        // The mesh counts y up and z toward the viewer; the picture's camera counts y down and z away from it.
+        mesh.Vertices.Take(FaceLandmarks.Count)
+            .Select(v => new Point3f(v.X * CentimetresToMetres, -v.Y * CentimetresToMetres, -v.Z * CentimetresToMetres)).ToArray();
 
     /// <summary>Fits made from scratch by OpenCV so far (a found face, or steps that did not settle).</summary>
     public int FreshFits { get; private set; }
@@ -39,7 +43,7 @@ public sealed class FaceFitter
         var rotation = _lastRotation is null ? null : (double[])_lastRotation.Clone();
         var translation = _lastTranslation is null ? null : (double[])_lastTranslation.Clone();
         if (rotation is null || translation is null || !_refineInCode
-            || !PoseRefiner.Refine(_model, face.Points, f, cx, cy, rotation, translation) || !(translation[2] > 0))
+            || !PoseRefiner.Refine(_model, face.Points, f, cx, cy, rotation, translation, out _) || !(translation[2] > 0))
             (rotation, translation) = FitWithOpenCv(face, f, cx, cy);
         if (!(translation[2] > 0)) { Reset(); return null; }
         _lastRotation = rotation;

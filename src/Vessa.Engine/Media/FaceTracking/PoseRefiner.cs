@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OpenCvSharp;
 
 namespace Vessa.Engine.Media.FaceTracking;
@@ -10,49 +11,33 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// </summary>
 internal static class PoseRefiner
 {
-    private const int MaxSteps = 8;
+    public const int MaxSteps = 8;
 
-    // On a followed face each step is about a third of the one before, so after a step this small (radians and
-    // model units together: 0.006°) the pose is within 0.003° of where the steps would settle, far closer than the
-    // landmarks place it; the next frame starts from here and goes on from it.
+    // On points the mesh fits exactly the steps settle quadratically; on a real face the canonical mesh leaves
+    // residuals of a few pixels, and the steps then shrink by only about a third each. After a step this small
+    // (radians and model units together: 0.006°) the pose is within 0.003° of where the steps would settle, far
+    // closer than the landmarks place it; the next frame starts from here and goes on from it.
     private const double Converged = 1e-4;
 
     /// <summary>
     /// Refines <paramref name="rotation"/> (row-major 3 × 3) and <paramref name="translation"/> in place; false when
-    /// the steps do not settle (the caller then fits afresh).
+    /// the steps do not settle (the caller then fits afresh). <paramref name="steps"/> counts the steps taken.
     /// </summary>
-    public static bool Refine(Point3f[] model, Vector3[] image, double focal, double cx, double cy, double[] rotation, double[] translation)
+    public static bool Refine(Point3f[] model, Vector3[] image, double focal, double cx, double cy, double[] rotation, double[] translation, out int steps)
     {
         Span<double> normal = stackalloc double[36];
         Span<double> gradient = stackalloc double[6];
-        Span<double> row = stackalloc double[6];
         Span<double> delta = stackalloc double[6];
-        for (var step = 0; step < MaxSteps; step++)
+        for (steps = 1; steps <= MaxSteps; steps++)
         {
-            normal.Clear();
-            gradient.Clear();
+            var sums = new NormalSums();
             for (var i = 0; i < model.Length; i++)
             {
-                var m = model[i];
-                // The point turned (q) and placed (p) in the camera.
-                var qx = rotation[0] * m.X + rotation[1] * m.Y + rotation[2] * m.Z;
-                var qy = rotation[3] * m.X + rotation[4] * m.Y + rotation[5] * m.Z;
-                var qz = rotation[6] * m.X + rotation[7] * m.Y + rotation[8] * m.Z;
-                var (px, py, pz) = (qx + translation[0], qy + translation[1], qz + translation[2]);
-                if (pz <= 1e-6) return false;
-                var iz = 1 / pz;
-                var ru = focal * px * iz + cx - image[i].X;
-                var rv = focal * py * iz + cy - image[i].Y;
-                // d(u, v)/dp, then dp/dw = -[q]x for a small turn w taken first, and dp/d(shift) = I.
-                var (ux, uz) = (focal * iz, -focal * px * iz * iz);
-                var (vy, vz) = (focal * iz, -focal * py * iz * iz);
-                row[0] = uz * qy; row[1] = ux * qz - uz * qx; row[2] = -ux * qy;
-                row[3] = ux; row[4] = 0; row[5] = uz;
-                Accumulate(normal, gradient, row, ru);
-                row[0] = vz * qy - vy * qz; row[1] = -vz * qx; row[2] = vy * qx;
-                row[3] = 0; row[4] = vy; row[5] = vz;
-                Accumulate(normal, gradient, row, rv);
+                if (!Rows(model[i], image[i], focal, cx, cy, rotation, translation, out var u, out var v)) return false;
+                sums.Add(u);
+                sums.Add(v);
             }
+            sums.CopyTo(normal, gradient);
             if (!Solve(normal, gradient, delta)) return false;
             Turn(rotation, delta[0], delta[1], delta[2]);
             translation[0] -= delta[3];
@@ -63,15 +48,69 @@ internal static class PoseRefiner
             if (double.IsNaN(size)) return false;
             if (size < Converged * Converged) return true;
         }
+        steps = MaxSteps;
         return true;
     }
 
-    private static void Accumulate(Span<double> normal, Span<double> gradient, ReadOnlySpan<double> row, double residual)
+    /// <summary>
+    /// A model point's reprojection under the pose against the landmark it should land on, and the Jacobian rows of
+    /// its u and v; false when the point lies at or behind the camera.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Rows(Point3f m, Vector3 seen, double focal, double cx, double cy, double[] rotation, double[] translation, out ReprojectionRow u, out ReprojectionRow v)
     {
-        for (var a = 0; a < 6; a++)
+        // The point turned (q) and placed (p) in the camera.
+        var qx = rotation[0] * m.X + rotation[1] * m.Y + rotation[2] * m.Z;
+        var qy = rotation[3] * m.X + rotation[4] * m.Y + rotation[5] * m.Z;
+        var qz = rotation[6] * m.X + rotation[7] * m.Y + rotation[8] * m.Z;
+        var (px, py, pz) = (qx + translation[0], qy + translation[1], qz + translation[2]);
+        if (pz <= 1e-6)
         {
-            gradient[a] += row[a] * residual;
-            for (var b = a; b < 6; b++) normal[a * 6 + b] += row[a] * row[b];
+            u = v = default;
+            return false;
+        }
+        var iz = 1 / pz;
+        // d(u, v)/dp, then dp/dw = -[q]x for a small turn w taken first, and dp/d(shift) = I.
+        var (ux, uz) = (focal * iz, -focal * px * iz * iz);
+        var (vy, vz) = (focal * iz, -focal * py * iz * iz);
+        u = new ReprojectionRow(uz * qy, ux * qz - uz * qx, -ux * qy, ux, 0, uz, focal * px * iz + cx - seen.X);
+        v = new ReprojectionRow(vz * qy - vy * qz, -vz * qx, vy * qx, 0, vy, vz, focal * py * iz + cy - seen.Y);
+        return true;
+    }
+
+    /// <summary>JᵀJ (its upper half) and Jᵀr summed row by row, in locals rather than an indexed matrix.</summary>
+    private struct NormalSums
+    {
+        private double _a00, _a01, _a02, _a03, _a04, _a05, _a11, _a12, _a13, _a14, _a15, _a22, _a23, _a24, _a25, _a33, _a34, _a35, _a44, _a45, _a55;
+        private double _g0, _g1, _g2, _g3, _g4, _g5;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(in ReprojectionRow j)
+        {
+            var (j0, j1, j2, j3, j4, j5, r) = (j.W0, j.W1, j.W2, j.S0, j.S1, j.S2, j.Residual);
+            _g0 += j0 * r; _g1 += j1 * r; _g2 += j2 * r; _g3 += j3 * r; _g4 += j4 * r; _g5 += j5 * r;
+            _a00 += j0 * j0; _a01 += j0 * j1; _a02 += j0 * j2; _a03 += j0 * j3; _a04 += j0 * j4; _a05 += j0 * j5;
+            _a11 += j1 * j1; _a12 += j1 * j2; _a13 += j1 * j3; _a14 += j1 * j4; _a15 += j1 * j5;
+            _a22 += j2 * j2; _a23 += j2 * j3; _a24 += j2 * j4; _a25 += j2 * j5;
+            _a33 += j3 * j3; _a34 += j3 * j4; _a35 += j3 * j5;
+            _a44 += j4 * j4; _a45 += j4 * j5;
+            _a55 += j5 * j5;
+        }
+
+        public readonly void CopyTo(Span<double> normal, Span<double> gradient)
+        {
+            ReadOnlySpan<double> upper =
+            [
+                _a00, _a01, _a02, _a03, _a04, _a05,
+                0, _a11, _a12, _a13, _a14, _a15,
+                0, 0, _a22, _a23, _a24, _a25,
+                0, 0, 0, _a33, _a34, _a35,
+                0, 0, 0, 0, _a44, _a45,
+                0, 0, 0, 0, 0, _a55,
+            ];
+            upper.CopyTo(normal);
+            ReadOnlySpan<double> g = [_g0, _g1, _g2, _g3, _g4, _g5];
+            g.CopyTo(gradient);
         }
     }
 
