@@ -88,6 +88,13 @@ public sealed class ContentServerSettings
     /// </summary>
     public bool PregenerateVideos { get; set; } = true;
 
+    /// <summary>
+    /// With <see cref="PregenerateVideos"/> off, start making the sample videos when the portal's document is first asked
+    /// for. Off too, each is made on its own first request: for a run that plays without a fan (a headless run), which
+    /// would otherwise start encoding them only to throw the half-made files away when it ends.
+    /// </summary>
+    public bool GenerateVideosForPortal { get; set; } = true;
+
     /// <summary>Keep the unchanging answers (generated pictures, face-paint sets, documents) ready to send, for a server
     /// that many phones ask: documents and small files in memory, larger files open and sent by the kernel from the page
     /// cache; off inside the app, whose one user fetches each once.</summary>

@@ -82,7 +82,7 @@ public sealed partial class DesktopApp
         // The server's address is known at once and its requests wait until it answers, so no run waits for it
         // to start; a headless run starts it only when it asks for content. One that cannot start says so in the log.
         _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: _options.Headless, log: _log,
-            deferred: !_options.Headless && !_options.StartsModule);
+            deferred: !_options.Headless && !_options.StartsModule, headless: _options.Headless);
         var reported = ReportContentFailureAsync();
         try
         {

@@ -98,6 +98,22 @@ public sealed class VideoTests
         Assert.Equal(VideoStore.Names.Count, files.Length);
     }
 
+    /// <summary>A run without a fan (headless) asks for the portal's document, yet may never play a video: each video is
+    /// made on its own first request, and the others are not started (the run would throw them away half made).</summary>
+    [Fact]
+    public async Task WithoutVideosForThePortal_ThePortalsDocumentStartsNone_AndARequestMakesOnlyItsOwn()
+    {
+        await using var server = await RunningServer.StartAsync(configure: s => { s.PregenerateVideos = false; s.GenerateVideosForPortal = false; });
+        using (var document = await server.Client.GetAsync("config/portal.json")) Assert.Equal(HttpStatusCode.OK, document.StatusCode);
+        Assert.True(server.Host.Videos.Generation.IsCompleted);
+        Assert.False(Directory.Exists(server.Host.Videos.Folder), "no video is made for the document alone");
+
+        using var fire = await server.Client.GetAsync("videos/" + VideoNames.PortalFire);
+        Assert.Equal(HttpStatusCode.OK, fire.StatusCode);
+        var files = Directory.GetFiles(server.Host.Videos.Folder, "*.mp4", SearchOption.AllDirectories);
+        Assert.Equal([VideoNames.PortalFire], files.Select(f => Path.GetRelativePath(server.Host.Videos.Folder, f).Replace(Path.DirectorySeparatorChar, '/')));
+    }
+
     [Fact]
     public async Task MadeVideos_AreKeptOnDisk_AndReadBackByTheNextServer()
     {

@@ -33,7 +33,7 @@ internal sealed class ContentEndpoints(
         routes.MapGet(ContentPaths.PortalConfig, (HttpContext c) =>
         {
             // The portal plays the videos a little after its document arrives: start making them now.
-            _ = videos.GenerateInBackground();
+            if (settings.GenerateVideosForPortal) _ = videos.GenerateInBackground();
             return Document(ContentPaths.PortalConfig, c, portal.Build);
         });
         routes.MapGet(ContentPaths.BonusQuestions, () => Results.Text(_bonusQuestions, "application/xml; charset=utf-8"));

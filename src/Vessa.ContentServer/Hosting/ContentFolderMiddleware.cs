@@ -64,7 +64,7 @@ internal sealed class ContentFolderMiddleware(RequestDelegate next, ContentServe
             return;
         }
         // The portal plays the sample videos a little after its document arrives: make those the folder lacks now.
-        if (path == ContentPaths.PortalConfig && VideoStore.Names.Any(name => folder.FileFor(ContentPaths.Video(name)) is null))
+        if (path == ContentPaths.PortalConfig && settings.GenerateVideosForPortal && VideoStore.Names.Any(name => folder.FileFor(ContentPaths.Video(name)) is null))
             _ = videos.GenerateInBackground();
         await Results.Bytes(body, "application/json; charset=utf-8").ExecuteAsync(context);
     }

@@ -67,8 +67,10 @@ public sealed class EmbeddedContent : IAsyncDisposable
     /// <param name="log">Where the server's warnings and errors go (the app's log).</param>
     /// <param name="deferred">Start only once <see cref="Release"/> is called (the launcher's first frame is up) or something
     /// connects, so the server's start does not compete with the window's.</param>
+    /// <param name="headless">A run without a fan: the sample videos are made on their first request only, not all of them
+    /// once the portal's document is asked for (a short run would throw them away half made).</param>
     public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false, Vessa.Engine.Core.Log? log = null,
-        bool deferred = false)
+        bool deferred = false, bool headless = false)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -93,7 +95,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             }
             try
             {
-                var server = await ContentServerHost.StartAsync(ServerSettings(settings, listener, log)).ConfigureAwait(false);
+                var server = await ContentServerHost.StartAsync(ServerSettings(settings, listener, log, headless)).ConfigureAwait(false);
                 if (warm) _ = WarmAsync(server);
                 return server;
             }
@@ -107,7 +109,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
     }
 
     // Made inside the start task: reading the score secret and the server's own types are not the first frame's work.
-    private static ContentServerSettings ServerSettings(AppSettings settings, Socket listener, Vessa.Engine.Core.Log? log) => new()
+    private static ContentServerSettings ServerSettings(AppSettings settings, Socket listener, Vessa.Engine.Core.Log? log, bool headless) => new()
     {
         ListenSocket = listener,
         DataFolder = ScoreSigning.ServerDataFolder(settings),
@@ -119,6 +121,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
         KeepAnswersInMemory = false,
         // Encoding the portal's sample videos costs tens of megabytes while it runs: only when the portal asks.
         PregenerateVideos = false,
+        GenerateVideosForPortal = !headless,
     };
 
     /// <summary>Lets a deferred server start now; nothing for one that has started.</summary>
