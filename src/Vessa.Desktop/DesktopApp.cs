@@ -80,8 +80,11 @@ public sealed partial class DesktopApp
     {
         OpenLog();
         // The server's address is known at once and its requests wait until it answers, so no run waits for it
-        // to start; a headless run starts it only when it asks for content. One that cannot start says so in the log.
-        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: _options.Headless, log: _log,
+        // to start. A headless run the dispatcher opens asks for its experience's document first thing: the server
+        // starts at once, beside the runtime's and the scene's start; any other headless run starts it only when it
+        // asks for content. One that cannot start says so in the log.
+        var onFirstConnection = _options.Headless && _options.SceneId is null;
+        _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: onFirstConnection, log: _log,
             deferred: !_options.Headless && !_options.StartsModule, headless: _options.Headless);
         var reported = ReportContentFailureAsync();
         try

@@ -171,6 +171,9 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Position = collider.Transform.Position.ToJitter();
             body.Orientation = collider.Transform.Rotation.ToJitter();
             foreach (var shape in shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // A static body sleeps from its first step: awake, every step recomputed the bounds of each of its shapes
+            // (a mesh's every triangle) for about a second. Moving it still updates its shapes at once.
+            body.SetActivationState(false);
         }
         for (var i = 0; i < shapes.Count; i++)
         {

@@ -117,14 +117,21 @@ public sealed class RaycastTests : IDisposable
             physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, includeTriggers: true).Select(h => h.SceneObject.Name));
     }
 
-    [Fact]
-    public void DisabledOrMovedColliders_AreSeenByTheNextCast()
+    // 200 steps of 8 ms: well past the time after which a body at rest sleeps (a static one sleeps from its first step).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(200)]
+    public void DisabledOrMovedColliders_AreSeenByTheNextCast(int stepsBetween)
     {
         var box = _scene.Box("box", new Vector3(0, 0, 3), Vector3.One);
         var physics = _scene.Host.Physics;
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, -1, out _));
+        _scene.Steps(stepsBetween);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, -1, out _));
 
         box.Transform.Position = new Vector3(5, 0, 3);
+        _scene.Steps(stepsBetween);
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, -1, out _));
         Assert.True(physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, 100, -1, out _));
 

@@ -131,15 +131,19 @@ internal static class PortalArt
         return colour with { W = body };
     }
 
+    // Rows are painted in parallel: each pixel is its own function of its position, so the bytes do not depend on
+    // the order (the hint's twenty frames took a third of a second on one core while the scene was built).
     private static Sprite Paint(int width, int height, string name, Func<int, int, Vector4> pixel)
     {
         var tex = new Texture2D(width, height) { Name = name, WrapMode = WrapMode.Clamp };
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+        Parallel.For(0, height, y =>
         {
-            var c = pixel(x, y);
-            tex.SetPixel32(x, y, new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W)));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var c = pixel(x, y);
+                tex.SetPixel32(x, y, new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W)));
+            }
+        });
         tex.Apply();
         return Sprite.Create(tex);
     }
