@@ -18,7 +18,7 @@ public readonly record struct FaceRegion(Vector2 Center, float Size, float Roll)
     }
 
     /// <summary>The square around the points, measured in the face's own upright frame.</summary>
-    public static FaceRegion FromLandmarks(IReadOnlyList<Vector3> points, int rightEyeOuter, int leftEyeOuter)
+    public static FaceRegion FromLandmarks(ReadOnlySpan<Vector3> points, int rightEyeOuter, int leftEyeOuter)
     {
         var roll = RollOf(Flat(points[rightEyeOuter]), Flat(points[leftEyeOuter]));
         var (cos, sin) = (MathF.Cos(-roll), MathF.Sin(-roll));

@@ -31,14 +31,14 @@ internal sealed class LandmarkSmoother
     /// </summary>
     public const float SnapShare = 0.06f;
 
-    private readonly OneEuroFilter[] _filters;
+    // Each point's x, y and z about the centre, filtered together; the buffer carries a frame's shape through them.
+    private readonly OneEuroFilterBank _shape = new(FaceLandmarks.Count * 3, MinCutoff, Beta, DerivativeCutoff);
+    private readonly float[] _shapeValues = new float[FaceLandmarks.Count * 3];
     private readonly OneEuroFilter[] _centre;
     private Vector3[]? _lastShape;
 
     public LandmarkSmoother()
     {
-        _filters = new OneEuroFilter[FaceLandmarks.Count * 3];
-        for (var i = 0; i < _filters.Length; i++) _filters[i] = new OneEuroFilter(MinCutoff, Beta, DerivativeCutoff);
         _centre = [.. Enumerable.Range(0, 3).Select(_ => new OneEuroFilter(MinCutoff, CentreBeta, CentreDerivativeCutoff))];
     }
 
@@ -46,7 +46,8 @@ internal sealed class LandmarkSmoother
     {
         var scale = FaceWidth(face.Points);
         if (scale <= 0) return face;
-        var count = Math.Min(face.Points.Length, FaceLandmarks.Count);
+        if (face.Points.Length < FaceLandmarks.Count) return face;
+        const int count = FaceLandmarks.Count;
         var centre = Vector3.Zero;
         for (var i = 0; i < count; i++) centre += face.Points[i];
         centre /= count;
@@ -56,15 +57,18 @@ internal sealed class LandmarkSmoother
             _centre[2].Filter(centre.Z, time, scale));
         var smoothed = (Vector3[])face.Points.Clone();
         if (_lastShape is { } last && MeanDistance(face.Points, centre, last, count) > SnapShare * scale)
-            foreach (var f in _filters) f.Reset();
+            _shape.Reset();
         _lastShape ??= new Vector3[count];
+        var shape = _shapeValues.AsSpan();
         for (var i = 0; i < count; i++)
         {
             var p = face.Points[i] - centre;
-            smoothed[i] = smoothedCentre + new Vector3(
-                _filters[3 * i].Filter(p.X, time, scale),
-                _filters[3 * i + 1].Filter(p.Y, time, scale),
-                _filters[3 * i + 2].Filter(p.Z, time, scale));
+            (shape[3 * i], shape[3 * i + 1], shape[3 * i + 2]) = (p.X, p.Y, p.Z);
+        }
+        _shape.Filter(shape, time, scale);
+        for (var i = 0; i < count; i++)
+        {
+            smoothed[i] = smoothedCentre + new Vector3(shape[3 * i], shape[3 * i + 1], shape[3 * i + 2]);
             _lastShape[i] = smoothed[i] - smoothedCentre;
         }
         return face with { Points = smoothed };
@@ -84,7 +88,7 @@ internal sealed class LandmarkSmoother
     public void Reset()
     {
         _lastShape = null;
-        foreach (var f in _filters) f.Reset();
+        _shape.Reset();
         foreach (var f in _centre) f.Reset();
     }
 

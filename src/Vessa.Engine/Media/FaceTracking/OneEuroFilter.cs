@@ -25,16 +25,26 @@ internal sealed class OneEuroFilter(float minCutoff, float beta, float derivativ
         var dt = (float)(time - _lastTime);
         if (dt <= 0) return _value;
         _lastTime = time;
-        var rawDerivative = (value - _value) / dt;
-        _derivative += Alpha(derivativeCutoff, dt) * (rawDerivative - _derivative);
-        var cutoff = minCutoff + beta * MathF.Abs(_derivative) / speedUnit;
-        _value += Alpha(cutoff, dt) * (value - _value);
-        return _value;
+        return Step(ref _value, ref _derivative, value, dt, Alpha(derivativeCutoff, dt), minCutoff, beta, speedUnit);
     }
 
     public void Reset() => _started = false;
 
-    private static float Alpha(float cutoff, float dt)
+    /// <summary>
+    /// One step of a started filter whose state is <paramref name="filtered"/> and <paramref name="derivative"/>,
+    /// <paramref name="dt"/> (&gt; 0) seconds after its last; <paramref name="derivativeAlpha"/> is
+    /// <see cref="Alpha"/> of the derivative's cut-off at that <paramref name="dt"/>. Gives the new filtered value.
+    /// </summary>
+    internal static float Step(ref float filtered, ref float derivative, float value, float dt, float derivativeAlpha, float minCutoff, float beta, float speedUnit)
+    {
+        var rawDerivative = (value - filtered) / dt;
+        derivative += derivativeAlpha * (rawDerivative - derivative);
+        var cutoff = minCutoff + beta * MathF.Abs(derivative) / speedUnit;
+        filtered += Alpha(cutoff, dt) * (value - filtered);
+        return filtered;
+    }
+
+    internal static float Alpha(float cutoff, float dt)
     {
         var tau = 1f / (2 * MathF.PI * cutoff);
         return 1f / (1f + tau / dt);

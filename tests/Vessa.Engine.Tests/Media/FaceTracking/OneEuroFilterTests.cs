@@ -50,4 +50,29 @@ public sealed class OneEuroFilterTests
 
         Assert.Equal(500f, filter.Filter(500, 0.2));
     }
+
+    [Fact]
+    public void Bank_GivesEachValueAsItsOwnFilterWould_ThroughRepeatedTimesAndAReset()
+    {
+        const int count = 7;
+        var bank = new OneEuroFilterBank(count, LandmarkSmoother.MinCutoff, LandmarkSmoother.Beta, LandmarkSmoother.DerivativeCutoff);
+        var own = Enumerable.Range(0, count).Select(_ => Smoother()).ToArray();
+        var random = new Random(5);
+        // Frames at 30 a second, one repeated time (no step), a late frame, and a reset in the middle.
+        double[] times = [0, 1 / 30.0, 2 / 30.0, 2 / 30.0, 3 / 30.0, 0.5, 0.5 + 1 / 30.0, 0.6, 0.7, 0.75];
+        for (var frame = 0; frame < times.Length; frame++)
+        {
+            if (frame == 7)
+            {
+                bank.Reset();
+                foreach (var f in own) f.Reset();
+            }
+            var values = Enumerable.Range(0, count).Select(i => i * 40f + frame * 9f * (i - 3) + (float)random.NextDouble() * 5).ToArray();
+            var expected = values.Select((v, i) => own[i].Filter(v, times[frame], 60)).ToArray();
+
+            bank.Filter(values, times[frame], 60);
+
+            Assert.Equal(expected, values);
+        }
+    }
 }
