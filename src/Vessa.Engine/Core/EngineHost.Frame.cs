@@ -46,6 +46,7 @@ public sealed partial class EngineHost
     {
         var clamped = Math.Clamp(unscaledSeconds, 0, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = (float)clamped;
+        Time.UnscaledStep = clamped;
         Time.UnscaledTotalTime += clamped;
         var scaled = clamped * Math.Max(0f, Time.TimeScale);
         Time.FrameDeltaTime = (float)scaled;

@@ -21,6 +21,9 @@ public sealed class Time
     /// <summary>Unscaled (but clamped) duration of this frame.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
+    /// <summary>The unscaled (clamped) duration of this frame exactly as it was added to <see cref="UnscaledTotalTime"/>.</summary>
+    internal double UnscaledStep { get; set; }
+
     /// <summary>Scaled seconds since the engine started.</summary>
     public double TotalTime { get; internal set; }
 

@@ -25,6 +25,15 @@ internal abstract class CameraSource : IDisposable
     /// </summary>
     public abstract bool Update(double seconds, Texture2D target);
 
+    /// <summary>Whether the frames to come are known before their time (a virtual camera's: a function of their time).</summary>
+    public virtual bool KnowsFramesAhead => false;
+
+    /// <summary>
+    /// The frame <see cref="Update"/> would write at <paramref name="seconds"/> after Play, when that is a new one and the
+    /// source knows frames ahead; null otherwise. Its pixels may be read from any thread until the frame has been shown.
+    /// </summary>
+    public virtual UpcomingCameraFrame? NewFrameAt(double seconds) => null;
+
     /// <summary>Why a source that opened has stopped delivering frames; null while it works.</summary>
     public virtual string? Failure => null;
 

@@ -7,14 +7,17 @@ namespace Vessa.Engine.Media.Cameras;
 /// A virtual camera whose picture is drawn in code from engine time alone, at a steady frame rate: the frame
 /// for a given time after Play is the same on every run and every machine. The picture is drawn upright and
 /// then turned pixel for pixel, so a turned or mirrored camera shows exactly the same pixels. Drawing happens
-/// on a worker thread a frame ahead, so the main thread only swaps the finished frame in.
+/// on worker threads a few frames ahead, so the main thread only swaps the finished frame in; as each frame is known
+/// before its time, the next one can be handed out early (<see cref="NewFrameAt"/>).
 /// </summary>
 internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidth, int defaultHeight) : CameraSource(setting)
 {
     public const double FramesPerSecond = 30;
 
+    // Each drawing thread's own upright picture.
+    [ThreadStatic] private static byte[]? _threadUpright;
+
     private long _lastFrame = -1;
-    private byte[]? _upright;
     private FramesAhead? _ahead;
 
     protected int Width { get; } = setting.Width > 0 ? setting.Width : defaultWidth;
@@ -25,10 +28,9 @@ internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidt
 
     public override bool Update(double seconds, Texture2D target)
     {
-        var frame = (long)Math.Floor(seconds * FramesPerSecond + 1e-6);
+        var frame = FrameAt(seconds);
         if (frame == _lastFrame) return false;
-        _ahead ??= new FramesAhead("Camera " + GetType().Name, Width * Height * 4, Render);
-        var pixels = _ahead.Take(frame);
+        var pixels = Ahead.Take(frame);
         if (pixels is null) return false;
         _lastFrame = frame;
         var (w, h) = Writer.OutputSize(Width, Height);
@@ -37,15 +39,30 @@ internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidt
         var shown = target.RawData;
         target.LoadRawData(pixels);
         target.Apply();
-        _ahead.Recycle(shown);
+        Ahead.Recycle(shown);
         return true;
     }
 
-    // On the worker thread: the frame numbered `frame`, upright, then stored as the camera delivers it.
+    public override bool KnowsFramesAhead => true;
+
+    public override UpcomingCameraFrame? NewFrameAt(double seconds)
+    {
+        var frame = FrameAt(seconds);
+        if (frame == _lastFrame) return null;
+        var (w, h) = Writer.OutputSize(Width, Height);
+        var ahead = Ahead;
+        return new UpcomingCameraFrame(frame, w, h, seconds, () => ahead.Peek(frame));
+    }
+
+    private FramesAhead Ahead => _ahead ??= new FramesAhead("Camera " + GetType().Name, Width * Height * 4, Render);
+
+    private static long FrameAt(double seconds) => (long)Math.Floor(seconds * FramesPerSecond + 1e-6);
+
+    // On a drawing thread: the frame numbered `frame`, upright, then stored as the camera delivers it.
     private void Render(long frame, byte[] stored)
     {
-        _upright ??= new byte[Width * Height * 4];
-        var handle = GCHandle.Alloc(_upright, GCHandleType.Pinned);
+        var upright = _threadUpright is { } kept && kept.Length == Width * Height * 4 ? kept : _threadUpright = new byte[Width * Height * 4];
+        var handle = GCHandle.Alloc(upright, GCHandleType.Pinned);
         try
         {
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -55,7 +72,7 @@ internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidt
             surface.Canvas.Flush();
         }
         finally { handle.Free(); }
-        Writer.Copy(_upright, Width, Height, bottomUp: false, stored);
+        Writer.Copy(upright, Width, Height, bottomUp: false, stored);
     }
 
     /// <summary>Paints the upright picture at <paramref name="time"/> seconds after Play (on the drawing thread).</summary>

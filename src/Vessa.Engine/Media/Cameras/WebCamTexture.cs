@@ -53,6 +53,26 @@ public sealed class WebCamTexture : Texture, ILiveTexture
     /// <summary>A copy of the current frame as RGBA bytes, bottom row first, <see cref="Width"/> × <see cref="Height"/>.</summary>
     public byte[] GetPixels32() => (byte[])_frame.RawData.Clone();
 
+    /// <summary>
+    /// The next new frame this texture will be handed, and the engine time of that hand-over, if every frame from now
+    /// on lasts as long as this one; null when the camera cannot tell its frames ahead (a real webcam or a video file:
+    /// their frames come in real time) or is not playing. A frame held before its time, for work that can start early.
+    /// </summary>
+    public UpcomingCameraFrame? NextFrame()
+    {
+        if (!_playing || _source is not { KnowsFramesAhead: true } source) return null;
+        var step = _host.Time.UnscaledStep;
+        if (step <= 0) return null;
+        // The frame clock's own sums, so the time found is to the bit the one the hand-over will see.
+        var at = _host.Time.UnscaledTotalTime;
+        for (var i = 0; i < 64; i++)
+        {
+            at += step;
+            if (source.NewFrameAt(at - _startedAt) is { } next) return next with { Time = at };
+        }
+        return null;
+    }
+
     /// <summary>Starts the camera (or resumes it after <see cref="Pause"/>).</summary>
     public void Play()
     {

@@ -15,7 +15,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// lost is looked for again in the same frame, and keeps its id when it is found where it was about to be.
 /// Not thread-safe: one tracker per thread.
 /// </summary>
-public sealed class FaceTracker : IDisposable
+public sealed partial class FaceTracker : IDisposable
 {
     /// <summary>The most faces a tracker follows at once.</summary>
     public const int MostFaces = 3;

@@ -4,7 +4,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// One frame through the tracker and a smoother per face (a face found anew, or found again by the detector, starts it afresh); the thread that
 /// owns it is the only one using it.
 /// </summary>
-internal sealed class FaceTrackingPipeline(FaceTracker tracker) : IDisposable
+internal sealed partial class FaceTrackingPipeline(FaceTracker tracker) : IDisposable
 {
     private readonly Dictionary<int, LandmarkSmoother> _smoothers = [];
     private readonly Stack<LandmarkSmoother> _spare = new();

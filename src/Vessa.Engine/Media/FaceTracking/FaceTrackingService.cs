@@ -9,6 +9,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
     private readonly Log _log;
     private readonly Func<FaceTracker> _createTracker;
     private FaceTrackingPipeline? _inStep;
+    private TrackingAhead? _ahead;
     private FaceTrackingWorker? _worker;
     private FaceTrackingResult? _newest;
     private bool _probed;
@@ -29,6 +30,8 @@ public sealed class FaceTrackingService : IFaceTrackingService
     public string? Problem { get; private set; }
 
     public bool TracksInStep { get; set; } = true;
+
+    public bool TracksAhead { get; set; } = true;
 
     public bool IsRunning => _inStep is not null || _worker is not null;
 
@@ -63,12 +66,32 @@ public sealed class FaceTrackingService : IFaceTrackingService
     {
         if (_inStep is not null)
         {
+            if (_ahead is not null && _ahead.TryTake(rgba, width, height, time, out var ready))
+            {
+                _newest = ready;
+                return;
+            }
             try { _newest = _inStep.Track(rgba, width, height, time); }
             catch (Exception ex) { _log.Exception(ex, "Face tracking failed on a frame"); }
             return;
         }
         _worker?.Submit(rgba, width, height, time);
     }
+
+    public void TrackAhead(UpcomingCameraFrame next)
+    {
+        if (_inStep is null || !TracksAhead) return;
+        (_ahead ??= new TrackingAhead(_inStep)).Start(next);
+    }
+
+    /// <summary>Whether the worker that tracks frames ahead is running (from the first frame announced until the session ends).</summary>
+    public bool IsTrackingAhead => _ahead is { IsWorkerAlive: true };
+
+    /// <summary>Frames of this session tracked ahead whose result was taken when they came.</summary>
+    public int FramesTrackedAhead => _ahead?.Taken ?? 0;
+
+    /// <summary>Frames of this session tracked ahead on a guess that did not come, and undone.</summary>
+    public int GuessesUndone => _ahead?.Undone ?? 0;
 
     public FaceTrackingResult? TakeNewest()
     {
@@ -80,6 +103,12 @@ public sealed class FaceTrackingService : IFaceTrackingService
 
     public void Stop()
     {
+        if (_ahead is not null)
+        {
+            _ahead.Dispose();
+            _log.Info($"Face tracking: {_ahead.Taken} frames tracked ahead, {_ahead.Undone} guesses undone");
+            _ahead = null;
+        }
         _inStep?.Dispose();
         _inStep = null;
         _worker?.Dispose();

@@ -16,6 +16,12 @@ public interface IFaceTrackingService
     /// <summary>Frames are tracked at once on the calling thread (true) or on the worker thread (false).</summary>
     bool TracksInStep { get; set; }
 
+    /// <summary>
+    /// In step, a frame announced by <see cref="TrackAhead"/> is tracked on a worker thread before it is handed over
+    /// (true, the default); the results are the same either way.
+    /// </summary>
+    bool TracksAhead { get; set; }
+
     bool IsRunning { get; }
 
     /// <summary>How many faces a session started after this follows at once (1 to <see cref="FaceTracker.MostFaces"/>).</summary>
@@ -26,6 +32,14 @@ public interface IFaceTrackingService
 
     /// <summary>Hands over a camera frame (RGBA, bottom row first, copied) taken at the given engine time.</summary>
     void Submit(byte[] rgba, int width, int height, double time);
+
+    /// <summary>
+    /// In step: the frame the next <see cref="Submit"/> will most likely hand over, to be tracked meanwhile on a worker
+    /// thread. A Submit of exactly that frame (its pixels, size and time) takes that result; any other is tracked in
+    /// step as before, the guess undone, so the results are always those of tracking every frame in step. Ignored on
+    /// the worker thread's path.
+    /// </summary>
+    void TrackAhead(UpcomingCameraFrame next);
 
     /// <summary>The newest result not taken yet, or null when nothing new has been tracked.</summary>
     FaceTrackingResult? TakeNewest();

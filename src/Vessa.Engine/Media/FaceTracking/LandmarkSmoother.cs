@@ -8,7 +8,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// the shape rests still under a low cut-off, while the centre, steady already because it averages 468 points, is
 /// let follow a quick slide within a pixel or two. A lost face starts the filters afresh.
 /// </summary>
-internal sealed class LandmarkSmoother
+internal sealed partial class LandmarkSmoother
 {
     /// <summary>Cut-off of a still face, in hertz: low, so the paint rests.</summary>
     public const float MinCutoff = 0.3f;

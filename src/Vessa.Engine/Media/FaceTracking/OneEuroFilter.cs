@@ -4,7 +4,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// The one-euro filter: a low-pass whose cut-off rises with the signal's speed, so a still value stops
 /// jittering while a moving one follows with little lag.
 /// </summary>
-internal sealed class OneEuroFilter(float minCutoff, float beta, float derivativeCutoff = 1f)
+internal sealed partial class OneEuroFilter(float minCutoff, float beta, float derivativeCutoff = 1f)
 {
     private float _value;
     private float _derivative;

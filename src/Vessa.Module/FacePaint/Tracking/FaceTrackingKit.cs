@@ -133,6 +133,7 @@ public sealed partial class FaceTrackingKit : Behaviour
         {
             Tracking.Submit(frame.RawData, frame.Width, frame.Height, Time.UnscaledTotalTime);
             if (!Tracking.TracksInStep) _inFlight.Hold(frame, Time.UnscaledTotalTime);
+            else if (frame == _camera.CurrentFrame && _camera.NextFrame() is { Width: >= 100 } next) Tracking.TrackAhead(next);
         }
         if (MainCamera is not null && frame is not null && (Tracking.TracksInStep || !_trackerReady || frame.Width < 100))
             MainCamera.BackgroundTexture = frame;

@@ -11,7 +11,7 @@ public sealed class FaceTrackingKitTests
 {
     private const double Frame = 1.0 / 30;
 
-    private sealed record Scene(EngineHost Host, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
+    internal sealed record Scene(EngineHost Host, Camera Camera, SceneObject Face, SceneObject Helmet, FaceTrackingKit Kit) : IDisposable
     {
         public SceneObject[] MoreFaces { get; init; } = [];
 
@@ -24,7 +24,7 @@ public sealed class FaceTrackingKitTests
         public bool HelmetDrawn => Helmet.GetComponent<MeshRenderer>()!.Enabled;
     }
 
-    private static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false, int friends = 0)
+    internal static Scene Build(string cameras = "back,front", bool missingNativeLibrary = false, int friends = 0)
     {
         var host = new EngineHost(new EngineSettings { DataDirectory = TempFolder.Create() });
         host.Scenes.AddToBuild("Test", _ => { });

@@ -1,0 +1,90 @@
+namespace Vessa.Engine.Tests.Media;
+
+public sealed class FramesAheadTests
+{
+    private const int Bytes = 4096;
+
+    // A frame that tells its number in every byte, so a frame drawn into the wrong buffer, or half drawn, shows.
+    private static void Draw(long number, byte[] buffer)
+    {
+        for (var i = 0; i < buffer.Length; i++) buffer[i] = (byte)(number * 31 + i / 7);
+    }
+
+    private static byte[] Expected(long number)
+    {
+        var frame = new byte[Bytes];
+        Draw(number, frame);
+        return frame;
+    }
+
+    [Theory]
+    // Drawing threads; the frames taken in turn (in order, skipping, going back, the same twice).
+    [InlineData(1, "0 1 2 3 4 5 6 7")]
+    [InlineData(2, "0 1 2 3 4 5 6 7 8 9 10 11")]
+    [InlineData(3, "0 2 4 6 8 9 10")]
+    [InlineData(2, "5 3 4 10 11 12 1")]
+    [InlineData(2, "0 0 1 1 2")]
+    public void FramesTaken_AreExactlyTheFramesAskedFor_HoweverManyDrawThem(int workers, string taken)
+    {
+        using var ahead = new FramesAhead("test", Bytes, Draw, workers);
+        byte[]? shown = null;
+        foreach (var number in taken.Split(' ').Select(long.Parse))
+        {
+            var frame = ahead.Take(number);
+            Assert.NotNull(frame);
+            Assert.Equal(Expected(number), frame);
+            // As the camera does: the frame shown before goes back for drawing once the new one is in.
+            if (shown is not null && !ReferenceEquals(shown, frame)) ahead.Recycle(shown);
+            shown = frame;
+        }
+    }
+
+    [Fact]
+    public void FrameAhead_CanBeLookedAtBeforeItIsTaken_AndIsTheVeryBufferTaken()
+    {
+        using var ahead = new FramesAhead("test", Bytes, Draw, workers: 2);
+        var first = ahead.Take(10)!;
+
+        var next = ahead.Peek(11);
+        var further = ahead.Peek(10 + FramesAhead.Depth);
+
+        Assert.Equal(Expected(11), next);
+        Assert.Equal(Expected(10 + FramesAhead.Depth), further);
+        Assert.Same(first, ahead.Peek(10));             // the frame just taken, still shown
+        Assert.Null(ahead.Peek(9));                      // gone by
+        Assert.Null(ahead.Peek(11 + FramesAhead.Depth)); // not drawn ahead yet
+        Assert.Same(next, ahead.Take(11));
+        ahead.Recycle(first);
+        Assert.Null(ahead.Peek(10));                     // handed back: may be drawn over
+    }
+
+    [Fact]
+    public void DrawingThatFails_IsReported_AndEveryThreadStops()
+    {
+        var ahead = new FramesAhead("test", Bytes, (n, b) =>
+        {
+            if (n == 3) throw new InvalidOperationException("broken");
+            Draw(n, b);
+        }, workers: 2);
+        Assert.NotNull(ahead.Take(0));
+        Assert.NotNull(ahead.Take(1));
+        Assert.Null(ahead.Take(3));
+        Assert.Equal("broken", ahead.Failure);
+
+        ahead.Dispose();
+        Assert.False(ahead.IsDrawing);
+    }
+
+    [Fact]
+    public void Dispose_StopsTheDrawingThreads()
+    {
+        var ahead = new FramesAhead("test", Bytes, Draw, workers: 3);
+        ahead.Take(0);
+        Assert.True(ahead.IsDrawing);
+
+        ahead.Dispose();
+
+        Assert.False(ahead.IsDrawing);
+        Assert.Null(ahead.Peek(1));
+    }
+}
