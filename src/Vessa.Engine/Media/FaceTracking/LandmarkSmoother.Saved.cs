@@ -5,7 +5,7 @@ internal sealed partial class LandmarkSmoother
     /// <summary>Makes <paramref name="other"/> smooth on exactly as this one would from here.</summary>
     public void CopyTo(LandmarkSmoother other)
     {
-        for (var i = 0; i < _filters.Length; i++) _filters[i].CopyTo(other._filters[i]);
+        _shape.CopyTo(other._shape);
         for (var i = 0; i < _centre.Length; i++) _centre[i].CopyTo(other._centre[i]);
         if (_lastShape is null) other._lastShape = null;
         else

@@ -5,7 +5,7 @@ namespace Vessa.Engine.Media.FaceTracking;
 /// at once (the coordinates of a face's points): their state lies in two arrays, and the parts that depend only on
 /// the time step are worked out once for all. Each value comes out as its own <see cref="OneEuroFilter"/> would give it.
 /// </summary>
-internal sealed class OneEuroFilterBank(int count, float minCutoff, float beta, float derivativeCutoff)
+internal sealed partial class OneEuroFilterBank(int count, float minCutoff, float beta, float derivativeCutoff)
 {
     private readonly float[] _values = new float[count];
     private readonly float[] _derivatives = new float[count];
