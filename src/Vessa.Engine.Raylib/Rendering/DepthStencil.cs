@@ -62,6 +62,17 @@ internal static class DepthStencil
         OpenGl.Clear(OpenGl.ColorBufferBit | OpenGl.DepthBufferBit | OpenGl.StencilBufferBit);
     }
 
+    /// <summary>Clears depth alone inside the rectangle, the stencil kept as it is.</summary>
+    public static void ClearDepth(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        Rlgl.EnableDepthMask();
+        OpenGl.Clear(OpenGl.DepthBufferBit);
+        Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Sets every stencil value inside the scissor box (or everywhere) of the current target to 0.</summary>
     public static void Clear()
     {

@@ -34,6 +34,9 @@ public sealed class GpuMesh
     /// <summary>The engine mesh's surface version (everything but positions and normals) this copy holds.</summary>
     public int SurfaceVersion { get; }
 
+    /// <summary>Every vertex colour is fully opaque, so the mesh itself makes no pixel see-through.</summary>
+    internal bool OpaqueColours { get; init; }
+
     /// <summary>Small number unique among live GPU meshes, for sorting draws.</summary>
     internal int Key { get; init; }
 

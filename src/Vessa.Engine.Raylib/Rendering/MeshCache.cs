@@ -52,6 +52,7 @@ public sealed class MeshCache : IDisposable
         var n = gpu.NormalsAs<Vector3>();
         var uv = gpu.TexCoordsAs<Vector2>();
         var c = gpu.ColorsAs<Raylib_cs.Color>();
+        var opaque = true;
         for (var i = 0; i < count; i++)
         {
             var src = indexed ? i : tris[i];
@@ -61,6 +62,7 @@ public sealed class MeshCache : IDisposable
             n[i] = normals[src];
             uv[i] = src < mesh.UV.Length ? mesh.UV[src] : Vector2.Zero;
             c[i] = src < mesh.Colors.Length ? Painter2D.ToRaylib(mesh.Colors[src]) : Raylib_cs.Color.White;
+            opaque &= c[i].A == 255;
         }
         if (indexed)
         {
@@ -70,7 +72,11 @@ public sealed class MeshCache : IDisposable
         }
         RL.UploadMesh(ref gpu, false);
         FreeStaging(ref gpu);
-        return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = _nextKey++ };
+        return new GpuMesh(gpu, indexed, indexed ? tris.Length : count, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion)
+        {
+            Key = _nextKey++,
+            OpaqueColours = opaque,
+        };
     }
 
     /// <summary>
@@ -96,21 +102,29 @@ public sealed class MeshCache : IDisposable
         fixed (Vector3* v = source) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexVertices], v, count * sizeof(Vector3), 0);
         fixed (Vector3* n = normals) Raylib_cs.Rlgl.UpdateVertexBuffer(ids[Raylib_cs.Mesh.VboIdIndexNormals], n, count * sizeof(Vector3), 0);
         // A mesh that only moved keeps its texture coordinates, colours and triangles on the GPU.
-        if (mesh.SurfaceVersion != entry.SurfaceVersion) UpdateSurface(entry.Mesh, mesh);
-        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion) { Key = entry.Key, InstanceBinding = entry.InstanceBinding };
+        var opaque = mesh.SurfaceVersion != entry.SurfaceVersion ? UpdateSurface(entry.Mesh, mesh) : entry.OpaqueColours;
+        return new GpuMesh(entry.Mesh, true, tris.Length, Bounds.FromMinMax(min, max), mesh.Version, mesh.SurfaceVersion)
+        {
+            Key = entry.Key,
+            InstanceBinding = entry.InstanceBinding,
+            OpaqueColours = opaque,
+        };
     }
 
-    private static unsafe void UpdateSurface(Raylib_cs.Mesh gpu, Mesh mesh)
+    /// <summary>Writes the mesh's texture coordinates, colours and triangles over the GPU's; true when every colour is opaque.</summary>
+    private static unsafe bool UpdateSurface(Raylib_cs.Mesh gpu, Mesh mesh)
     {
         var count = mesh.VertexCount;
         var tris = mesh.Triangles;
         var uv = ArrayPool<Vector2>.Shared.Rent(count);
         var colors = ArrayPool<Raylib_cs.Color>.Shared.Rent(count);
         var indices = ArrayPool<ushort>.Shared.Rent(tris.Length);
+        var opaque = true;
         for (var i = 0; i < count; i++)
         {
             uv[i] = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
             colors[i] = i < mesh.Colors.Length ? Painter2D.ToRaylib(mesh.Colors[i]) : Raylib_cs.Color.White;
+            opaque &= colors[i].A == 255;
         }
         for (var i = 0; i < tris.Length; i++) indices[i] = (ushort)Math.Clamp(tris[i], 0, count - 1);
         var ids = gpu.VboId;
@@ -120,6 +134,7 @@ public sealed class MeshCache : IDisposable
         ArrayPool<Vector2>.Shared.Return(uv);
         ArrayPool<Raylib_cs.Color>.Shared.Return(colors);
         ArrayPool<ushort>.Shared.Return(indices);
+        return opaque;
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public sealed partial class RaylibRenderer
 
     partial void DrawWorldPass(EngineHost host, int width, int height)
     {
-        LastDrawCalls = LastRenderersDrawn = LastRenderersCulled = 0;
+        LastDrawCalls = LastRenderersDrawn = LastRenderersCulled = LastCoveredFeeds = 0;
         var cameras = host.Graphics.Cameras;
         if (cameras.Count == 0) return;
         _shader ??= new SceneShader();
@@ -88,8 +88,11 @@ public sealed partial class RaylibRenderer
             into = photo.Target;
             px = photo.ToTarget(px);
         }
-        if (feed is not null) DrawStraightThrough(host, feed, into, toScreen, feedInstances!);
-        DrawView(host, camera, into, px, toScreen, instances, feed);
+        if (feed is null || !TryDrawCoversFirst(host, camera, feed, into, px, toScreen, instances, feedInstances!))
+        {
+            if (feed is not null) DrawStraightThrough(host, feed, into, toScreen, feedInstances!);
+            DrawView(host, camera, into, px, toScreen, instances, feed);
+        }
         if (camera.TargetTexture is { } texture) DrawCameraCanvases(host, camera, texture);
     }
 
@@ -112,7 +115,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         _draws.Collect(host, camera, Meshes, view, projection, instances);
         LastRenderersCulled += _draws.Culled;
-        DrawMeshes(instances, background, new Vector4(vx, vy, vw, vh));
+        DrawMeshes(_draws.Runs, 0, _draws.Runs.Count, instances, background, new Vector4(vx, vy, vw, vh));
         DrawWorldCanvases(host, camera, view, projection);
         DrawLines(host, camera);
         Rlgl.DrawRenderBatchActive();
@@ -137,19 +140,22 @@ public sealed partial class RaylibRenderer
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>
-    /// The collected runs, one instanced draw each. The program, texture, blending and culling are set only
-    /// where they change from the run before; nothing else uses the library's batch meanwhile, so it stays empty.
+    /// Runs [from, to) of the collected ones, one instanced draw each. The program, texture, blending and culling are
+    /// set only where they change from the run before; nothing else uses the library's batch meanwhile, so it stays
+    /// empty. The instances are uploaded first unless the caller has done so for this frame.
     /// </summary>
-    private unsafe void DrawMeshes(InstanceBuffer instances, CameraBackground? background, Vector4 viewport)
+    private unsafe void DrawMeshes(IReadOnlyList<MeshRun> runs, int from, int to, InstanceBuffer instances, CameraBackground? background,
+        Vector4 viewport, StencilUse use = StencilUse.Plain, bool uploaded = false)
     {
-        if (_draws.Runs.Count == 0) return;
+        if (from >= to) return;
         Rlgl.DrawRenderBatchActive();
-        instances.Upload();
+        if (!uploaded) instances.Upload();
         var shader = _shader!;
         Rlgl.ActiveTextureSlot(0);
-        var state = new SurfaceState();
-        foreach (var run in _draws.Runs)
+        var state = new SurfaceState(use);
+        for (var i = from; i < to; i++)
         {
+            var run = runs[i];
             var material = run.Material;
             var grid = material.ShaderName == Material.GridShaderName;
             var texture = !grid && material.MainTexture is { } t ? ResolveTexture(t) : null;

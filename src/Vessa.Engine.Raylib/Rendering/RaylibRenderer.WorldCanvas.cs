@@ -11,7 +11,7 @@ public sealed partial class RaylibRenderer
 {
     private readonly List<(Canvas Canvas, int First, int Count, float Distance)> _worldSpans = [];
 
-    private void DrawWorldCanvases(EngineHost host, Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    private void DrawWorldCanvases(EngineHost host, Camera camera, Matrix4x4 view, Matrix4x4 projection, StencilUse use = StencilUse.Plain)
     {
         var items = host.UI.WorldDrawList;
         if (items.Count == 0) return;
@@ -24,7 +24,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        var state = new SurfaceState();
+        var state = new SurfaceState(use);
         MaterialStencil? applied = null;
         foreach (var span in _worldSpans)
         {

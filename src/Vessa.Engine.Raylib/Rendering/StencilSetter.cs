@@ -3,17 +3,38 @@ namespace Vessa.Engine.Raylib;
 /// <summary>Puts a material's stencil settings on the GPU: the test, the reference and whether passing pixels take it.</summary>
 internal static class StencilSetter
 {
-    public static void Apply(MaterialStencil stencil)
+    /// <summary>The bit the renderer marks covered pixels with; materials' references stay below it.</summary>
+    public const int MarkBit = 0x80;
+
+    private const uint MaterialBits = 0x7F;
+
+    public static void Apply(MaterialStencil stencil, StencilUse use = StencilUse.Plain)
     {
+        switch (use)
+        {
+            case StencilUse.Unmarked:
+                OpenGl.Enable(OpenGl.StencilTest);
+                OpenGl.StencilFunc(Function(StencilCompare.Equal), 0, MarkBit);
+                OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Keep);
+                OpenGl.StencilMask(0u);
+                return;
+            case StencilUse.Marking:
+                OpenGl.Enable(OpenGl.StencilTest);
+                OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference | MarkBit, MaterialBits);
+                OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Replace);
+                OpenGl.StencilMask(stencil.Write ? 0xFFu : MarkBit);
+                return;
+        }
         if (!stencil.UsesStencil)
         {
             OpenGl.Disable(OpenGl.StencilTest);
             return;
         }
+        var bits = use == StencilUse.BesideMark ? MaterialBits : 0xFFu;
         OpenGl.Enable(OpenGl.StencilTest);
-        OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference, 0xFF);
+        OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference, bits);
         OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, stencil.Write ? OpenGl.Replace : OpenGl.Keep);
-        OpenGl.StencilMask(stencil.Write ? 0xFFu : 0u);
+        OpenGl.StencilMask(stencil.Write ? bits : 0u);
     }
 
     /// <summary>Back to no stencil test, with the buffer writable again (a clear needs that).</summary>

@@ -5,6 +5,7 @@ namespace Vessa.Engine.Raylib;
 /// <summary>
 /// The blending, depth and colour writing, face culling, stencil and texture of the draws in progress, changed on
 /// the GPU only when the next material needs something else. Starts unknown, so the first material sets everything.
+/// Its stencil use says how materials' stencil settings stand beside the renderer's mark of covered pixels.
 /// Culling swaps front and back for the GPU's winding: engine front faces wind clockwise on screen.
 /// </summary>
 internal struct SurfaceState
@@ -15,6 +16,9 @@ internal struct SurfaceState
     private CullMode? _cull;
     private MaterialStencil? _stencil;
     private uint? _texture;
+    private readonly StencilUse _use;
+
+    public SurfaceState(StencilUse use) => _use = use;
 
     /// <summary>Sets what the material needs; true when the blend mode changed, which makes the library flush
     /// its batch and unbind the current program.</summary>
@@ -42,7 +46,8 @@ internal struct SurfaceState
     {
         if (_stencil == stencil) return;
         _stencil = stencil;
-        StencilSetter.Apply(stencil);
+        // A mask drawing no colour covers nothing: it keeps the mark as it is.
+        StencilSetter.Apply(stencil, _use == StencilUse.Marking && !stencil.WritesColor ? StencilUse.BesideMark : _use);
     }
 
     public void ApplyColorWrite(bool write)
