@@ -30,6 +30,7 @@ internal static unsafe partial class OpenGl
     private const uint Nearest = 0x2600;
 
     public const uint Bgra = 0x80E1;
+    public const uint Rgba = 0x1908;
     public const uint UnsignedByte = 0x1401;
 
     public const uint Triangles = 0x0004;

@@ -71,24 +71,40 @@ public sealed class GameWindow : IDisposable
     public void Present(FrameTarget? frame)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        if (frame is { IsReady: true })
-        {
-            var tex = frame.Texture;
-            // The frame target's rows run bottom to top, the window's top to bottom: a negative source height flips it.
-            var source = new Rectangle(0, 0, tex.Width, -tex.Height);
-            var dest = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
-            // Copied as it is: the frame's alpha is left over from blending, not meant for the desktop.
-            // Nor culled: the blit must not depend on the face culling a renderer left behind.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Rlgl.DisableBackfaceCulling();
-            RL.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableColorBlend();
-        }
+        ShowFrame(frame);
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// Puts the frame target into the window's framebuffer. At the framebuffer's own size it is copied between the
+    /// framebuffers (both keep their bottom row first): no clear and no texture sampled over the whole window, which a
+    /// software GL pays for in full every frame. Otherwise (a resize the frame has not caught up with) it is drawn
+    /// scaled over black.
+    /// </summary>
+    internal void ShowFrame(FrameTarget? frame)
+    {
+        if (frame is { IsReady: true } && frame.Width == FramebufferWidth && frame.Height == FramebufferHeight && OpenGl.HasFramebufferCopy)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            OpenGl.CopyColour(frame.RenderTexture.Id, 0, 0, 0, frame.Width, frame.Height);
+            return;
+        }
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        if (frame is not { IsReady: true }) return;
+        var tex = frame.Texture;
+        // The frame target's rows run bottom to top, the window's top to bottom: a negative source height flips it.
+        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var dest = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+        // Copied as it is: the frame's alpha is left over from blending, not meant for the desktop.
+        // Nor culled: the blit must not depend on the face culling a renderer left behind.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Processes window events without drawing (hidden windows).</summary>
