@@ -6,11 +6,17 @@ namespace Vessa.Engine.UI;
 /// Breaks text into lines, for the UI's labels and the backend's own painting alike: at line breaks always, and,
 /// with a width, at the last blank that keeps a line within it. A word wider than a whole line (an address, a file
 /// path) is cut after a separator where one fits, else after as many whole characters as fit, never fewer than one.
+/// A path is cut between its folders where it can be, so a file's name reads whole on its own line, and no cut leaves
+/// only a few letters (a file's extension) for the next line.
 /// </summary>
 public static class LineBreaker
 {
     private const float Slack = 0.01f;
-    private const string Separators = "/\\_-.";
+    private const string FolderSeparators = "/\\";
+    private const string Separators = "_-.";
+
+    /// <summary>The fewest characters a cut after a separator leaves of the word for the next line.</summary>
+    private const int ShortestTail = 5;
 
     /// <summary>The lines of <paramref name="text"/>; a width of 0 or less, or infinity, breaks at line breaks only.</summary>
     public static List<string> Break(string? text, float width, Func<string, float> measure)
@@ -46,12 +52,16 @@ public static class LineBreaker
         into.Add(line.ToString());
     }
 
-    /// <summary>Where an over-long word is cut: after the last separator within the width, else at the width.</summary>
+    /// <summary>
+    /// Where an over-long word is cut: after the last folder separator within the width, else after the last other
+    /// separator there, else at the width; a separator that leaves fewer than a few characters after it is passed over.
+    /// </summary>
     private static int CutAt(string word, float width, Func<string, float> measure)
     {
         var fit = FittingLength(word, width, measure);
-        for (var i = fit; i > 1; i--)
-            if (Separators.Contains(word[i - 1])) return i;
+        foreach (var separators in (ReadOnlySpan<string>)[FolderSeparators, Separators])
+            for (var i = fit; i > 1; i--)
+                if (separators.Contains(word[i - 1]) && word.Length - i >= ShortestTail) return i;
         return fit;
     }
 

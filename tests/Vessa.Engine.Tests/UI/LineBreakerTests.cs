@@ -13,6 +13,10 @@ public class LineBreakerTests
     [InlineData("short abcdefghij", 40, "shor|t|abcd|efgh|ij")]
     [InlineData("example.com/path", 100, "example.|com/path")]
     [InlineData("", 50, "")]
+    // A file path: cut between folders (its name whole on the next line), never just before the extension.
+    [InlineData("Shared: /tmp/home/Pictures/Vessa/Vessa_20270101_061759_862.png", 400, "Shared:|/tmp/home/Pictures/Vessa/|Vessa_20270101_061759_862.png")]
+    [InlineData("Vessa_20270101_061759_862.png", 260, "Vessa_20270101_061759_|862.png")]
+    [InlineData("C:\\Users\\fan\\Pictures\\shot.png", 200, "C:\\Users\\fan\\|Pictures\\shot.png")]
     public void Break_KeepsEveryLineWithinTheWidth_CuttingLongWordsAfterSeparators(string text, float width, string expected)
     {
         Assert.Equal(expected.Split('|'), LineBreaker.Break(text, width, Measure));
