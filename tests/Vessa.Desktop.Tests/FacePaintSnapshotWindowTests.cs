@@ -24,8 +24,8 @@ public sealed class FacePaintSnapshotWindowTests(Xunit.Abstractions.ITestOutputH
     [InlineData("front:size=1440x1920", 540, 960, 1080, 1210)]
     [InlineData("front:size=1080x1440", 768, 1024, 1080, 824)]
     [InlineData("front:size=1080x1440", 960, 540, 1080, 826)]
-    // Two fans side by side in a landscape window: both in the photo, each painted.
-    [InlineData("pair:size=1280x720", 960, 540, 1080, 826)]
+    // Two fans side by side in a landscape window: both in the photo (which takes the 16:9 camera's shape), each painted.
+    [InlineData("pair:size=1280x720", 1280, 720, 1080, 608)]
     public async Task TheSnapshot_HasTheCamerasWidthUpTo1080_AndShowsWhatTheWindowShowsThere(string cameras, int screenWidth, int screenHeight, int width, int height)
     {
         var pair = cameras.StartsWith("pair", StringComparison.Ordinal);

@@ -104,18 +104,20 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         }
     }
 
-    [WindowFact]
-    public void GroupSelfie_TheSnapshotHoldsEveryPaintedFace()
+    [WindowTheory]
+    // A 16:9 camera beside a landscape window's column: the photo frame takes the picture's shape and holds the whole group.
+    [InlineData(2, 960, 540)]
+    [InlineData(3, 960, 540)]
+    [InlineData(3, 1920, 1080)]
+    public void GroupSelfie_TheSnapshotHoldsEveryPaintedFace(int fans, int width, int height)
     {
-        const int width = 960, height = 540;
-        // Two fans side by side: the photo frame shows both whole.
-        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), 2, CameraDeviceService.PortraitPath);
+        var group = Vessa.Tests.Shared.GroupPortraitPicture.Write(Temp.Folder(), fans, CameraDeviceService.PortraitPath);
         using var window = PaintWindow.Open(width, height, $"front={group}:size={width}x{height}");
         var (backend, host) = (window.Backend, window.Host);
         // No bundle lifts the loading panel here: it goes, so the photo shows the camera view.
         host.Scenes.FindObjectOfType<global::FacePaint.LoadAssetBundle>()!.BackGroundImage!.SetActive(false);
         var kit = host.Scenes.FindObjectOfType<FaceTrackingKit>()!;
-        Assert.Equal(2, kit.PaintedFaceCount);
+        Assert.Equal(fans, kit.PaintedFaceCount);
         // Paint no portrait holds: pure magenta, shaded to full everywhere.
         var material = host.Scenes.Find("FaceLayer")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         var paint = new Texture2D(4, 4) { Name = "TestPaint" };
@@ -129,17 +131,28 @@ public sealed class FacePaintWindowTests(Xunit.Abstractions.ITestOutputHelper ou
         for (var i = 0; i < 30 && share.texture is null; i++) backend.StepOffscreen(host, Frame);
         var photo = share.texture!;
         Assert.NotNull(photo);
-        File.Copy(share.screenShotPath, Path.Combine(Directory.CreateDirectory(ShotFolder).FullName, "group-snapshot.png"), overwrite: true);
+        File.Copy(share.screenShotPath, Path.Combine(Directory.CreateDirectory(ShotFolder).FullName, $"group-of-{fans}-{width}x{height}-snapshot.png"), overwrite: true);
 
         // Every fan whose nose the photo frame shows wears the paint there in the photo (the photo starts at the screen's left).
         var panel = (RectTransform)host.Scenes.Find("SharePanel")!.Transform;
         var area = global::FacePaint.NativeShare.SnapshotArea(width, height, (panel.AnchorMin, panel.AnchorMax));
         var scale = photo.Width / (float)area.Width;
         var camera = host.Graphics.MainCamera!;
-        var inFrame = kit.Fits.Where(f => f is not null).Select(f => camera.WorldToScreenPoint(f!.Points[FaceLandmarks.NoseTip]))
-            .Select(p => new Vector2(p.X * scale, (p.Y - area.Y) * scale))
-            .Where(p => p.X > 40 && p.X < photo.Width - 40 && p.Y > 40 && p.Y < photo.Height - 40).ToArray();
-        Assert.True(inFrame.Length == 2, $"{inFrame.Length} noses inside the photo");
+        Vector2 InPhoto(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X * scale, (p.Y - area.Y) * scale);
+        }
+        bool Inside(Vector2 p, float margin) => p.X > margin && p.X < photo.Width - margin && p.Y > margin && p.Y < photo.Height - margin;
+        var faces = kit.Fits.Where(f => f is not null).Select(f => f!.Points).ToArray();
+        // Each face whole in the photo: every landmark of it inside the frame.
+        foreach (var face in faces)
+        {
+            var outside = face.Select(InPhoto).Count(p => !Inside(p, 0));
+            Assert.True(outside == 0, $"{outside} of a face's {face.Length} landmarks lie outside the {photo.Width} x {photo.Height} photo");
+        }
+        var inFrame = faces.Select(f => InPhoto(f[FaceLandmarks.NoseTip])).Where(p => Inside(p, 40)).ToArray();
+        Assert.True(inFrame.Length == fans, $"{inFrame.Length} of {fans} noses inside the photo");
         foreach (var nose in inFrame)
         {
             var painted = 0;

@@ -76,6 +76,48 @@ public sealed class FacePaintLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(960, 540, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(768, 1024, false)]
+    public void AWideCameraPicture_GetsAFrameOfItsOwnShapeInLandscape_WithTheScreensGroundAboveAndBelow(int width, int height, bool landscape)
+    {
+        var rig = Open(width, height, cameras: "front:size=1280x720");
+        rig.Frames(2);
+        var camera = rig.Engine.Graphics.MainCamera!;
+        var picture = camera.BackgroundTexture!;
+        var aspect = picture.Width / (float)picture.Height;
+        var frame = ((RectTransform)rig.Engine.Scenes.Find("TeamFrame")!.Transform).ScreenRect;
+        var view = camera.PixelRect;
+        var bands = new[] { "FrameBandAbove", "FrameBandBelow" }.Select(n => rig.Engine.Scenes.FindIncludingInactive(n)!).ToArray();
+        if (!landscape)
+        {
+            Assert.All(bands, b => Assert.False(b.ActiveInHierarchy, $"{b.Name} is shown on {width} × {height}"));
+            return;
+        }
+        // The whole of the picture's width is in the frame, and the view draws it there uncut.
+        Assert.True(Math.Abs(frame.Width / frame.Height / aspect - 1) < 0.01f, $"the frame {frame} is not the {picture.Width} × {picture.Height} picture's shape");
+        Assert.True(Near(view, frame, 1f), $"the camera draws into {view}, not the frame {frame}");
+        Assert.True(frame.Y == MathF.Round(frame.Y) && frame.YMax == MathF.Round(frame.YMax), $"the frame's edges {frame} are not on whole pixels");
+        var (above, below) = (((RectTransform)bands[0].Transform).ScreenRect, ((RectTransform)bands[1].Transform).ScreenRect);
+        Assert.All(bands, b => Assert.True(b.ActiveInHierarchy, $"{b.Name} is hidden"));
+        Assert.True(above.Y <= frame.YMax + 0.5f && above.YMax >= height && below.Y <= 0 && below.YMax >= frame.Y - 0.5f,
+            $"the bands {above} and {below} leave the screen above or below the frame {frame} bare");
+        Assert.True(Math.Abs(above.X - frame.X) < 0.5f && Math.Abs(above.XMax - frame.XMax) < 0.5f, $"the band {above} is not the frame's width {frame}");
+        AssertLaidOut(rig, CameraControls, "camera, wide picture");
+
+        // Back to a phone's shape and again to this one: the bands go and come back, the frame is the same.
+        rig.Engine.Screen.Width = height;
+        rig.Engine.Screen.Height = width;
+        rig.Frames(2);
+        Assert.All(bands, b => Assert.False(b.ActiveInHierarchy, $"{b.Name} is shown in portrait"));
+        rig.Engine.Screen.Width = width;
+        rig.Engine.Screen.Height = height;
+        rig.Frames(2);
+        Assert.True(Near(((RectTransform)rig.Engine.Scenes.Find("TeamFrame")!.Transform).ScreenRect, frame, 0.5f), "the frame moved after a round trip through portrait");
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void ThePreview_ShowsThePhotoAtItsOwnProportions_InsideItsBorder(int width, int height)
     {

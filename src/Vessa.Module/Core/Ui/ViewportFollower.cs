@@ -15,7 +15,10 @@ public sealed class ViewportFollower : Behaviour
     public RectTransform? target;
     public ScreenShape[] shapes = [];
 
-    /// <summary>Takes only the element's columns, at the screen's whole height (the picture goes on above and below it).</summary>
+    /// <summary>
+    /// Takes only the element's columns, at the screen's whole height (the picture goes on above and below it), or as
+    /// much of it as the camera's background picture fills without cutting its sides.
+    /// </summary>
     public bool wholeHeight;
 
     protected override void Start() => Follow();
@@ -37,7 +40,13 @@ public sealed class ViewportFollower : Behaviour
         if (shapes.Contains(ShapeLayout.ShapeOf(Host.Screen.Width, Host.Screen.Height)))
         {
             var on = target.ScreenRect;
-            if (wholeHeight) on = new Rect(on.X, 0, on.Width, Host.Screen.Height);
+            if (wholeHeight)
+            {
+                var height = WidePictureFitter.HeightFor(PictureAspect(), on.Width, Host.Screen.Height);
+                var middle = on.Y + on.Height / 2;
+                var bottom = Math.Clamp(middle - height / 2, 0, Host.Screen.Height - height);
+                on = height > on.Height ? new Rect(on.X, bottom, on.Width, height) : on;
+            }
             var screen = new Vector2(Host.Screen.Width, Host.Screen.Height);
             var min = Vector2.Clamp(new Vector2(MathF.Ceiling(on.X), MathF.Ceiling(on.Y)), Vector2.Zero, screen);
             var max = Vector2.Clamp(new Vector2(MathF.Floor(on.XMax), MathF.Floor(on.YMax)), min, screen);
@@ -45,4 +54,6 @@ public sealed class ViewportFollower : Behaviour
         }
         if (camera.Rect != rect) camera.Rect = rect;
     }
+
+    private float PictureAspect() => camera?.BackgroundTexture is { Width: > 0, Height: > 0 } picture ? picture.Width / (float)picture.Height : 0;
 }

@@ -24,6 +24,17 @@ public static class FacePaintShapes
         // In landscape the camera view fills the photo frame's columns alone: the fan in the middle of the camera's picture
         // is in the middle of the photo, and nobody in a group selfie stands hidden under the column (and out of the photo).
         var frame = Find(canvas, "TeamFrame");
+        // A camera picture wider than the frame's room (a 16:9 camera) gets a frame of its own shape, so a group of three
+        // side by side is in it whole; the view follows the frame.
+        if (view is not null && frame is not null)
+            canvas.SceneObject.AddComponent<WidePictureFitter>(f =>
+            {
+                f.camera = view;
+                f.target = frame;
+                f.shapes = [ScreenShape.Landscape];
+                f.inset = 2 * FrameInset;
+                f.bands = [Band(host, frame, "FrameBandAbove", 1), Band(host, frame, "FrameBandBelow", 0)];
+            });
         if (view is not null && frame is not null)
             canvas.SceneObject.AddComponent<ViewportFollower>(f =>
             {
@@ -64,6 +75,16 @@ public static class FacePaintShapes
         Rule("ShareButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, 160)));
         Rule("CloseButton", ShapePlacement.At(new Vector2(1, 0.5f), new Vector2(200), new Vector2(-ColumnWidth / 2, -160)));
         return layout;
+    }
+
+    /// <summary>The screen's ground above (edge 1) or below (edge 0) the frame, as far as the screen goes, over the camera view there.</summary>
+    private static SceneObject Band(EngineHost host, RectTransform frame, string name, float edge)
+    {
+        var rect = (RectTransform)host.CreateObject<RectTransform>(name, frame).Transform;
+        rect.Place(new Vector2(0, edge), new Vector2(1, edge), new Vector2(0.5f, 1 - edge), new Vector2(0, 1080), Vector2.Zero);
+        ClubUi.Fill(rect, ClubUi.DeepNavy).RaycastTarget = false;
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
     }
 
     private static RectTransform? Find(Transform root, string name) => root.FindBelow(name) as RectTransform;
