@@ -59,16 +59,42 @@ public sealed class FramesAheadTests
     }
 
     [Fact]
+    public void FrameLookedAtWhileItIsDrawn_AndTakenMeanwhile_IsStillGiven()
+    {
+        using var release = new ManualResetEventSlim();
+        using var ahead = new FramesAhead("test", Bytes, (n, b) =>
+        {
+            if (n == 1) release.Wait();
+            Draw(n, b);
+        }, workers: 2);
+        ahead.Take(0);
+        byte[]? looked = null, taken = null;
+        var looker = new Thread(() => looked = ahead.Peek(1));
+        var taker = new Thread(() => taken = ahead.Take(1));
+        // Both wait for frame 1 (a state, not a time): once it is drawn, the one that takes it may come first.
+        looker.Start();
+        SpinWait.SpinUntil(() => looker.ThreadState == ThreadState.WaitSleepJoin);
+        taker.Start();
+        SpinWait.SpinUntil(() => taker.ThreadState == ThreadState.WaitSleepJoin);
+        release.Set();
+        looker.Join();
+        taker.Join();
+
+        Assert.Same(taken, looked);
+        Assert.Equal(Expected(1), looked);
+    }
+
+    [Fact]
     public void DrawingThatFails_IsReported_AndEveryThreadStops()
     {
         var ahead = new FramesAhead("test", Bytes, (n, b) =>
         {
-            if (n == 3) throw new InvalidOperationException("broken");
+            if (n == 10) throw new InvalidOperationException("broken");
             Draw(n, b);
         }, workers: 2);
         Assert.NotNull(ahead.Take(0));
         Assert.NotNull(ahead.Take(1));
-        Assert.Null(ahead.Take(3));
+        Assert.Null(ahead.Take(10));
         Assert.Equal("broken", ahead.Failure);
 
         ahead.Dispose();

@@ -63,9 +63,17 @@ internal sealed class FramesAhead : IDisposable
         var deadline = RealClock.Milliseconds + (long)LateFrameWait.TotalMilliseconds;
         lock (_gate)
         {
-            if (number == _taken.Number) return _taken.Pixels;
-            if (_first < 0 || number < _first || number >= _first + Depth) return null;
-            return WaitFor(number, deadline) ? _frames[number] : null;
+            while (true)
+            {
+                if (_disposed) return null;
+                // Taken while this waited is as good: it is shown now, and not drawn over before the next is.
+                if (number == _taken.Number) return _taken.Pixels;
+                if (_frames.TryGetValue(number, out var ready) && ready is not null) return ready;
+                if (_failure is not null || _first < 0 || number < _first || number >= _first + Depth) return null;
+                var left = deadline - RealClock.Milliseconds;
+                if (left <= 0) return null;
+                Monitor.Wait(_gate, (int)left);
+            }
         }
     }
 
