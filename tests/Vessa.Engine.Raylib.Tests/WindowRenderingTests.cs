@@ -123,8 +123,10 @@ public sealed partial class WindowRenderingTests
         Assert.True(CountNear(frame.Picture, 60, 140, 60, 140, Color.Green) > 200, "the offscreen camera's picture is not on the screen");
     }
 
-    [WindowFact]
-    public void IdleTexture_GivesBackItsGpuCopy_AndIsTheSameWhenShownAgain()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void IdleTexture_GivesBackItsGpuCopy_AndIsTheSameWhenShownAgain(bool fromFile)
     {
         Assert.True(_window.Backend is not null, "No display for the window test: " + _window.Reason);
         var backend = _window.Backend!;
@@ -134,6 +136,8 @@ public sealed partial class WindowRenderingTests
         var picture = new Texture2D(4, 4);
         picture.Fill(Color.Red);
         picture.Apply();
+        // A picture decoded from a file's bytes is held by the GL alone once uploaded, and decoded again when it comes back.
+        if (fromFile) Assert.True(ImageCodec.TryDecodeFile(picture.EncodeToPNG(), out picture, out _));
         host.Scenes.AddToBuild("Test", h =>
         {
             Camera(h, new Vector3(0, 0, -6));
@@ -148,6 +152,7 @@ public sealed partial class WindowRenderingTests
         {
             backend.StepOffscreen(host, 1.0 / 60);
             Assert.True(textures.Holds(picture));
+            Assert.Equal(!fromFile, picture!.HoldsPixels);
 
             shown!.SceneObject.SetActive(false);
             for (var i = 0; i <= TextureCache.IdleFrames + 1; i++) backend.StepOffscreen(host, 1.0 / 60);
@@ -158,6 +163,7 @@ public sealed partial class WindowRenderingTests
             Assert.True(textures.Holds(picture));
             var frame = backend.Renderer.ReadScreen(new Rect(0, 0, SharedWindow.Size, SharedWindow.Size));
             Assert.True(CountNear(frame, 70, 130, 70, 130, Color.Red) > 3000, "the picture did not come back");
+            Assert.Equal(!fromFile, picture.HoldsPixels);
         }
         finally
         {

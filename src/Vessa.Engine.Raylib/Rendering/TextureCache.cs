@@ -68,21 +68,23 @@ public sealed class TextureCache : IDisposable
     {
         var format = picture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
         Raylib_cs.Texture2D gpu;
-        fixed (byte* data = picture.RawData)
+        fixed (byte* data = picture.PixelsToUpload)
         {
             var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
             gpu = RL.LoadTextureFromImage(image);
         }
         // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref gpu);
+        picture.ReleasePixelsUploaded();
         var sampling = ApplySampling(gpu, picture);
         return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Sampling = sampling, Source = new WeakReference<Texture>(picture) };
     }
 
-    private static void Upload(Entry entry, Vessa.Engine.Graphics.Texture2D picture)
+    private static unsafe void Upload(Entry entry, Vessa.Engine.Graphics.Texture2D picture)
     {
-        RL.UpdateTexture(entry.Gpu, picture.RawData);
+        fixed (byte* data = picture.PixelsToUpload) RL.UpdateTexture(entry.Gpu, data);
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref entry.Gpu);
+        picture.ReleasePixelsUploaded();
         entry.Sampling = ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
     }

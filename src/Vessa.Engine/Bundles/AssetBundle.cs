@@ -95,7 +95,7 @@ public sealed class AssetBundle
         }
         var texture = Cached(path, entry =>
         {
-            if (!ImageCodec.TryDecode(entry.Bytes, out var decoded, out decodeError)) return null;
+            if (!ImageCodec.TryDecodeFile(entry.Bytes, out var decoded, out decodeError)) return null;
             decoded.Name = Path.GetFileNameWithoutExtension(entry.OriginalPath);
             return decoded;
         });

@@ -49,6 +49,119 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>
+    /// As <see cref="TryDecode(ReadOnlySpan{byte}, out Texture2D?, out string)"/> for a file kept in memory anyway (a
+    /// bundle's): the picture is checked by decoding it once outside the managed heap, and the texture decodes
+    /// <paramref name="data"/> again whenever its pixels are wanted (see <see cref="Texture2D.FromFile"/>), so
+    /// pictures only shown are held by the renderer alone.
+    /// </summary>
+    public static bool TryDecodeFile(byte[] data, [NotNullWhen(true)] out Texture2D? texture, out string error) =>
+        TryDecodeFile(data, null, out texture, out error, out _);
+
+    /// <summary>As <see cref="TryDecodeFile(byte[], out Texture2D?, out string)"/>, the picture's pixels charged to a
+    /// budget as a decoded picture's are (it can hold them again at any time).</summary>
+    public static bool TryDecodeFile(byte[] data, PictureBudget? budget, [NotNullWhen(true)] out Texture2D? texture,
+        out string error, out bool overBudget)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        texture = null;
+        overBudget = false;
+        if (data.Length == 0 || TgaReader.LooksLikeTga(data)) return TryDecode(data, budget, out texture, out error, out overBudget);
+        try
+        {
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (codec is null) { error = "Picture format not recognised"; return false; }
+            if (!CanDecode(codec, out var format, out error)) return false;
+            var (width, height) = (codec.Info.Width, codec.Info.Height);
+            var bytesPerPixel = format == TextureFormat.RGB24 ? 3 : 4;
+            if (budget is not null && !budget.TryReserve(width, height, bytesPerPixel, out error))
+            {
+                overBudget = true;
+                return false;
+            }
+            if (!Decodes(codec, out error))
+            {
+                budget?.Release(width, height, bytesPerPixel);
+                return false;
+            }
+            texture = Texture2D.FromFile(width, height, format, () => Decode(data).RawData);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            error = "Picture did not decode: " + ex.Message;
+            return false;
+        }
+    }
+
+    private static bool CanDecode(SKCodec codec, out TextureFormat format, out string error)
+    {
+        format = codec.EncodedFormat == SKEncodedImageFormat.Jpeg ? TextureFormat.RGB24 : TextureFormat.RGBA32;
+        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
+        {
+            error = "Unsupported picture format: " + codec.EncodedFormat;
+            return false;
+        }
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+        {
+            error = $"Picture size {width}x{height} is out of range";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    // Decodes the whole picture once, to learn that it decodes: a few rows at a time through a small buffer outside
+    // the managed heap where the decoder can (a 4096 × 2048 stadium would otherwise need a 32 MB buffer for it), else
+    // into a whole buffer there, given back at once.
+    private static unsafe bool Decodes(SKCodec codec, out string error)
+    {
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rowBytes = width * 4;
+        if (codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown)
+        {
+            var rows = Math.Max(1, Math.Min(height, JpegRowBufferBytes / rowBytes));
+            var buffer = NativeMemory.Alloc((nuint)(rows * rowBytes));
+            try
+            {
+                for (var top = 0; top < height; top += rows)
+                {
+                    var count = Math.Min(rows, height - top);
+                    if (codec.GetScanlines((IntPtr)buffer, count, rowBytes) < count)
+                    {
+                        error = "Picture is truncated";
+                        return false;
+                    }
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
+            error = "";
+            return true;
+        }
+        var pixels = NativeMemory.Alloc((nuint)info.BytesSize64);
+        try
+        {
+            var result = codec.GetPixels(info, (IntPtr)pixels);
+            error = result switch
+            {
+                SKCodecResult.Success => "",
+                SKCodecResult.IncompleteInput => "Picture is truncated",
+                _ => "Picture did not decode: " + result,
+            };
+            return result == SKCodecResult.Success;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
+
     /// <summary>Decodes a picture or throws <see cref="InvalidDataException"/> with the decoder's message.</summary>
     public static Texture2D Decode(ReadOnlySpan<byte> data) =>
         TryDecode(data, out var texture, out var error) ? texture : throw new InvalidDataException(error);

@@ -349,7 +349,7 @@ public sealed class WebClient : IDisposable
         switch (transfer.Kind)
         {
             case WebResponseKind.Picture:
-                if (!ImageCodec.TryDecode(body, _host.Pictures, out var texture, out var error, out var overBudget))
+                if (!ImageCodec.TryDecodeFile(body, _host.Pictures, out var texture, out var error, out var overBudget))
                     return WebResult.Failure(overBudget ? error : "Picture did not decode: " + error, status, headers, body);
                 texture.Name = transfer.Url;
                 return WebResult.Success(status, headers, body, null, texture);

@@ -138,6 +138,68 @@ public sealed class ImageCodecTests
         Assert.False(ImageCodec.TryDecode(data, out var texture, out var error), name);
         Assert.Null(texture);
         Assert.False(string.IsNullOrWhiteSpace(error));
+
+        Assert.False(ImageCodec.TryDecodeFile(data, out var fromFile, out var fileError), name);
+        Assert.Null(fromFile);
+        Assert.Equal(error, fileError);
+    }
+
+    public static TheoryData<string, byte[]> GoodPictures()
+    {
+        using var photo = new SKBitmap(40, 30, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        using (var canvas = new SKCanvas(photo))
+            for (var y = 0; y < 30; y += 5) canvas.DrawRect(0, y, 40, 5, new SKPaint { Color = new SKColor((byte)(y * 8), 90, (byte)(250 - y * 8)) });
+        return new()
+        {
+            { "png", Sample().EncodeToPNG() },
+            { "jpeg", photo.Encode(SKEncodedImageFormat.Jpeg, 90).ToArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(GoodPictures))]
+    public void PictureFromAFile_LetsItsPixelsGoOnceUploaded_AndMakesTheSameOnesAgain(string name, byte[] data)
+    {
+        Assert.True(ImageCodec.TryDecode(data, out var reference, out var error), error);
+
+        Assert.True(ImageCodec.TryDecodeFile(data, out var picture, out error), name + ": " + error);
+
+        Assert.Equal((reference!.Width, reference.Height, reference.Format), (picture!.Width, picture.Height, picture.Format));
+        Assert.Equal(reference.RawData, picture.PixelsToUpload.ToArray());
+        picture.ReleasePixelsUploaded();
+        Assert.False(picture.HoldsPixels, name + ": the pixels stayed in memory after the upload");
+        Assert.Equal(reference.GetPixel32(7, 11), picture.GetPixel32(7, 11));
+        picture.ReleasePixelsUploaded();
+        Assert.Equal(reference.RawData, picture.PixelsToUpload.ToArray());
+    }
+
+    [Theory]
+    [InlineData("set pixel")]
+    [InlineData("raw data")]
+    [InlineData("load raw data")]
+    public void PictureFromAFile_ThatWasChanged_KeepsItsPixels(string change)
+    {
+        Assert.True(ImageCodec.TryDecodeFile(Sample().EncodeToPNG(), out var picture, out var error), error);
+        var mark = new Color32(1, 2, 3, 4);
+        // Pixel (1, 1) of the 3 x 2 picture starts at byte 16.
+        switch (change)
+        {
+            case "set pixel": picture!.SetPixel32(1, 1, mark); break;
+            case "raw data":
+                var raw = picture!.RawData;
+                (raw[16], raw[17], raw[18], raw[19]) = (1, 2, 3, 4);
+                break;
+            default:
+                var pixels = Sample().RawData;
+                (pixels[16], pixels[17], pixels[18], pixels[19]) = (1, 2, 3, 4);
+                picture!.LoadRawData(pixels);
+                break;
+        }
+
+        picture.ReleasePixelsUploaded();
+
+        Assert.True(picture.HoldsPixels, change);
+        Assert.Equal(mark, picture.GetPixel32(1, 1));
     }
 
     [Fact]
