@@ -8,7 +8,8 @@ namespace Vessa.Engine.Raylib;
 /// version or size changes, and dropped once it is released. Engine pixels run bottom row first, which is
 /// the GPU's own row order, so the upload needs no flip. A picture not drawn for <see cref="IdleFrames"/> frames
 /// gives its GPU copy back (with a software GL that copy is process memory, mipmaps included): the engine
-/// texture keeps its pixels, so the next draw uploads it again, the same.
+/// texture keeps its pixels, or decodes them again from its file, so the next draw uploads it again, the same. A
+/// picture from a file lets its pixels go as soon as its GPU copy is made.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
