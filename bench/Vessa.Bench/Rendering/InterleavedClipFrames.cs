@@ -90,7 +90,7 @@ public static class InterleavedClipFrames
 
     private sealed class DiscardingEncoder : IClipEncoder
     {
-        public void Write(byte[] bgra) { }
+        public void Write(ReadOnlySpan<byte> bgra) { }
 
         public void Repeat() { }
 

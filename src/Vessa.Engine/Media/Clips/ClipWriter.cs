@@ -6,8 +6,8 @@ using Vessa.Engine.Media.Video;
 namespace Vessa.Engine.Media.Clips;
 
 /// <summary>
-/// One clip being written: a fixed pool of frame buffers (the recording's whole memory), a queue to an encoder
-/// thread, and a temporary file (the shared atomic writer's) that is moved to its final name only once it is
+/// One clip being written: a fixed pool of frame buffers (the recording's whole memory, given back when the encoder
+/// ends), a queue to an encoder thread, and a temporary file (the shared atomic writer's) that is moved to its final name only once it is
 /// complete and reads back whole, so a crash or a full disk never leaves half a clip under that name.
 /// </summary>
 public sealed class ClipWriter : IDisposable
@@ -21,6 +21,8 @@ public sealed class ClipWriter : IDisposable
     private readonly ConcurrentBag<ClipFrame> _free = [];
     private readonly SemaphoreSlim _freeCount;
     private readonly BlockingCollection<ClipFrame> _queue = new();
+    private readonly Lock _poolGate = new();
+    private bool _poolClosed;
     private readonly Thread _thread;
     private readonly byte[]? _scaled;
     private int _total = -1;
@@ -76,8 +78,15 @@ public sealed class ClipWriter : IDisposable
             Dropped++;
             return null;
         }
-        _free.TryTake(out var frame);
-        frame!.Index = index;
+        ClipFrame? frame;
+        lock (_poolGate) frame = _poolClosed ? null : _free.TryTake(out var free) ? free : null;
+        if (frame is null)
+        {
+            // The encoder has ended (it failed): nothing more goes into this clip.
+            Dropped++;
+            return null;
+        }
+        frame.Index = index;
         return frame;
     }
 
@@ -116,8 +125,26 @@ public sealed class ClipWriter : IDisposable
 
     private void Release(ClipFrame frame)
     {
-        _free.Add(frame);
+        lock (_poolGate)
+        {
+            if (_poolClosed)
+            {
+                frame.Free();
+                return;
+            }
+            _free.Add(frame);
+        }
         _freeCount.Release();
+    }
+
+    // Once the encoder has ended no frame is encoded again: the free buffers go now, the ones still out as they come back.
+    private void ClosePool()
+    {
+        lock (_poolGate)
+        {
+            _poolClosed = true;
+            while (_free.TryTake(out var frame)) frame.Free();
+        }
     }
 
     private void Encode()
@@ -141,6 +168,7 @@ public sealed class ClipWriter : IDisposable
         }
         // Whatever ended the encoding, the frames still queued go back to the pool, so the game never waits on them.
         foreach (var frame in _queue.GetConsumingEnumerable()) Release(frame);
+        ClosePool();
         NativeHeapTrim.Run();
         _result = new ClipResult
         {
@@ -204,7 +232,7 @@ public sealed class ClipWriter : IDisposable
 
     // Scaling on this thread keeps the main thread's part of a frame to one plain read of the picture: on the
     // software GL a scaled draw and read-back of a 1080 × 1920 frame cost a quarter of the frame.
-    private unsafe byte[] Scaled(byte[] source)
+    private unsafe ReadOnlySpan<byte> Scaled(ReadOnlySpan<byte> source)
     {
         if (_scaled is null) return source;
         fixed (byte* from = source)

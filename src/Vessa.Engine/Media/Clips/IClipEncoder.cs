@@ -4,7 +4,7 @@ namespace Vessa.Engine.Media.Clips;
 public interface IClipEncoder : IDisposable
 {
     /// <summary>Appends a frame: BGRA bytes of the clip's size, bottom row first.</summary>
-    void Write(byte[] bgra);
+    void Write(ReadOnlySpan<byte> bgra);
 
     /// <summary>Appends the last frame written again.</summary>
     void Repeat();

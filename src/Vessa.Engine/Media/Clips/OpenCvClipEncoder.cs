@@ -26,7 +26,7 @@ public sealed class OpenCvClipEncoder : IClipEncoder
     public static IClipEncoder Open(string path, int framesPerSecond, int width, int height) =>
         new OpenCvClipEncoder(path, framesPerSecond, width, height);
 
-    public unsafe void Write(byte[] bgra)
+    public unsafe void Write(ReadOnlySpan<byte> bgra)
     {
         if (bgra.Length != _width * _height * 4) throw new ArgumentException("The frame is not the clip's size.", nameof(bgra));
         fixed (byte* pixels = bgra)
