@@ -128,6 +128,49 @@ public sealed class Painter2D
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Draws a quad like <see cref="DrawQuad"/> except for the target pixels whose centres lie in
+    /// <paramref name="hole"/> (drawing coordinates): the same quad, the same texture coordinates, drawn up to four
+    /// times under scissor boxes around the hole. Where the hole shows only transparent texels, the pixels are those
+    /// of the whole quad drawn with alpha blending, which leaves them as they were.
+    /// </summary>
+    public void DrawQuadAround(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Raylib_cs.Texture2D texture, Rect uv, EngineColor tint, Rect hole)
+    {
+        if (tint.A <= 0) return;
+        var (sx, sy) = (_width / _view.Width, _height / _view.Height);
+        // Pixel i's centre is at i + 0.5 in target pixels.
+        var x0 = (int)MathF.Ceiling((hole.X - _view.X) * sx - 0.5f);
+        var x1 = (int)MathF.Floor((hole.XMax - _view.X) * sx - 0.5f) + 1;
+        var y0 = (int)MathF.Ceiling((hole.Y - _view.Y) * sy - 0.5f);
+        var y1 = (int)MathF.Floor((hole.YMax - _view.Y) * sy - 0.5f) + 1;
+        if (x1 - x0 < MinHole || y1 - y0 < MinHole)
+        {
+            DrawQuad(bl, tl, tr, br, texture, uv, tint);
+            return;
+        }
+        var clip = _clips.Count > 0 ? ClipPixels(_clips.Peek()) : (X0: 0, Y0: 0, X1: _width, Y1: _height);
+        Span<(int X0, int Y0, int X1, int Y1)> bands =
+        [
+            (0, 0, _width, y0), (0, y1, _width, _height), (0, y0, x0, y1), (x1, y0, _width, y1),
+        ];
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        foreach (var band in bands)
+        {
+            var (bx0, by0) = (Math.Max(band.X0, clip.X0), Math.Max(band.Y0, clip.Y0));
+            var (bx1, by1) = (Math.Min(band.X1, clip.X1), Math.Min(band.Y1, clip.Y1));
+            if (bx1 <= bx0 || by1 <= by0) continue;
+            Rlgl.Scissor(bx0, by0, bx1 - bx0, by1 - by0);
+            DrawQuad(bl, tl, tr, br, texture, uv, tint);
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Holes narrower than this many pixels are drawn over: four draws would cost more than they save.</summary>
+    private const int MinHole = 16;
+
     /// <summary>Draws triangles around a centre (a radial fill): each consecutive pair of rim points makes one.</summary>
     public void DrawFan(Vector2 centre, Vector2 centreUv, ReadOnlySpan<(Vector2 Position, Vector2 Uv)> rim, Raylib_cs.Texture2D? texture, EngineColor tint)
     {
@@ -254,11 +297,17 @@ public sealed class Painter2D
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        // The scissor box is in the target's pixels with the origin at the lower left, as here, once the view is taken off.
+        var (x0, y0, x1, y1) = ClipPixels(r);
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The scissor box of a clip rectangle: the target's pixels with the origin at the lower left, once the view is taken off.</summary>
+    private (int X0, int Y0, int X1, int Y1) ClipPixels(Rect r)
+    {
         var (sx, sy) = (_width / _view.Width, _height / _view.Height);
-        var x = (r.X - _view.X) * sx;
-        var y = (r.Y - _view.Y) * sy;
-        Rlgl.Scissor((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(Math.Max(0, r.Width * sx)), (int)MathF.Ceiling(Math.Max(0, r.Height * sy)));
+        var x = (int)MathF.Floor((r.X - _view.X) * sx);
+        var y = (int)MathF.Floor((r.Y - _view.Y) * sy);
+        return (x, y, x + (int)MathF.Ceiling(Math.Max(0, r.Width * sx)), y + (int)MathF.Ceiling(Math.Max(0, r.Height * sy)));
     }
 
     private static Rect Intersect(Rect a, Rect b)

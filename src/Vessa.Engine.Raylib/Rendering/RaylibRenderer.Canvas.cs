@@ -69,6 +69,7 @@ public sealed partial class RaylibRenderer
             DrawRadial(painter, item, image, texture);
             return;
         }
+        if (texture is { } gpu && TryDrawAroundClearArea(painter, item, gpu)) return;
         painter.DrawQuad(q.BottomLeft, q.TopLeft, q.TopRight, q.BottomRight, texture, item.Uv, item.Color);
     }
 

@@ -44,6 +44,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         Frame.EnsureSize(width, height);
+        LastCanvasAreasLeftOut = 0;
         if (!Frame.HasStencil && !_toldNoStencil)
         {
             _toldNoStencil = true;

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Vessa.Engine.Raylib.Tests;
+
+/// <summary>Canvas pictures with a transparent middle, drawn around it, against the same pictures drawn whole.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowClearAreaTests
+{
+    private readonly SharedWindow _window;
+
+    public WindowClearAreaTests(SharedWindow window) => _window = window;
+
+    [WindowFact]
+    public void PicturesDrawnAroundTheirTransparentMiddle_GiveTheSamePixelsAsDrawnWhole()
+    {
+        var (whole, leftOutWhole) = Render(leaveOut: false);
+        var (around, leftOut) = Render(leaveOut: true);
+
+        Assert.Equal(0, leftOutWhole);
+        // The two frames, the see-through placeholder; the round badge's clear corners are too small to bother with.
+        Assert.Equal(3, leftOut);
+        Assert.Equal(whole.Length, around.Length);
+        var differing = Enumerable.Range(0, whole.Length / 4).Count(i => !whole.AsSpan(i * 4, 4).SequenceEqual(around.AsSpan(i * 4, 4)));
+        Assert.True(differing == 0, $"{differing} pixels differ between drawing around the clear middles and drawing whole");
+    }
+
+    private (byte[] Pixels, int LeftOut) Render(bool leaveOut)
+    {
+        var backend = _window.Backend!;
+        using var host = _window.AttachedHost(Build);
+        host.Screen.Width = SharedWindow.Size;
+        host.Screen.Height = SharedWindow.Size;
+        backend.Renderer.LeavesOutClearAreas = leaveOut;
+        try
+        {
+            backend.StepOffscreen(host, 1.0 / 60);
+            backend.StepOffscreen(host, 1.0 / 60);
+            return (backend.Renderer.ReadFramePixels(), backend.Renderer.LastCanvasAreasLeftOut);
+        }
+        finally
+        {
+            backend.Renderer.LeavesOutClearAreas = true;
+            backend.Detach(host);
+        }
+    }
+
+    private static void Build(EngineHost h)
+    {
+        // A picture of many colours behind everything, scaled up (filtered), so any pixel blended differently shows.
+        var camera = h.CreateObject("Camera").AddComponent<Camera>(c => c.ClearFlags = CameraClearFlags.SolidColor);
+        camera.BackgroundTexture = Pattern(50, 50, (x, y) => new Color32((byte)(x * 5), (byte)(y * 5), (byte)((x * y) % 256), 255));
+        var canvas = h.CreateObject<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        // A half-transparent frame six texels wide around a clear middle whose colour must not show.
+        var frame = Pattern(60, 50, (x, y) => x < 6 || y < 6 || x >= 54 || y >= 44
+            ? new Color32((byte)(x * 4), 200, (byte)(y * 5), (byte)(60 + x + y))
+            : new Color32(255, 0, 255, 0));
+        Picture(h, canvas, "Frame", frame, new Vector2(13.3f, 17.6f), new Vector2(150.7f, 140.2f));
+        Picture(h, canvas, "SmallFrame", frame, new Vector2(120, 10), new Vector2(60, 50));
+        Picture(h, canvas, "Placeholder", Pattern(4, 4, (_, _) => new Color32(0, 0, 0, 0)), new Vector2(40, 60), new Vector2(120, 90));
+        Picture(h, canvas, "Badge", Pattern(32, 32, (x, y) => (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 256
+            ? new Color32(250, 220, 20, 255) : new Color32(0, 0, 0, 0)), new Vector2(150, 140), new Vector2(40, 40));
+    }
+
+    private static void Picture(EngineHost h, SceneObject canvas, string name, Texture2D texture, Vector2 position, Vector2 size)
+    {
+        var obj = h.CreateObject<RectTransform>(name, canvas.Transform);
+        ((RectTransform)obj.Transform).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size, position);
+        obj.AddComponent<Image>(i => i.Sprite = Sprite.Create(texture));
+    }
+
+    private static Texture2D Pattern(int width, int height, Func<int, int, Color32> pixel)
+    {
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                texture.SetPixel32(x, y, pixel(x, y));
+        texture.Apply();
+        return texture;
+    }
+}
