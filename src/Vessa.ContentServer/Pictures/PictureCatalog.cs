@@ -44,7 +44,7 @@ internal static class PictureCatalog
             new(PictureNames.ShareTitle, 900, 300, BannerPainter.ShareTitle),
             new(PictureNames.UprightSponsor, 128, 1024, BannerPainter.UprightSponsor),
             new(PictureNames.PencilAd, 1024, 160, BannerPainter.PencilAd),
-            new(PictureNames.PortalSky, 4096, 2048, Panorama.StadiumPanorama.Paint),
+            new(PictureNames.PortalSky, 4096, 2048, Panorama.StadiumPanorama.Paint) { PixelPainter = Panorama.StadiumPanorama.PaintPixels },
             new(PictureNames.PortalHeadline, 1080, 240, BannerPainter.PortalHeadline),
             new(PictureNames.PortalGenerate, 720, 400, BannerPainter.PortalGenerate),
             new(PictureNames.PortalCapture, 720, 200, BannerPainter.PortalCapture),

@@ -23,7 +23,7 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
         _spec = spec;
         _palette = palette;
         using var surface = SKSurface.Create(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        StadiumPanorama.Paint(surface.Canvas, spec.Width, spec.Height, palette);
+        using (var pixels = surface.PeekPixels()) StadiumPanorama.PaintPixels(pixels, palette);
         _image = surface.Snapshot();
     }
 

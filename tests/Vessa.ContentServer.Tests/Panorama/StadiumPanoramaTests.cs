@@ -100,6 +100,21 @@ public sealed class StadiumPanoramaTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void TracedIntoTheSurfacesOwnPixels_ThePictureIsTheOneDrawnFromItsOwnBuffer()
+    {
+        var palette = ClubPalette.From(new ClubIdentity());
+        var traced = new PictureSpec("sky.png", 128, 64, StadiumPanorama.Paint) { PixelPainter = StadiumPanorama.PaintPixels }.Render(palette);
+        var drawn = new PictureSpec("sky.png", 128, 64, StadiumPanorama.Paint).Render(palette);
+        Assert.Equal(drawn, traced);
+
+        // And it is the traced colours themselves, pixel for pixel.
+        using var decoded = SKBitmap.Decode(traced);
+        using var rgba = decoded.Copy(SKColorType.Rgba8888);
+        var words = StadiumPanorama.Render(StadiumScene.Build(palette), 128, 64);
+        Assert.Equal(words, System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.GetPixelSpan()).ToArray());
+    }
+
     private static readonly Lazy<StadiumScene> Dressed = new(() => StadiumScene.Build(ClubPalette.From(new ClubIdentity())));
 
     /// <summary>The traced colour over a 5 × 5 pixel patch round a texture coordinate of a picture that size.</summary>

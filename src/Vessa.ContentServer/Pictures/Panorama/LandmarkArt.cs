@@ -60,13 +60,13 @@ internal sealed class LandmarkArt(ClubPalette p)
             canvas.Clear(SKColors.Transparent);
             paint(canvas);
         }
-        var rows = MemoryMarshal.AsBytes(bitmap.GetPixelSpan()).ToArray();
-        var flipped = new byte[rows.Length];
+        // Flipped straight from Skia's rows into the texture's own: one copy of the pixels, not three.
+        var rows = MemoryMarshal.AsBytes(bitmap.GetPixelSpan());
+        var texture = new Texture2D(width, height);
+        var flipped = texture.RawData;
         var stride = width * 4;
         for (var y = 0; y < height; y++)
-            Array.Copy(rows, y * stride, flipped, (height - 1 - y) * stride, stride);
-        var texture = new Texture2D(width, height);
-        texture.LoadRawData(flipped);
+            rows.Slice(y * stride, stride).CopyTo(flipped.AsSpan((height - 1 - y) * stride, stride));
         texture.Apply();
         return texture;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Vessa.ContentServer.Pictures.Panorama;
@@ -21,6 +20,7 @@ internal static class StadiumPanorama
     private static readonly Vector3 FloodlightColour = new(1f, 0.96f, 0.86f);
 
     private static readonly Lazy<StadiumScene> LayoutScene = new(StadiumScene.Layout);
+    private static readonly Lock TraceLock = new();
 
     /// <summary>Where the thing <paramref name="landmark"/> (one of <c>StadiumLandmarks</c>) lies in the picture.</summary>
     public static Vector2 Landmark(string landmark) => TextureCoordinate(LayoutScene.Value.Landmarks[landmark].Position - StadiumScene.Eye);
@@ -43,27 +43,51 @@ internal static class StadiumPanorama
 
     public static void Paint(SKCanvas canvas, int w, int h, ClubPalette palette)
     {
-        var pixels = Render(StadiumScene.Build(palette), w, h);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var data = SKData.CreateCopy(MemoryMarshal.AsBytes(pixels.AsSpan()));
-        using var image = SKImage.FromPixels(info, data, w * 4);
+        // Traced into native pixels that are freed as soon as they are drawn: the picture (32 MB at full size) is
+        // neither a managed array left for the collector nor copied once more.
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var pixels = bitmap.PeekPixels();
+        PaintPixels(pixels, palette);
+        using var image = SKImage.FromPixels(pixels);
         canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);
     }
 
+    /// <summary>Traces the picture into RGBA pixels of any size (opaque, so premultiplied or not is the same).</summary>
+    public static void PaintPixels(SKPixmap pixels, ClubPalette palette)
+    {
+        if (pixels.ColorType != SKColorType.Rgba8888 || pixels.RowBytes != pixels.Width * sizeof(uint))
+            throw new ArgumentException($"The panorama is traced into packed RGBA rows, not {pixels.ColorType} rows of {pixels.RowBytes} bytes.", nameof(pixels));
+        // One trace at a time (the picture and the dome's clip are made side by side on a fresh machine): each holds
+        // a whole dressed stadium, and each trace already runs on every core.
+        lock (TraceLock)
+        {
+            RenderInto(StadiumScene.Build(palette), pixels.Width, pixels.Height, pixels.GetPixels());
+            // The stadium is dead now; given back before the picture is encoded, not after.
+            PaintingMemory.GiveBack();
+        }
+    }
+
     /// <summary>The picture's pixels, top row first, as RGBA words.</summary>
-    public static uint[] Render(StadiumScene scene, int w, int h)
+    public static unsafe uint[] Render(StadiumScene scene, int w, int h)
     {
         var pixels = new uint[w * h];
+        fixed (uint* p = pixels) RenderInto(scene, w, h, (nint)p);
+        return pixels;
+    }
+
+    /// <summary>Traces the picture into <paramref name="target"/>: <paramref name="h"/> rows of <paramref name="w"/> RGBA words, top row first.</summary>
+    private static unsafe void RenderInto(StadiumScene scene, int w, int h, nint target)
+    {
         var halos = Halos(scene);
         Parallel.For(0, h, y =>
         {
+            var row = (uint*)target + (long)y * w;
             for (var x = 0; x < w; x++)
             {
                 var c = Pixel(scene, halos, x, y, w, h);
-                pixels[y * w + x] = 0xFF000000u | ((uint)Byte(c.Z) << 16) | ((uint)Byte(c.Y) << 8) | Byte(c.X);
+                row[x] = 0xFF000000u | ((uint)Byte(c.Z) << 16) | ((uint)Byte(c.Y) << 8) | Byte(c.X);
             }
         });
-        return pixels;
     }
 
     /// <summary>The colour of pixel (x, y), counted from the top left, of a picture <paramref name="w"/> × <paramref name="h"/>.</summary>
