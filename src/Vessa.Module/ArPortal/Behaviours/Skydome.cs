@@ -60,6 +60,9 @@ public class Skydome : Behaviour
         if (portal is null || url is null || url != portal.skydomeImage || portal.isSkydomeVideo) return;
         if (!ImageDownloader.SeverAssets.TryGetValue(url, out var texture)) return;
         texture.WrapMode = WrapMode.Clamp;
+        // Seen from inside, the dome is drawn at about a texel a screen pixel or larger: it needs no smaller copies
+        // (a third more of the 4096 x 2048 picture on the GPU, which a software GL holds in process memory).
+        texture.UseMipmaps = false;
         skydomeMat.SetTexture("_MainTex", texture);
     }
 }
