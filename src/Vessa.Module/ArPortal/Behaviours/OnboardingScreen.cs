@@ -4,7 +4,8 @@ namespace Portal;
 
 /// <summary>
 /// The splash picture over the instructions picture. The splash fades out 3 s after the mediator says all
-/// pictures are in; the instructions wait for the next control, unless the document switches them off.
+/// pictures are in; the instructions wait for the next control, unless the document switches them off. The
+/// onboarding is shown once a visit: when it has faded out, its two full-screen pictures are let go.
 /// </summary>
 public class OnboardingScreen : GameScreen
 {
@@ -30,11 +31,26 @@ public class OnboardingScreen : GameScreen
             return;
         }
         _config.ConfigReady += OnConfigReady;
+        HideScreenComplete += LetGoOfPictures;
     }
 
     protected override void OnDestroy()
     {
         if (_config is not null) _config.ConfigReady -= OnConfigReady;
+        HideScreenComplete -= LetGoOfPictures;
+    }
+
+    private void LetGoOfPictures()
+    {
+        LetGo(splash);
+        LetGo(instructions);
+    }
+
+    // The picture leaves the element, the scene's table and the GPU; a later request would load it again.
+    private static void LetGo(ServerLoadImage? element)
+    {
+        if (element?.GetComponent<RawImage>() is { } image) image.Texture = null;
+        if (element?.imageURL is { } url && ImageDownloader.SeverAssets.Remove(url, out var picture)) picture.Release();
     }
 
     private void OnConfigReady()

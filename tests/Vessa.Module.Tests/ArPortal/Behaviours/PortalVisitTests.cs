@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Portal;
 using Vessa.Engine;
+using Vessa.Module.Core.Ui;
 using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.ArPortal.Behaviours;
@@ -47,6 +48,19 @@ public sealed class PortalVisitTests : IDisposable
         rig.Click("Next");
         Assert.False(rig.Screen("OnboardingScreen").IsShown);
         Assert.True(rig.Screen("HintScreen").IsShown);
+
+        // Shown once a visit: once faded out, its two full-screen pictures are let go, the other pictures kept.
+        var onboarding = rig.Mediator.onboardingScreen!;
+        var pictures = new[] { onboarding.splash!, onboarding.instructions! }.Select(e => (e, ImageDownloader.SeverAssets[e.imageURL!])).ToList();
+        Assert.All(pictures, p => Assert.NotNull(p.e.GetComponent<RawImage>()!.Texture));
+        rig.Seconds(FadingScreen.FadeSeconds + 0.1);
+        Assert.All(pictures, p =>
+        {
+            Assert.Null(p.e.GetComponent<RawImage>()!.Texture);
+            Assert.False(ImageDownloader.SeverAssets.ContainsKey(p.e.imageURL!));
+            Assert.True(p.Item2.IsReleased);
+        });
+        Assert.Equal(ImageDownloader.Instance!.ImageDownloaded - 2, ImageDownloader.SeverAssets.Count);
     }
 
     [Fact]
