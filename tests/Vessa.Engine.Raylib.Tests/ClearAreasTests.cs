@@ -14,35 +14,16 @@ public sealed class ClearAreasTests
     [InlineData(new[] { "#..#", "#..#", "....", "#..#" }, new[] { 1, 0, 3, 4 })]
     public void TheLargestTransparentRectangle_IsFound(string[] rows, int[]? want)
     {
-        var (width, height) = (rows[0].Length, rows.Length);
-        var rgba = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                var i = (y * width + x) * 4;
-                // Colour under a transparent texel must not matter: only alpha does.
-                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 100, 50, rows[y][x] == '.' ? (byte)0 : (byte)1);
-            }
-
-        var found = ClearAreas.LargestClearRectangle(rgba, width, height);
+        var found = ClearAreas.LargestClearRectangle(Rgba(rows), rows[0].Length, rows.Length);
 
         Assert.Equal(want is null ? null : new TexelRect(want[0], want[1], want[2], want[3]), found);
     }
 
-    [Fact]
-    public void APictureWhosePixelsKeepChanging_IsNoLongerSearched()
-    {
-        var areas = new ClearAreas();
-        var picture = new Texture2D(8, 8);
-        picture.Apply();
-        Assert.NotNull(areas.Of(picture));
-        for (var i = 0; i < ClearAreas.MaxSearches; i++)
-        {
-            picture.Apply();
-            areas.Of(picture);
-        }
-        Assert.Null(areas.Of(picture));
-    }
+    [Theory]
+    [InlineData(new[] { "#####", "#...#", "#...#", "#####" }, true)]
+    [InlineData(new[] { "..###", "..###", "..###" }, false)]
+    public void OnlyPicturesWithAClearCentre_AreSearched(string[] rows, bool searched) =>
+        Assert.Equal(searched, ClearAreas.Find(Rgba(rows), rows[0].Length, rows.Length) is not null);
 
     public static TheoryData<UIQuad, Rect, Rect?> Holes => new()
     {
@@ -71,6 +52,20 @@ public sealed class ClearAreasTests
         Assert.Equal(w.Y, h.Y, 3);
         Assert.Equal(w.XMax, h.XMax, 3);
         Assert.Equal(w.YMax, h.YMax, 3);
+    }
+
+    private static byte[] Rgba(string[] rows)
+    {
+        var (width, height) = (rows[0].Length, rows.Length);
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                // Colour under a transparent texel must not matter: only alpha does.
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 100, 50, rows[y][x] == '.' ? (byte)0 : (byte)1);
+            }
+        return rgba;
     }
 
     private static UIQuad Quad(float x, float y, float width, float height) =>

@@ -13,10 +13,12 @@ public sealed class WindowClearAreaTests
     [WindowFact]
     public void PicturesDrawnAroundTheirTransparentMiddle_GiveTheSamePixelsAsDrawnWhole()
     {
-        var (whole, leftOutWhole) = Render(leaveOut: false);
-        var (around, leftOut) = Render(leaveOut: true);
+        var (whole, leftOutWhole, _) = Render(leaveOut: false);
+        var (around, leftOut, decoded) = Render(leaveOut: true);
 
         Assert.Equal(0, leftOutWhole);
+        // Found while uploading: a picture decoded from a file still lets its pixels go once the GL has them.
+        Assert.False(decoded.HoldsPixels, "the canvas pass kept a decoded picture's pixels in memory");
         // The two frames, the see-through placeholder; the round badge's clear corners are too small to bother with.
         Assert.Equal(3, leftOut);
         Assert.Equal(whole.Length, around.Length);
@@ -24,10 +26,11 @@ public sealed class WindowClearAreaTests
         Assert.True(differing == 0, $"{differing} pixels differ between drawing around the clear middles and drawing whole");
     }
 
-    private (byte[] Pixels, int LeftOut) Render(bool leaveOut)
+    private (byte[] Pixels, int LeftOut, Texture2D Decoded) Render(bool leaveOut)
     {
         var backend = _window.Backend!;
-        using var host = _window.AttachedHost(Build);
+        Texture2D? decoded = null;
+        using var host = _window.AttachedHost(h => decoded = Build(h));
         host.Screen.Width = SharedWindow.Size;
         host.Screen.Height = SharedWindow.Size;
         backend.Renderer.LeavesOutClearAreas = leaveOut;
@@ -35,7 +38,7 @@ public sealed class WindowClearAreaTests
         {
             backend.StepOffscreen(host, 1.0 / 60);
             backend.StepOffscreen(host, 1.0 / 60);
-            return (backend.Renderer.ReadFramePixels(), backend.Renderer.LastCanvasAreasLeftOut);
+            return (backend.Renderer.ReadFramePixels(), backend.Renderer.LastCanvasAreasLeftOut, decoded!);
         }
         finally
         {
@@ -44,7 +47,7 @@ public sealed class WindowClearAreaTests
         }
     }
 
-    private static void Build(EngineHost h)
+    private static Texture2D Build(EngineHost h)
     {
         // A picture of many colours behind everything, scaled up (filtered), so any pixel blended differently shows.
         var camera = h.CreateObject("Camera").AddComponent<Camera>(c => c.ClearFlags = CameraClearFlags.SolidColor);
@@ -56,10 +59,13 @@ public sealed class WindowClearAreaTests
             ? new Color32((byte)(x * 4), 200, (byte)(y * 5), (byte)(60 + x + y))
             : new Color32(255, 0, 255, 0));
         Picture(h, canvas, "Frame", frame, new Vector2(13.3f, 17.6f), new Vector2(150.7f, 140.2f));
-        Picture(h, canvas, "SmallFrame", frame, new Vector2(120, 10), new Vector2(60, 50));
+        var pixels = frame.RawData.ToArray();
+        var decoded = Texture2D.FromFile(frame.Width, frame.Height, TextureFormat.RGBA32, () => pixels.ToArray());
+        Picture(h, canvas, "SmallFrame", decoded, new Vector2(120, 10), new Vector2(60, 50));
         Picture(h, canvas, "Placeholder", Pattern(4, 4, (_, _) => new Color32(0, 0, 0, 0)), new Vector2(40, 60), new Vector2(120, 90));
         Picture(h, canvas, "Badge", Pattern(32, 32, (x, y) => (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 256
             ? new Color32(250, 220, 20, 255) : new Color32(0, 0, 0, 0)), new Vector2(150, 140), new Vector2(40, 40));
+        return decoded;
     }
 
     private static void Picture(EngineHost h, SceneObject canvas, string name, Texture2D texture, Vector2 position, Vector2 size)

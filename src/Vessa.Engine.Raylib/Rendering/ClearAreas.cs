@@ -1,44 +1,30 @@
-using System.Runtime.CompilerServices;
-
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// The largest fully transparent rectangle of each UI picture (a photo frame's window, a see-through placeholder),
-/// found once per version of its pixels. Drawn with alpha blending, such texels leave the screen exactly as it
-/// was, so the canvas pass need not draw them at all (see <see cref="Painter2D.DrawQuadAround"/>). Pictures whose
-/// pixels keep changing are not searched.
+/// The largest fully transparent rectangle of a picture (a photo frame's window, a see-through placeholder), found
+/// by the texture cache once per uploaded version. Drawn with alpha blending, such texels leave the screen exactly
+/// as it was, so the canvas pass need not draw them (see <see cref="Painter2D.DrawQuadAround"/>).
 /// </summary>
-internal sealed class ClearAreas
+internal static class ClearAreas
 {
     /// <summary>A picture whose pixels changed more often than this is taken as a live one and not searched again.</summary>
     public const int MaxSearches = 4;
 
-    private readonly ConditionalWeakTable<Texture2D, Entry> _entries = [];
-
-    private sealed class Entry
+    /// <summary>
+    /// The clear rectangle of RGBA pixels (rows bottom first), or null. Only pictures with a transparent centre
+    /// are searched: the rectangles worth leaving out are middles, and an opaque picture costs one look.
+    /// </summary>
+    public static TexelRect? Find(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        public int Version = -1;
-        public int Searches;
-        public TexelRect? Area;
-    }
-
-    /// <summary>The picture's largest transparent rectangle in texels, or null when it has none worth leaving out.</summary>
-    public TexelRect? Of(Texture2D picture)
-    {
-        if (picture.Format != TextureFormat.RGBA32 || picture.IsReleased) return null;
-        var entry = _entries.GetOrCreateValue(picture);
-        if (entry.Version == picture.Version) return entry.Area;
-        entry.Version = picture.Version;
-        entry.Searches++;
-        entry.Area = entry.Searches > MaxSearches ? null : LargestClearRectangle(picture.RawData, picture.Width, picture.Height);
-        return entry.Area;
+        if (rgba.Length < width * height * 4 || rgba[((height / 2) * width + width / 2) * 4 + 3] != 0) return null;
+        return LargestClearRectangle(rgba, width, height);
     }
 
     /// <summary>
     /// The largest rectangle of texels whose alpha is 0 in RGBA pixels (rows bottom first), by the tallest-bar
     /// search over each row's column heights; null when no texel is transparent.
     /// </summary>
-    public static TexelRect? LargestClearRectangle(byte[] rgba, int width, int height)
+    public static TexelRect? LargestClearRectangle(ReadOnlySpan<byte> rgba, int width, int height)
     {
         var heights = new int[width + 1];
         var stack = new int[width + 1];

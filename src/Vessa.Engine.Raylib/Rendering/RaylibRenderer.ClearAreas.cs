@@ -6,8 +6,6 @@ namespace Vessa.Engine.Raylib;
 // those pixels exactly as they were, and a software GL pays for every pixel it blends, changed or not.
 public sealed partial class RaylibRenderer
 {
-    private readonly ClearAreas _clearAreas = new();
-
     /// <summary>How much of a quad its clear part must cover to be drawn around.</summary>
     internal const float MinClearShare = 0.25f;
 
@@ -20,7 +18,7 @@ public sealed partial class RaylibRenderer
     /// <summary>Draws the item around its picture's transparent rectangle; false when it has to be drawn whole.</summary>
     private bool TryDrawAroundClearArea(Painter2D painter, in UIDrawItem item, Raylib_cs.Texture2D texture)
     {
-        if (!LeavesOutClearAreas || item.Texture is not Texture2D picture || _clearAreas.Of(picture) is not { } clear) return false;
+        if (!LeavesOutClearAreas || item.Texture is not Texture2D picture || Textures.ClearAreaOf(picture) is not { } clear) return false;
         if (clear.Covers(picture.Width, picture.Height))
         {
             // Every texel, and so every mipmap's, is transparent: nothing to draw.

@@ -30,9 +30,15 @@ public sealed class TextureCache : IDisposable
         public bool Owned = true;
         public WeakReference<Texture> Source = null!;
         public long LastUsed;
+        public TexelRect? Clear;
+        public int Searches;
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>The largest transparent rectangle of the picture's uploaded pixels (see <see cref="ClearAreas"/>), or null.</summary>
+    internal TexelRect? ClearAreaOf(Texture texture) =>
+        _entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version ? entry.Clear : null;
 
     /// <summary>True while this texture has a GPU copy here.</summary>
     public bool Holds(Texture texture) => _entries.ContainsKey(texture.Id);
@@ -69,22 +75,36 @@ public sealed class TextureCache : IDisposable
     {
         var format = picture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
         Raylib_cs.Texture2D gpu;
-        fixed (byte* data = picture.PixelsToUpload)
+        var pixels = picture.PixelsToUpload;
+        fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = format };
             gpu = RL.LoadTextureFromImage(image);
         }
         // Mipmaps keep fine patterns (goal nets, crowds) from shimmering into moiré when drawn small.
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref gpu);
+        var entry = new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Source = new WeakReference<Texture>(picture) };
+        SearchClearArea(entry, picture, pixels);
         picture.ReleasePixelsUploaded();
-        var sampling = ApplySampling(gpu, picture);
-        return new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Sampling = sampling, Source = new WeakReference<Texture>(picture) };
+        entry.Sampling = ApplySampling(gpu, picture);
+        return entry;
+    }
+
+    // Searched while the pixels are at hand (a picture from a file lets them go after the upload); still pictures
+    // only, and one whose pixels keep changing not after its first few versions.
+    private static void SearchClearArea(Entry entry, Vessa.Engine.Graphics.Texture2D picture, ReadOnlySpan<byte> pixels)
+    {
+        entry.Clear = null;
+        if (!picture.UseMipmaps || picture.Format != TextureFormat.RGBA32 || ++entry.Searches > ClearAreas.MaxSearches) return;
+        entry.Clear = ClearAreas.Find(pixels, picture.Width, picture.Height);
     }
 
     private static unsafe void Upload(Entry entry, Vessa.Engine.Graphics.Texture2D picture)
     {
-        fixed (byte* data = picture.PixelsToUpload) RL.UpdateTexture(entry.Gpu, data);
+        var pixels = picture.PixelsToUpload;
+        fixed (byte* data = pixels) RL.UpdateTexture(entry.Gpu, data);
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref entry.Gpu);
+        SearchClearArea(entry, picture, pixels);
         picture.ReleasePixelsUploaded();
         entry.Sampling = ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
