@@ -27,6 +27,10 @@ public class FaceCutoutLayoutTests
         parts.Poster.SharePoster();
         module.Seconds(0.1);
         AssertLaidOut(module, parts, "photo");
+        // The status line, which stands aside while the notice shows.
+        for (var i = 0; i < 100 && module.Engine.Platform.Toast.Current is not null; i++) module.Seconds(0.1);
+        Assert.NotNull(module.Engine.Scenes.Find("PosterStatus"));
+        AssertLaidOut(module, parts, "photo, after the notice");
     }
 
     [Fact]

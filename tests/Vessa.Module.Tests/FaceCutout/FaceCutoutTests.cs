@@ -258,7 +258,7 @@ public class FaceCutoutTests
         }
         Assert.Equal(FaceCutoutPoster.ShareText, module.Engine.Platform.Clipboard.GetText());
         Assert.Contains(module.Engine.Platform.Toast.History, t => t.Text == FaceCutoutPoster.ShareToast);
-        var status = module.Engine.Scenes.Find("PosterStatus")!.GetComponent<Text>()!;
+        var status = module.Engine.Scenes.FindIncludingInactive("PosterStatus")!.GetComponent<Text>()!;
         Assert.Contains(shared, status.Value);
 
         Click(module, "Retake");
@@ -271,6 +271,30 @@ public class FaceCutoutTests
         Assert.NotNull(module.Engine.Scenes.Find("Photo"));
         Assert.Null(module.Engine.Scenes.Find("SavePoster"));
         Assert.True(module.Log.Contains(FaceCutoutPoster.RetakeLog));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void WhileTheSavedOrSharedNoticeShows_TheStatusLineStandsAside_AndComesBackWithThePath(int width, int height)
+    {
+        using var module = new ModuleHost();
+        var parts = Open(module, "front", width, height);
+        module.Seconds(0.2);
+        parts.Simple.OnClickPhoto();
+        module.Seconds(0.1);
+        var (status, toast) = (parts.Poster.status!, module.Engine.Platform.Toast);
+        foreach (var button in new[] { "SavePoster", "SharePoster" })
+        {
+            Click(module, button);
+            module.Seconds(0.1);
+            Assert.NotNull(toast.Current);
+            Assert.False(status.SceneObject.ActiveSelf, $"the status line '{status.Value}' shows under the notice '{toast.Current!.Text}' after {button}");
+            for (var i = 0; i < 100 && toast.Current is not null; i++) module.Seconds(0.1);
+            Assert.Null(toast.Current);
+            Assert.True(status.SceneObject.ActiveSelf, $"the status line is not back after {button}'s notice");
+            Assert.EndsWith(".png", status.Value);
+        }
     }
 
     [Fact]

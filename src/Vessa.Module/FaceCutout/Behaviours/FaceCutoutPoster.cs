@@ -43,6 +43,7 @@ public sealed class FaceCutoutPoster : Behaviour
     protected override void LateUpdate()
     {
         if (livePicture is not null && cutout?.Picture is { } picture && !ReferenceEquals(livePicture.Texture, picture)) livePicture.Texture = picture;
+        ShowStatus();
     }
 
     /// <summary>The poster as it stands now, the helmet in it when it is on; null without a composed picture.</summary>
@@ -118,7 +119,16 @@ public sealed class FaceCutoutPoster : Behaviour
     {
         if (status is null) return;
         status.Value = text;
-        status.SceneObject.SetActive(text.Length > 0);
+        ShowStatus();
+    }
+
+    // While a notice is on screen (it tells the same news: saved, shared) the status line stands aside, so the two never
+    // lie over each other wherever the notice finds room; it comes back when the notice goes.
+    private void ShowStatus()
+    {
+        if (status is null) return;
+        var shown = status.Value.Length > 0 && Host.Platform.Toast.Current is null;
+        if (status.SceneObject.ActiveSelf != shown) status.SceneObject.SetActive(shown);
     }
 
     protected override void OnDestroy() => Photo?.Release();
