@@ -39,6 +39,29 @@ public sealed class FramesAheadTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FramesSkipped_GiveTheirBuffersBack_SoAFewBuffersServeTheWholeRun(int step)
+    {
+        // A game slower than its camera skips camera frames: the ones drawn ahead for nothing come back for drawing
+        // rather than being left to the collector and made anew.
+        using var ahead = new FramesAhead("test", Bytes, Draw, workers: 2);
+        var buffers = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        byte[]? shown = null;
+        for (long number = 0; number < 90 * step; number += step)
+        {
+            var frame = ahead.Take(number)!;
+            Assert.Equal(Expected(number), frame);
+            buffers.Add(frame);
+            if (shown is not null) ahead.Recycle(shown);
+            shown = frame;
+        }
+
+        Assert.True(buffers.Count <= 2 * FramesAhead.Depth + 4, $"{buffers.Count} buffers for 90 frames");
+    }
+
     [Fact]
     public void FrameAhead_CanBeLookedAtBeforeItIsTaken_AndIsTheVeryBufferTaken()
     {

@@ -11,6 +11,10 @@ internal sealed class FramesAhead : IDisposable
     /// <summary>How many frames beyond the last one taken are drawn ahead.</summary>
     public const int Depth = 3;
 
+    // Every buffer a frame drawn ahead or dropped can give back is kept: one let go is a large array for the collector,
+    // and the next frame drawn would make another (under load, when the game skips camera frames, about one a frame).
+    private const int SpareKept = Depth + 1;
+
     private static readonly TimeSpan LateFrameWait = TimeSpan.FromSeconds(2);
 
     private readonly object _gate = new();
@@ -123,7 +127,7 @@ internal sealed class FramesAhead : IDisposable
 
     private void Spare(byte[] buffer)
     {
-        if (_spare.Count < 2) _spare.Push(buffer);
+        if (_spare.Count < SpareKept) _spare.Push(buffer);
     }
 
     // Under the lock: the first frame of the window nobody draws yet, or -1.
