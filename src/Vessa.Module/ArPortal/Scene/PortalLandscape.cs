@@ -72,7 +72,8 @@ internal static class PortalLandscape
         At(["GeneratePortalScreen", "OpenPortal"], new Vector2(1, 0.3f), new Vector2(-370, 0));
 
         // The portal up: the capture banner under the doorway in the middle, the left column's foot holds MOVE over
-        // the prompt (or book-a-tour), the right one's Record; the confirmation of a saved photo shows low in the middle.
+        // the prompt (or book-a-tour), the right one's Record; the confirmation of a saved photo shows in the middle, above
+        // Record's height (on a 4:3 window Record stands near enough the middle to be covered lower down).
         At(["CaptureSection", "WalkThrough"], Left, new Vector2(270, 100), new Vector2(500, 190));
         At(["CaptureSection", "WalkThrough", "WalkThroughText"], new Vector2(0.5f), Vector2.Zero, new Vector2(440, 170));
         At(["CaptureSection", "BookATour"], Left, new Vector2(280, 100));
@@ -80,7 +81,7 @@ internal static class PortalLandscape
         At(["CaptureSection", "Capture"], new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(570, 158));
         At(["CaptureSection", "Record"], Right, new Vector2(-105, 100));
         At(["CaptureSection", "RecordCounter"], new Vector2(0.5f, 0.8f), Vector2.Zero);
-        At(["MediaSaved"], new Vector2(0.5f, 0.3f), Vector2.Zero);
+        At(["MediaSaved"], new Vector2(0.5f, PortalScreens.SavedConfirmationY), Vector2.Zero);
 
         // The photo and the clip large on the left, their buttons down the right.
         Beside(["ShareScreen", "PhotoArea"], ShareColumn, 60, 60);

@@ -265,11 +265,14 @@ public static partial class PortalScreens
         IconButton(host, "Back", bar, new Vector2(0.925f, 0.76f), 104, PortalArt.Chevron(72), mediator.Back);
     }
 
+    /// <summary>The height of a saved photo's confirmation, as a share of the screen: above Record, which it must not cover.</summary>
+    public const float SavedConfirmationY = 0.42f;
+
     // The confirmation's dark pill fades with its text, so it reads over the stadium and any open card.
     private static Text SavedConfirmation(EngineHost host, Transform canvas)
     {
         var size = new Vector2(760, 130);
-        var box = ClubUi.Box(host, "MediaSaved", canvas, new Vector2(0.5f, 0.33f), size);
+        var box = ClubUi.Box(host, "MediaSaved", canvas, new Vector2(0.5f, SavedConfirmationY), size);
         var pill = ClubUi.Rounded(box, size, size.Y / 2, ClubUi.Shade with { A = 0 });
         var text = ClubUi.Label(host, "MediaSavedText", box, new Vector2(0.5f), size - new Vector2(60, 10), "", 54, ClubUi.Gold, bold: true);
         text.Color = ClubUi.Gold with { A = 0 };

@@ -13,8 +13,8 @@ public sealed class PortalLayoutTests
         ("OnboardingScreen", ["Next", "Back"]),
         ("HintScreen", ["HintPanel", "Headline", "Sponsor", "Back"]),
         ("GeneratePortalScreen", ["Generate", "OpenPortal", "Headline", "Sponsor", "Back"]),
-        ("CaptureSection", ["WalkThrough", "MovePortal", "Capture", "Headline", "Sponsor", "Back"]),
-        ("CaptureSection", ["BookATour", "MovePortal", "Capture", "MediaSaved", "Headline", "Sponsor", "Back"]),
+        ("CaptureSection", ["WalkThrough", "MovePortal", "Capture", "Record", "Headline", "Sponsor", "Back"]),
+        ("CaptureSection", ["BookATour", "MovePortal", "Capture", "Record", "MediaSaved", "Headline", "Sponsor", "Back"]),
         ("ShareScreen", ["ShareScreenSponsor", "PhotoArea", "Save", "Share", "Discard", "Back"]),
     ];
 
