@@ -12,6 +12,9 @@ public sealed class FaceTrackingService : IFaceTrackingService
     private TrackingAhead? _ahead;
     private FaceTrackingWorker? _worker;
     private FaceTrackingResult? _newest;
+    private Thread? _loading;
+    private FaceTracker? _loaded;
+    private Exception? _loadFailure;
     private bool _probed;
     private int _maxFaces = 1;
 
@@ -47,7 +50,7 @@ public sealed class FaceTrackingService : IFaceTrackingService
         if (_probed && Problem is not null) return false;
         _probed = true;
         FaceTracker tracker;
-        try { tracker = _createTracker(); }
+        try { tracker = TakePrepared() ?? _createTracker(); }
         catch (Exception ex) when (IsLoadFailure(ex))
         {
             Problem = "Face tracking is unavailable: " + Describe(ex);
@@ -60,6 +63,37 @@ public sealed class FaceTrackingService : IFaceTrackingService
         else _worker = new FaceTrackingWorker(pipeline, _log);
         _newest = null;
         return true;
+    }
+
+    public void Prepare()
+    {
+        if (IsRunning || _loading is not null || _loaded is not null || (_probed && Problem is not null)) return;
+        _loading = new Thread(() =>
+        {
+            try
+            {
+                var tracker = _createTracker();
+                tracker.WarmUp();
+                _loaded = tracker;
+            }
+            catch (Exception ex) { _loadFailure = ex; }
+        }) { IsBackground = true, Name = "Face tracker loading" };
+        _loading.Start();
+    }
+
+    // The tracker Prepare loaded (waiting for it if it is still loading), or null; what loading it threw is thrown here.
+    private FaceTracker? TakePrepared()
+    {
+        _loading?.Join();
+        _loading = null;
+        if (_loadFailure is { } failure)
+        {
+            _loadFailure = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+        var tracker = _loaded;
+        _loaded = null;
+        return tracker;
     }
 
     public void Submit(byte[] rgba, int width, int height, double time)

@@ -27,6 +27,13 @@ public interface IFaceTrackingService
     /// <summary>How many faces a session started after this follows at once (1 to <see cref="FaceTracker.MostFaces"/>).</summary>
     int MaxFaces { get; set; }
 
+    /// <summary>
+    /// Loads the tracker and runs its models once on a worker thread now, for a session about to start (while an
+    /// experience fetches its content), so <see cref="Start"/> need not wait for it; nothing once it is loaded,
+    /// loading or found unavailable.
+    /// </summary>
+    void Prepare();
+
     /// <summary>Loads the tracker (once) and starts a tracking session; false when it is unavailable.</summary>
     bool Start();
 

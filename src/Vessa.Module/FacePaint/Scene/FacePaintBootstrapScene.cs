@@ -47,5 +47,7 @@ public static class FacePaintBootstrapScene
 
         host.CreateObject("NativeAnalytics").AddComponent<NativeAnalytics>();
         manager = host.CreateObject("GameManager").AddComponent<GameManager>();
+        // The camera scene comes next: its tracker loads while the content is fetched.
+        host.FaceTracking.Prepare();
     }
 }
