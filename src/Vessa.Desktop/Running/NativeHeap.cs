@@ -5,6 +5,8 @@ namespace Vessa.Desktop;
 /// <summary>The C library's heap, which the software GL, the picture decoder and the picture drawing allocate from.</summary>
 internal static partial class NativeHeap
 {
+    private const int TrimThresholdOption = -1;
+    private const int TrimThresholdBytes = 3 * 1024 * 1024;
     private const int MmapThresholdOption = -3;
     private const int MmapThresholdBytes = 1024 * 1024;
     private const int ArenaMaxOption = -8;
@@ -17,8 +19,11 @@ internal static partial class NativeHeap
     /// eight arenas a core to the threads that allocate (the software GL's, the runtime's, the server's), each
     /// holding freed memory of its own; two are plenty for this app. The threshold stays above the face models'
     /// working buffers (300 and 600 kB, taken and given back by every run of a model), which would otherwise be
-    /// mapped, faulted in page by page and unmapped again several times a camera frame. Call before any other
-    /// thread starts.
+    /// mapped, faulted in page by page and unmapped again several times a camera frame. A fixed mmap threshold also
+    /// leaves the trim threshold at its 128 kB default (the library would otherwise raise it beside the mmap one), so an
+    /// arena whose top those buffers were gave the pages back after every run of a model, to fault them in again on the
+    /// next: in a thread's arena (face tracking off the main thread) that was 280 000 page faults in 20 s of headless
+    /// face paint. Above 3 MB it trims. Call before any other thread starts.
     /// </summary>
     public static void KeepLargeBlocksApart()
     {
@@ -26,6 +31,7 @@ internal static partial class NativeHeap
         try
         {
             _ = MallOpt(MmapThresholdOption, MmapThresholdBytes);
+            _ = MallOpt(TrimThresholdOption, TrimThresholdBytes);
             _ = MallOpt(ArenaMaxOption, ArenaMax);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
