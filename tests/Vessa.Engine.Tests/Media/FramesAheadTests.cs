@@ -63,6 +63,26 @@ public sealed class FramesAheadTests
     }
 
     [Fact]
+    public void UntilAFrameIsLookedAtAhead_OnlyTheNextFrameIsDrawn()
+    {
+        // A game slower than its camera (every third frame shown) would have frames drawn for nothing further ahead.
+        var furthest = -1L;
+        var gate = new object();
+        using var ahead = new FramesAhead("test", Bytes, (n, b) =>
+        {
+            lock (gate) furthest = Math.Max(furthest, n);
+            Draw(n, b);
+        }, workers: 2);
+        for (long number = 0; number < 60; number += 3)
+        {
+            Assert.NotNull(ahead.Take(number));
+            lock (gate) Assert.True(furthest <= number + 1, $"frame {furthest} drawn while {number} is shown");
+        }
+        ahead.Peek(61);
+        Assert.NotNull(ahead.Peek(57 + FramesAhead.Depth));
+    }
+
+    [Fact]
     public void FrameAhead_CanBeLookedAtBeforeItIsTaken_AndIsTheVeryBufferTaken()
     {
         using var ahead = new FramesAhead("test", Bytes, Draw, workers: 2);

@@ -1,14 +1,15 @@
 namespace Vessa.Engine.Media.Cameras;
 
 /// <summary>
-/// Renders numbered frames on worker threads ahead of the one asked for: while frame n is shown, frames n + 1 to
-/// n + <see cref="Depth"/> are drawn, each by whichever worker is free. Frames are a function of their number alone,
+/// Renders numbered frames on worker threads ahead of the one asked for: while frame n is shown, frame n + 1 is
+/// drawn, and once frames are looked at ahead (<see cref="Peek"/>: their work starts before they are shown) frames
+/// n + 1 to n + <see cref="Depth"/>, each by whichever worker is free. Frames are a function of their number alone,
 /// so drawing them early, or several at once, changes nothing in what is shown; a frame asked for before it is ready
 /// is waited for. A frame ahead can be looked at (<see cref="Peek"/>) before it is taken, by another thread too.
 /// </summary>
 internal sealed class FramesAhead : IDisposable
 {
-    /// <summary>How many frames beyond the last one taken are drawn ahead.</summary>
+    /// <summary>How many frames beyond the last one taken are drawn ahead once frames are looked at ahead.</summary>
     public const int Depth = 3;
 
     // Every buffer a frame drawn ahead or dropped can give back is kept: one let go is a large array for the collector,
@@ -22,9 +23,12 @@ internal sealed class FramesAhead : IDisposable
     private readonly Action<long, byte[]> _render;
     private readonly int _bytes;
     private readonly Thread[] _workers;
-    // Frames drawn (a buffer) or being drawn (null), from _first to _first + Depth - 1.
+    // Frames drawn (a buffer) or being drawn (null), from _first to _first + _depth - 1.
     private readonly Dictionary<long, byte[]?> _frames = [];
     private long _first = -1;
+    // One frame ahead until one is looked at: a game slower than its camera skips frames, and each drawn further
+    // ahead would be drawn for nothing.
+    private int _depth = 1;
     private (long Number, byte[]? Pixels) _taken = (-1, null);
     private bool _disposed;
     private Exception? _failure;
@@ -67,13 +71,18 @@ internal sealed class FramesAhead : IDisposable
         var deadline = RealClock.Milliseconds + (long)LateFrameWait.TotalMilliseconds;
         lock (_gate)
         {
+            if (_depth < Depth)
+            {
+                _depth = Depth;
+                Monitor.PulseAll(_gate);
+            }
             while (true)
             {
                 if (_disposed) return null;
                 // Taken while this waited is as good: it is shown now, and not drawn over before the next is.
                 if (number == _taken.Number) return _taken.Pixels;
                 if (_frames.TryGetValue(number, out var ready) && ready is not null) return ready;
-                if (_failure is not null || _first < 0 || number < _first || number >= _first + Depth) return null;
+                if (_failure is not null || _first < 0 || number < _first || number >= _first + _depth) return null;
                 var left = deadline - RealClock.Milliseconds;
                 if (left <= 0) return null;
                 Monitor.Wait(_gate, (int)left);
@@ -105,7 +114,7 @@ internal sealed class FramesAhead : IDisposable
         _first = number;
         foreach (var (n, buffer) in _frames.ToArray())
         {
-            if (n >= number && n < number + Depth) continue;
+            if (n >= number && n < number + _depth) continue;
             _frames.Remove(n);
             if (buffer is not null) Spare(buffer);
         }
@@ -117,7 +126,7 @@ internal sealed class FramesAhead : IDisposable
     {
         while (_failure is null && !_disposed && !(_frames.TryGetValue(number, out var ready) && ready is not null))
         {
-            if (number < _first || number >= _first + Depth) return false;
+            if (number < _first || number >= _first + _depth) return false;
             var left = deadline - RealClock.Milliseconds;
             if (left <= 0) return false;
             Monitor.Wait(_gate, (int)left);
@@ -134,7 +143,7 @@ internal sealed class FramesAhead : IDisposable
     private long NextToDraw()
     {
         if (_first < 0) return -1;
-        for (var n = _first; n < _first + Depth; n++)
+        for (var n = _first; n < _first + _depth; n++)
             if (!_frames.ContainsKey(n)) return n;
         return -1;
     }
