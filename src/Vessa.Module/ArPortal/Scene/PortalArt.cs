@@ -18,10 +18,16 @@ internal static class PortalArt
     private static readonly Vector4 Navy = new(0.04f, 0.18f, 0.44f, 1);
     private static readonly Vector4 Deep = new(0.02f, 0.1f, 0.25f, 1);
 
+    /// <summary>The hint's frames, painted one after another on a worker from now on: the hint shows only once the
+    /// instructions are done, and a frame drawn sooner is painted first where it is drawn.</summary>
     public static Sprite[] HintFrames(int count = HintFrameCount, int size = HintSize)
     {
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++) frames[i] = HintFrame(i / (float)count, size);
+        _ = Task.Run(() =>
+        {
+            foreach (var frame in frames) _ = frame.Texture.PixelsToUpload;
+        });
         return frames;
     }
 
@@ -131,19 +137,28 @@ internal static class PortalArt
         return colour with { W = body };
     }
 
-    // Rows are painted in parallel: each pixel is its own function of its position, so the bytes do not depend on
-    // the order (the hint's twenty frames took a third of a second on one core while the scene was built).
+    // Painted when first needed (the hint's twenty frames took a third of a second on one core while the scene was
+    // built), and again should the renderer let the pixels go and want them back: each pixel is its own function of
+    // its position, so the bytes are the same whenever they are painted.
     private static Sprite Paint(int width, int height, string name, Func<int, int, Vector4> pixel)
     {
-        var tex = new Texture2D(width, height) { Name = name, WrapMode = WrapMode.Clamp };
-        Parallel.For(0, height, y =>
+        var tex = Texture2D.FromFile(width, height, TextureFormat.RGBA32, () =>
         {
-            for (var x = 0; x < width; x++)
+            var rgba = new byte[width * height * 4];
+            var i = 0;
+            for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++, i += 4)
             {
                 var c = pixel(x, y);
-                tex.SetPixel32(x, y, new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W)));
+                rgba[i] = Byte(c.X);
+                rgba[i + 1] = Byte(c.Y);
+                rgba[i + 2] = Byte(c.Z);
+                rgba[i + 3] = Byte(c.W);
             }
+            return rgba;
         });
+        tex.Name = name;
+        tex.WrapMode = WrapMode.Clamp;
         tex.Apply();
         return Sprite.Create(tex);
     }
