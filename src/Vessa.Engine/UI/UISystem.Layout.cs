@@ -21,19 +21,27 @@ public sealed partial class UISystem
     /// </summary>
     public IReadOnlyList<UIDrawItem> WorldDrawList => _worldDrawList;
 
-    /// <summary>Runs the layout pass and rebuilds the draw lists; the engine calls it before input handling and before rendering.</summary>
-    public void Layout()
+    /// <summary>Runs the layout pass and rebuilds the draw lists and what the pointer can hit; the engine calls it before
+    /// rendering (and, without the draw lists, before input handling).</summary>
+    public void Layout() => Layout(withDrawLists: true);
+
+    // Input needs only what the pointer can hit: the draw lists are rebuilt before rendering anyway, and building their
+    // items (a copy of a large struct each, text laid out) was half of a headless frame's UI cost.
+    private void Layout(bool withDrawLists)
     {
         var canvases = Canvases.Where(static c => c.IsActiveAndEnabled && (c.DrawsOnScreen || c.IsWorldSpace)).ToArray();
         foreach (var canvas in canvases) LayoutCanvas(canvas);
-        _drawList.Clear();
+        if (withDrawLists)
+        {
+            _drawList.Clear();
+            _worldDrawList.Clear();
+        }
         _raycastList.Clear();
-        _worldDrawList.Clear();
         _worldRaycastList.Clear();
         foreach (var canvas in canvases)
         {
-            if (canvas.IsWorldSpace) BuildItems(canvas, _worldDrawList, _worldRaycastList);
-            else BuildItems(canvas, _drawList, _raycastList);
+            if (canvas.IsWorldSpace) BuildItems(canvas, withDrawLists ? _worldDrawList : null, _worldRaycastList);
+            else BuildItems(canvas, withDrawLists ? _drawList : null, _raycastList);
         }
     }
 
@@ -61,7 +69,7 @@ public sealed partial class UISystem
         foreach (var child in root.Children) LayoutNode(child, size, root.Pivot);
     }
 
-    private void BuildItems(Canvas canvas, List<UIDrawItem> items, List<RaycastEntry>? raycasts)
+    private void BuildItems(Canvas canvas, List<UIDrawItem>? items, List<RaycastEntry>? raycasts)
     {
         var root = canvas.RectTransform;
         var state = new NodeState(canvas, canvas.RootMatrix, canvas.Size, root.Pivot, 1f, true, null, items, raycasts);
@@ -144,6 +152,7 @@ public sealed partial class UISystem
     {
         var quad = UIQuad.FromRect(local, matrix);
         if (graphic.RaycastTarget && state.BlocksRaycasts) state.Raycasts?.Add(new RaycastEntry(graphic, state.Canvas, quad, state.Clip));
+        if (state.Items is null) return;
         var color = graphic.Color * graphic.TintColor;
         color = color with { A = color.A * state.Alpha };
         if (color.A <= 0f) return;
@@ -259,7 +268,7 @@ public sealed partial class UISystem
     }
 
     private readonly record struct NodeState(Canvas Canvas, Matrix4x4 Matrix, Vector2 Size, Vector2 ParentPivot,
-        float Alpha, bool BlocksRaycasts, Rect? Clip, List<UIDrawItem> Items, List<RaycastEntry>? Raycasts);
+        float Alpha, bool BlocksRaycasts, Rect? Clip, List<UIDrawItem>? Items, List<RaycastEntry>? Raycasts);
 
     private readonly record struct RaycastEntry(Graphic Graphic, Canvas Canvas, UIQuad Quad, Rect? Clip);
 }

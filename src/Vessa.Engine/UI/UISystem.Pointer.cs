@@ -202,7 +202,7 @@ public sealed partial class UISystem
 
     private void OnInputSampled()
     {
-        Layout();
+        Layout(withDrawLists: false);
         var input = _host.Input;
         Press(input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.ScrollDelta);
         if (FocusedField is { } field)
