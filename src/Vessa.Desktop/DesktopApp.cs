@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Vessa.ContentServer.Content;
 using Vessa.Engine;
 using Vessa.Engine.Raylib;
+using Vessa.Module.Dispatch;
 
 namespace Vessa.Desktop;
 
@@ -85,7 +87,8 @@ public sealed partial class DesktopApp
         // asks for content. One that cannot start says so in the log.
         var onFirstConnection = _options.Headless && _options.SceneId is null;
         _content = EmbeddedContent.Start(_settings, warm: !_options.Headless && !_options.StartsModule, onFirstConnection: onFirstConnection, log: _log,
-            deferred: !_options.Headless && !_options.StartsModule, headless: _options.Headless);
+            deferred: !_options.Headless && !_options.StartsModule, headless: _options.Headless,
+            firstDocument: _options.Headless ? FirstDocument(_options.SceneId) : null);
         var reported = ReportContentFailureAsync();
         try
         {
@@ -98,6 +101,14 @@ public sealed partial class DesktopApp
             foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
         }
     }
+
+    // The document the experience a scene id opens asks for first; null for those that start with something else.
+    private static string? FirstDocument(int? sceneId) => sceneId is { } id ? BuildList.ForSceneId(id)?.Name switch
+    {
+        "Portal" => ContentPaths.PortalConfig,
+        "GoalKicking" => ContentPaths.KickingConfig,
+        _ => null,
+    } : null;
 
     private async Task ReportContentFailureAsync()
     {

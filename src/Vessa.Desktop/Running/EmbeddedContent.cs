@@ -69,8 +69,11 @@ public sealed class EmbeddedContent : IAsyncDisposable
     /// connects, so the server's start does not compete with the window's.</param>
     /// <param name="headless">A run without a fan: the sample videos are made on their first request only, not all of them
     /// once the portal's document is asked for (a short run would throw them away half made).</param>
+    /// <param name="firstDocument">The path of the document the run will ask for first, asked for once as soon as the server
+    /// is up (the answer thrown away): the run's own request then finds the server's way to it compiled and the document's
+    /// parts made (the portal's hotspot places come from a stadium model built on the first request).</param>
     public static EmbeddedContent Start(AppSettings settings, bool warm = false, bool onFirstConnection = false, Vessa.Engine.Core.Log? log = null,
-        bool deferred = false, bool headless = false)
+        bool deferred = false, bool headless = false, string? firstDocument = null)
     {
         if (settings.ContentUrl is { } url) return new EmbeddedContent(null, url);
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -97,6 +100,7 @@ public sealed class EmbeddedContent : IAsyncDisposable
             {
                 var server = await ContentServerHost.StartAsync(ServerSettings(settings, listener, log, headless)).ConfigureAwait(false);
                 if (warm) _ = WarmAsync(server);
+                else if (firstDocument is not null) _ = AskOnceAsync(server.BaseUrl + firstDocument);
                 return server;
             }
             catch
@@ -172,6 +176,19 @@ public sealed class EmbeddedContent : IAsyncDisposable
         }
     }
 
+
+    private static async Task AskOnceAsync(string url)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            using (await client.GetAsync(url).ConfigureAwait(false)) { }
+        }
+        catch (Exception)
+        {
+            // A head start only: the run's own request says what went wrong.
+        }
+    }
 
     public bool IsReady => _external is not null || _starting is { IsCompletedSuccessfully: true };
 

@@ -52,6 +52,7 @@ public sealed partial class EngineHost
         Time.FrameDeltaTime = (float)scaled;
         Time.TotalTime += scaled;
         _fixedAccumulator += scaled;
+        Web.MarkFrameStart();
     }
 
     private void StartPending()

@@ -24,6 +24,8 @@ public sealed class WebClient : IDisposable
     private readonly Dictionary<(string Url, WebResponseKind Kind), WebTransfer> _shared = [];
     private readonly HashSet<WebTransfer> _running = [];
     private readonly ConcurrentQueue<Action> _finishedWork = new();
+    private int _dueTransfers;
+    private int _dueWork;
     private int _workRunning;
     private Task _workChain = Task.CompletedTask;
     private readonly object _gate = new();
@@ -121,16 +123,29 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>Hands finished transfers to their requests; runs on the main thread once per frame.</summary>
+    /// <summary>
+    /// Marks what has finished by the start of a frame: only that is handed over in the frame, and what finishes while
+    /// the frame runs waits for the next one. So whether an answer is seen in the frame that asked for it or the next
+    /// does not depend on how fast it came (a headless run, which waits for transfers between frames, always sees it
+    /// in the next). Runs on the main thread as a frame begins.
+    /// </summary>
+    internal void MarkFrameStart()
+    {
+        _dueTransfers = _finished.Count;
+        _dueWork = _finishedWork.Count;
+    }
+
+    /// <summary>Hands the transfers that had finished when the frame began to their requests; runs on the main thread
+    /// once per frame.</summary>
     internal void DeliverFinished()
     {
-        while (_finished.TryDequeue(out var transfer))
+        for (; _dueTransfers > 0 && _finished.TryDequeue(out var transfer); _dueTransfers--)
         {
             WebRequest[] handles;
             lock (_gate) handles = [.. transfer.Handles];
             foreach (var handle in handles) handle.Complete(transfer.Result!);
         }
-        while (_finishedWork.TryDequeue(out var deliver))
+        for (; _dueWork > 0 && _finishedWork.TryDequeue(out var deliver); _dueWork--)
         {
             try { deliver(); }
             catch (Exception ex) { _host.Log.Exception(ex, "Handing over a load failed"); }
