@@ -34,6 +34,9 @@ internal abstract class CameraSource : IDisposable
     /// </summary>
     public virtual UpcomingCameraFrame? NewFrameAt(double seconds) => null;
 
+    /// <summary>The frame <see cref="Update"/> would write at <paramref name="seconds"/> after Play, new or not, when the source knows frames ahead.</summary>
+    public virtual UpcomingCameraFrame? FrameAhead(double seconds) => null;
+
     /// <summary>Why a source that opened has stopped delivering frames; null while it works.</summary>
     public virtual string? Failure => null;
 

@@ -45,10 +45,11 @@ internal abstract class DrawnCameraSource(CameraSetting setting, int defaultWidt
 
     public override bool KnowsFramesAhead => true;
 
-    public override UpcomingCameraFrame? NewFrameAt(double seconds)
+    public override UpcomingCameraFrame? NewFrameAt(double seconds) => FrameAt(seconds) == _lastFrame ? null : FrameAhead(seconds);
+
+    public override UpcomingCameraFrame? FrameAhead(double seconds)
     {
         var frame = FrameAt(seconds);
-        if (frame == _lastFrame) return null;
         var (w, h) = Writer.OutputSize(Width, Height);
         var ahead = Ahead;
         return new UpcomingCameraFrame(frame, w, h, seconds, () => ahead.Peek(frame));

@@ -68,10 +68,27 @@ public sealed class WebCamTexture : Texture, ILiveTexture
         for (var i = 0; i < 64; i++)
         {
             at += step;
-            if (source.NewFrameAt(at - _startedAt) is { } next) return next with { Time = at };
+            if (source.NewFrameAt(at - _startedAt) is { } next) return WithFollowing(next with { Time = at }, source, _startedAt, step);
         }
         return null;
     }
+
+    // The frame gets the way to the one after it, found by the same sums from its own time on (any thread may ask).
+    private static UpcomingCameraFrame WithFollowing(UpcomingCameraFrame frame, CameraSource source, double startedAt, double step) =>
+        frame with
+        {
+            Following = () =>
+            {
+                var at = frame.Time;
+                for (var i = 0; i < 64; i++)
+                {
+                    at += step;
+                    if (source.FrameAhead(at - startedAt) is { } next && next.Number != frame.Number)
+                        return WithFollowing(next with { Time = at }, source, startedAt, step);
+                }
+                return null;
+            },
+        };
 
     /// <summary>Starts the camera (or resumes it after <see cref="Pause"/>).</summary>
     public void Play()

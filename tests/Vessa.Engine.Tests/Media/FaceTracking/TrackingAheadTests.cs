@@ -29,7 +29,10 @@ public sealed class TrackingAheadTests
     [InlineData("rrrrrrrrrrrrrrrrrrrrrrrr")]
     [InlineData("rtrprgrr-rrtrrprrgrrrrtr")]
     [InlineData("tptgtptgtptgtptgtptgtptg")]
-    public void TrackedAhead_GivesWhatTrackingInStepGives_RightGuessOrWrong(string guesses)
+    // The worker goes on from each guess to the next by itself (the frame after, as the camera would tell it).
+    [InlineData("rrrrrrrrrrrrrrrrrrrrrrrr", true)]
+    [InlineData("rrtrrrprrrgrrrrrtrrrrrrr", true)]
+    public void TrackedAhead_GivesWhatTrackingInStepGives_RightGuessOrWrong(string guesses, bool following = false)
     {
         using var portrait = FaceTrackerTests.Portrait();
         var frames = Enumerable.Range(0, guesses.Length + 1).Select(n => Frame(portrait, n)).ToArray();
@@ -37,6 +40,20 @@ public sealed class TrackingAheadTests
         var pipeline = new FaceTrackingPipeline(new FaceTracker { MaxFaces = 2 });
         var ahead = new TrackingAhead(pipeline);
         var found = 0;
+        // The guess made for frame `coming`, by the pattern's letter before it; with `following`, it knows the next.
+        UpcomingCameraFrame? Guess(int coming)
+        {
+            var next = coming / 30.0;
+            UpcomingCameraFrame? guess = guesses[coming - 1] switch
+            {
+                'r' => new(coming, Width, Height, next, () => frames[coming]),
+                't' => new(coming, Width, Height, next + 1 / 60.0, () => frames[coming]),
+                'p' => new(coming, Width, Height, next, () => frames[(coming + 4) % frames.Length]),
+                'g' => new(coming, Width, Height, next, () => null),
+                _ => null,
+            };
+            return following && guess is not null && coming < guesses.Length ? guess with { Following = () => Guess(coming + 1) } : guess;
+        }
         try
         {
             for (var n = 0; n < guesses.Length; n++)
@@ -49,16 +66,7 @@ public sealed class TrackingAheadTests
                 for (var i = 0; i < expected.Faces.Count; i++) Assert.Equal(expected.Faces[i].Landmarks.Points, result.Faces[i].Landmarks.Points);
                 if (expected.Face is not null) found++;
 
-                var (coming, next) = (n + 1, (n + 1) / 30.0);
-                UpcomingCameraFrame? guess = guesses[n] switch
-                {
-                    'r' => new(coming, Width, Height, next, () => frames[coming]),
-                    't' => new(coming, Width, Height, next + 1 / 60.0, () => frames[coming]),
-                    'p' => new(coming, Width, Height, next, () => frames[(coming + 4) % frames.Length]),
-                    'g' => new(coming, Width, Height, next, () => null),
-                    _ => null,
-                };
-                if (guess is not null) ahead.Start(guess);
+                if (Guess(n + 1) is { } guess) ahead.Start(guess);
             }
         }
         finally { ahead.Dispose(); pipeline.Dispose(); }
