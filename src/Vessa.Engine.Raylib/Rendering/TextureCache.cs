@@ -16,6 +16,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>About five seconds at 60 frames a second.</summary>
     public const int IdleFrames = 300;
 
+    /// <summary>Let-go pixels of at least this size are collected at once (the portal's 4096 x 2048 dome: 24 MB).</summary>
+    private const long LargePixelBytes = 16 << 20;
+
     private readonly Dictionary<int, Entry> _entries = [];
     private long _frame;
 
@@ -85,7 +88,7 @@ public sealed class TextureCache : IDisposable
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref gpu);
         var entry = new Entry { Gpu = gpu, Version = picture.Version, Width = picture.Width, Height = picture.Height, Format = picture.Format, Source = new WeakReference<Texture>(picture) };
         SearchClearArea(entry, picture, pixels);
-        picture.ReleasePixelsUploaded();
+        LetGoOfPixels(picture);
         entry.Sampling = ApplySampling(gpu, picture);
         return entry;
     }
@@ -105,9 +108,19 @@ public sealed class TextureCache : IDisposable
         fixed (byte* data = pixels) RL.UpdateTexture(entry.Gpu, data);
         if (WantsMipmaps(picture)) RL.GenTextureMipmaps(ref entry.Gpu);
         SearchClearArea(entry, picture, pixels);
-        picture.ReleasePixelsUploaded();
+        LetGoOfPixels(picture);
         entry.Sampling = ApplySampling(entry.Gpu, picture);
         entry.Version = picture.Version;
+    }
+
+    // A large picture's pixels let go after the upload are a large object the collector would keep until some later
+    // full collection (in a visit that allocates little once loaded, for the rest of it): they are given back at once,
+    // on the frame that pays for the upload anyway (a few tens of milliseconds).
+    private static void LetGoOfPixels(Vessa.Engine.Graphics.Texture2D picture)
+    {
+        var held = picture.HoldsPixels ? (long)picture.Width * picture.Height * picture.BytesPerPixel : 0;
+        picture.ReleasePixelsUploaded();
+        if (held >= LargePixelBytes && !picture.HoldsPixels) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Video and camera frames change every frame: building their mipmaps each time would cost more than the upload.
