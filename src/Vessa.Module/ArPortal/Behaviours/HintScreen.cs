@@ -3,7 +3,10 @@ using Vessa.Engine;
 
 namespace Portal;
 
-/// <summary>The plane-search hint: its frames cycle at ten a second for as long as the component runs.</summary>
+/// <summary>
+/// The plane-search hint: its frames cycle at ten a second for as long as the component runs. It is shown once a
+/// visit, until the floor is found: once it has faded out, its frames are let go.
+/// </summary>
 public class HintScreen : GameScreen
 {
     public const float FrameSeconds = 0.1f;
@@ -11,7 +14,21 @@ public class HintScreen : GameScreen
     public Sprite[] sprites = [];
     public Image? icon;
 
-    protected override void Start() => StartAnimation();
+    protected override void Start()
+    {
+        HideScreenComplete += LetGoOfFrames;
+        StartAnimation();
+    }
+
+    protected override void OnDestroy() => HideScreenComplete -= LetGoOfFrames;
+
+    private void LetGoOfFrames()
+    {
+        StopAnimation();
+        if (icon is not null) icon.Sprite = null;
+        foreach (var frame in sprites) frame.Texture.Release();
+        sprites = [];
+    }
 
     public void StartAnimation()
     {

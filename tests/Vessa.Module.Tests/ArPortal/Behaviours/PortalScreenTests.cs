@@ -1,5 +1,6 @@
 using Portal;
 using Vessa.Engine;
+using Vessa.Module.Core.Ui;
 using Vessa.Module.Tests.Support;
 
 namespace Vessa.Module.Tests.ArPortal.Behaviours;
@@ -58,6 +59,31 @@ public sealed class PortalScreenTests : IDisposable
         var last = hint.icon!.Sprite;
         _host.Seconds(0.5);
         Assert.Same(last, hint.icon.Sprite);
+    }
+
+    [Fact]
+    public void Hint_OnceFadedOut_LetsItsFramesGo()
+    {
+        var frames = Enumerable.Range(0, 3).Select(_ => Sprite.Create(new Texture2D(2, 2))).ToArray();
+        HintScreen hint = null!;
+        _host.Open(_ =>
+        {
+            var canvas = _host.Canvas();
+            hint = Screen<HintScreen>(canvas, "Hint", h => h.sprites = frames);
+            hint.icon = _host.Element("Icon", hint.Transform).SceneObject.AddComponent<Image>();
+        });
+        hint.ShowScreen?.Invoke();
+        _host.Seconds(1);
+        Assert.NotNull(hint.icon!.Sprite);
+
+        hint.HideScreen?.Invoke();
+        _host.Seconds(FadingScreen.FadeSeconds / 2);
+        Assert.NotNull(hint.icon.Sprite);
+        Assert.DoesNotContain(frames, f => f.Texture.IsReleased);
+        _host.Seconds(FadingScreen.FadeSeconds);
+        Assert.Null(hint.icon.Sprite);
+        Assert.All(frames, f => Assert.True(f.Texture.IsReleased));
+        Assert.Empty(hint.sprites);
     }
 
     [Fact]
