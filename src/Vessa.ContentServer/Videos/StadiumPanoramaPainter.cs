@@ -14,7 +14,9 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
     private readonly VideoSpec _spec;
     private readonly ClubPalette _palette;
     private readonly SKImage _image;
-    private readonly float[] _flagSkylines = [.. Enumerable.Range(0, Flagpoles).Select(i => StadiumPanorama.Skyline((i + 0.5f) / Flagpoles))];
+    // The stadium's layout, for the skyline the wave and the flags follow, held while the clip is made.
+    private readonly StadiumScene _layout = StadiumScene.Layout();
+    private readonly float[] _flagSkylines;
 
     private const int Flagpoles = 8;
 
@@ -25,6 +27,7 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
         using var surface = SKSurface.Create(new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var pixels = surface.PeekPixels()) StadiumPanorama.PaintPixels(pixels, palette);
         _image = surface.Snapshot();
+        _flagSkylines = [.. Enumerable.Range(0, Flagpoles).Select(i => StadiumPanorama.Skyline(_layout, (i + 0.5f) / Flagpoles))];
     }
 
     public void Paint(SKCanvas canvas, int frame)
@@ -41,7 +44,7 @@ internal sealed class StadiumPanoramaPainter : IVideoPainter
     {
         var horizon = h * 0.5f;
         // From just above the eye's height to most of the way up the stand the wave is passing.
-        var top = horizon - h * 0.6f * (StadiumPanorama.Skyline(cycle) - 0.5f);
+        var top = horizon - h * 0.6f * (StadiumPanorama.Skyline(_layout, cycle) - 0.5f);
         var bottom = horizon - h * 0.004f;
         var centre = cycle * w;
         var halfWidth = w * 0.05f;

@@ -19,19 +19,21 @@ internal static class StadiumPanorama
     private const int Layers = 4;
     private static readonly Vector3 FloodlightColour = new(1f, 0.96f, 0.86f);
 
-    private static readonly Lazy<StadiumScene> LayoutScene = new(StadiumScene.Layout);
+    // The landmarks' places only: the documents want them for as long as the server runs, the scene they came from
+    // (several megabytes of frozen triangles) is not kept for them.
+    private static readonly Lazy<IReadOnlyDictionary<string, StadiumScene.Place>> LayoutLandmarks = new(() => StadiumScene.Layout().Landmarks);
     private static readonly Lock TraceLock = new();
 
     /// <summary>Where the thing <paramref name="landmark"/> (one of <c>StadiumLandmarks</c>) lies in the picture.</summary>
-    public static Vector2 Landmark(string landmark) => TextureCoordinate(LayoutScene.Value.Landmarks[landmark].Position - StadiumScene.Eye);
+    public static Vector2 Landmark(string landmark) => TextureCoordinate(LayoutLandmarks.Value[landmark].Position - StadiumScene.Eye);
 
     /// <summary>
-    /// The v of the stadium's skyline at heading <paramref name="u"/>: the top of whatever stands, roof or screen is
-    /// seen there (the sky above it, the floodlight masts left out), to a tenth of a degree.
+    /// The v of the stadium's skyline at heading <paramref name="u"/> in <paramref name="scene"/> (its layout is
+    /// enough): the top of whatever stands, roof or screen is seen there (the sky above it, the floodlight masts left
+    /// out), to a tenth of a degree.
     /// </summary>
-    public static float Skyline(float u)
+    public static float Skyline(StadiumScene scene, float u)
     {
-        var scene = LayoutScene.Value;
         var v = 0.5f;
         while (v < 0.75f && ThingAt(scene, new Vector2(u, v + 0.0005f)) is { } thing && !thing.StartsWith("Floodlight", StringComparison.Ordinal)) v += 0.0005f;
         return v;
