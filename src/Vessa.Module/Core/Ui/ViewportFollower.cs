@@ -42,7 +42,7 @@ public sealed class ViewportFollower : Behaviour
             var on = target.ScreenRect;
             if (wholeHeight)
             {
-                var height = WidePictureFitter.HeightFor(PictureAspect(), on.Width, Host.Screen.Height);
+                var height = WidePictureFitter.HeightFor(WidePictureFitter.PictureAspect(camera), on.Width, Host.Screen.Height);
                 var middle = on.Y + on.Height / 2;
                 var bottom = Math.Clamp(middle - height / 2, 0, Host.Screen.Height - height);
                 on = height > on.Height ? new Rect(on.X, bottom, on.Width, height) : on;
@@ -54,6 +54,4 @@ public sealed class ViewportFollower : Behaviour
         }
         if (camera.Rect != rect) camera.Rect = rect;
     }
-
-    private float PictureAspect() => camera?.BackgroundTexture is { Width: > 0, Height: > 0 } picture ? picture.Width / (float)picture.Height : 0;
 }

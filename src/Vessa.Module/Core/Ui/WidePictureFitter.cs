@@ -21,6 +21,10 @@ public sealed class WidePictureFitter : Behaviour
     /// <summary>Shown in the shapes named alone: what covers the screen above and below the frame there.</summary>
     public SceneObject[] bands = [];
 
+    /// <summary>The camera's background picture's width over its height, or 0 without one.</summary>
+    public static float PictureAspect(Camera? camera) =>
+        camera?.BackgroundTexture is { Width: > 0, Height: > 0 } picture ? picture.Width / (float)picture.Height : 0;
+
     /// <summary>The frame's height for a picture of this width over height in a room of this size (canvas units).</summary>
     public static float HeightFor(float pictureAspect, float roomWidth, float roomHeight) =>
         pictureAspect > 0 && roomWidth > 0 ? MathF.Min(roomHeight, roomWidth / pictureAspect) : roomHeight;
@@ -37,9 +41,7 @@ public sealed class WidePictureFitter : Behaviour
         foreach (var band in bands)
             if (band.ActiveSelf != fits) band.SetActive(fits);
         if (!fits) return;
-        var picture = camera?.BackgroundTexture;
-        var aspect = picture is { Width: > 0, Height: > 0 } ? picture.Width / (float)picture.Height : 0;
-        var height = HeightFor(aspect, target.Size.X, parent.Size.Y - inset);
+        var height = HeightFor(PictureAspect(camera), target.Size.X, parent.Size.Y - inset);
         // A shortened frame keeps its edges on whole pixels: crisp, and where a photo drawn again larger has them too.
         var pixels = parent.ScreenRect.Height;
         if (height < parent.Size.Y - inset && pixels > 0 && parent.Size.Y > 0)
