@@ -74,8 +74,38 @@ public sealed class PortalWindowTests
         });
     }
 
-    /// <summary>The portal scene in a hidden window with the embedded server, the portal opened straight ahead of the start pose.</summary>
-    private static async Task WithOpenPortal(Action<RaylibBackend, EngineHost, SimulatedArDevice, MeshRenderer> body)
+    [WindowFact]
+    public async Task TheFireOverTheLightWall_KeepsItsOwnColour_WhereAddedLightWouldTurnItPale()
+    {
+        await WithOpenPortal((backend, host, device, dome) =>
+        {
+            var fire = host.Scenes.FindIncludingInactive("portalFire")!.GetComponent<MeshRenderer>()!;
+            for (var frame = 0; frame < 90 && !fire.Enabled; frame++) backend.StepOffscreen(host, Frame);
+            Assert.True(fire.Enabled, "the fire did not start");
+            Steps(backend, host, 0.2);
+            var burning = Shot(backend, "5-fire-over-the-wall.png");
+            var frameTransform = host.Scenes.Find("hexParent")!.Transform;
+            var at = Screen(device.SessionCamera!, frameTransform.TransformPoint(new Vector3(0, PortalScene.DoorwayHeight * 0.6f, 0)));
+            fire.Enabled = false;
+            backend.StepOffscreen(host, Frame);
+            var wall = backend.Renderer.ReadScreen(new Rect(0, 0, Width, Height)).GetPixel((int)at.X, (int)at.Y);
+            fire.Enabled = true;
+            backend.StepOffscreen(host, Frame);
+
+            // Behind the doorway's middle: the room's near-white wall (the stadium has not faded in yet).
+            Assert.True(wall.R > 0.7f && wall.G > 0.7f && wall.B > 0.7f, $"the view behind the fire is not the light wall: {wall}");
+            // The test clip burns orange (0.9, 0.35 to 0.5, 0.08) times the fire's tint: so must the screen over the wall,
+            // where added light would read (1, 0.95, 0.85).
+            var flame = burning.GetPixel((int)at.X, (int)at.Y);
+            Assert.True(flame.R > 0.75f && flame.G < 0.55f && flame.B < 0.25f, $"the fire over the wall reads {flame}, not orange");
+        }, openSeconds: 0);
+    }
+
+    /// <summary>
+    /// The portal scene in a hidden window with the embedded server, the portal opened straight ahead of the start pose
+    /// (its fire burnt out and the stadium faded in after the default <paramref name="openSeconds"/>).
+    /// </summary>
+    private static async Task WithOpenPortal(Action<RaylibBackend, EngineHost, SimulatedArDevice, MeshRenderer> body, double openSeconds = 6)
     {
         using var display = DisplayServer.Start(out var reason);
         Assert.True(display is not null, "No display for the window test: " + reason);
@@ -113,7 +143,7 @@ public sealed class PortalWindowTests
         device.Look(0, 0);
         Steps(backend, host, 0.2);
         host.Scenes.FindObjectOfType<DevelopmentPortalStarter>()!.OpenPortal();
-        Steps(backend, host, 6);
+        Steps(backend, host, openSeconds);
         body(backend, host, device, dome);
         backend.Detach(host);
     }

@@ -161,10 +161,13 @@ public sealed partial class RaylibRenderer
             var texture = !grid && material.MainTexture is { } t ? ResolveTexture(t) : null;
             var paint = material.ShaderName == Material.SkinPaintShaderName && background is not null;
             var blendChanged = state.Apply(material, texture?.Id ?? Rlgl.GetTextureIdDefault());
-            var kind = grid ? SceneShader.Kind.Grid : paint ? SceneShader.Kind.Paint : texture is not null ? SceneShader.Kind.Textured : SceneShader.Kind.Plain;
+            var glow = !grid && !paint && material.Blend == Vessa.Engine.Graphics.BlendMode.Glow;
+            var kind = grid ? SceneShader.Kind.Grid : paint ? SceneShader.Kind.Paint : glow ? SceneShader.Kind.Glow
+                : texture is not null ? SceneShader.Kind.Textured : SceneShader.Kind.Plain;
             // A change of blend mode makes the library flush its batch, which unbinds the program (additive fire drew nothing).
             shader.Use(kind, unbound: blendChanged);
             shader.SetSurface(IsLit(material), material.MainTextureScale, material.MainTextureOffset, SurfaceColor(material));
+            if (glow) shader.SetGlow(MaterialFloat(material, Material.GlowCoverName, 1f));
             if (grid) shader.SetGrid(MaterialFloat(material, Material.GridCellsName, 1f), MaterialFloat(material, Material.LineWidthName, 0.05f));
             if (paint)
             {

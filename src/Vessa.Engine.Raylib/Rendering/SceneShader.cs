@@ -15,7 +15,8 @@ namespace Vessa.Engine.Raylib;
 /// is the colour, and reading the one-pixel default picture for every covered pixel is a large share of a
 /// software rasteriser's frame. A third draws grids of lines (nets) worked out per pixel, no picture read. A fourth
 /// draws paint on the camera's picture: the paint's colour times the brightness of the background picture under
-/// each pixel (over a reference brightness), so the skin's light and shade show through it.
+/// each pixel (over a reference brightness), so the skin's light and shade show through it. A fifth draws glowing
+/// light that hides what is behind it by its own brightness (blended as premultiplied alpha).
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -146,13 +147,32 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    // Light that hides what is behind it as it grows strong: the textured colour times its alpha, added (blended as
+    // premultiplied alpha), the destination dimmed by the light's brightest channel times the cover.
+    private const string GlowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float glowCover;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 colour = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 light = colour.rgb * colour.a;
+            finalColor = vec4(light, clamp(max(light.r, max(light.g, light.b)) * glowCover, 0.0, 1.0));
+        }
+        """;
+
     /// <summary>Which of the programs draws a surface.</summary>
-    public enum Kind { Textured, Plain, Grid, Paint }
+    public enum Kind { Textured, Plain, Grid, Paint, Glow }
 
     private readonly Program _textured;
     private readonly Program _plain;
     private readonly Program _grid;
     private readonly Program _paint;
+    private readonly Program _glow;
     private Program _current;
     private bool _bound;
 
@@ -162,6 +182,7 @@ internal sealed class SceneShader : IDisposable
         _plain = new Program(Vertex, PlainFragment);
         _grid = new Program(Vertex, GridFragment);
         _paint = new Program(PaintVertex, PaintFragment);
+        _glow = new Program(Vertex, GlowFragment);
         _current = _textured;
     }
 
@@ -171,6 +192,7 @@ internal sealed class SceneShader : IDisposable
         _plain.SetLight(direction, color, ambient);
         _grid.SetLight(direction, color, ambient);
         _paint.SetLight(direction, color, ambient);
+        _glow.SetLight(direction, color, ambient);
     }
 
     /// <summary>Makes the program of that kind current, with its texture on unit 0; the surface is sent afresh after.</summary>
@@ -181,7 +203,7 @@ internal sealed class SceneShader : IDisposable
         _bound = true;
     }
 
-    private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, Kind.Paint => _paint, _ => _textured };
+    private Program Of(Kind kind) => kind switch { Kind.Plain => _plain, Kind.Grid => _grid, Kind.Paint => _paint, Kind.Glow => _glow, _ => _textured };
 
     /// <summary>
     /// Makes the program of that kind current, unless it is already in use and still bound; the surface values
@@ -208,8 +230,12 @@ internal sealed class SceneShader : IDisposable
     public void SetPaintBackground(System.Numerics.Vector4 rect, System.Numerics.Vector4 viewport, float reference) =>
         _current.SetPaintBackground(rect, viewport, reference);
 
+    /// <summary>The glow program's cover: how strongly its light's brightest channel hides what is behind.</summary>
+    public void SetGlow(float cover) => _current.SetGlow(cover);
+
     public void Dispose()
     {
+        _glow.Dispose();
         _textured.Dispose();
         _plain.Dispose();
         _grid.Dispose();
@@ -231,7 +257,9 @@ internal sealed class SceneShader : IDisposable
         private readonly int _backgroundRect;
         private readonly int _viewport;
         private readonly int _shadeReference;
+        private readonly int _glowCover;
         private Vector2? _sentGrid;
+        private float? _sentGlow;
         private (Vector4, Vector4, float)? _sentPaint;
         private float? _sentLit;
         private Vector4? _sentUv;
@@ -252,6 +280,7 @@ internal sealed class SceneShader : IDisposable
             _backgroundRect = RL.GetShaderLocation(Shader, "backgroundRect");
             _viewport = RL.GetShaderLocation(Shader, "viewport");
             _shadeReference = RL.GetShaderLocation(Shader, "shadeReference");
+            _glowCover = RL.GetShaderLocation(Shader, "glowCover");
         }
 
         public Shader Shader { get; }
@@ -281,6 +310,7 @@ internal sealed class SceneShader : IDisposable
             _sentColor = null;
             _sentGrid = null;
             _sentPaint = null;
+            _sentGlow = null;
         }
 
         public unsafe void SetPaintBackground(Vector4 rect, Vector4 viewport, float reference)
@@ -290,6 +320,13 @@ internal sealed class SceneShader : IDisposable
             Rlgl.SetUniform(_viewport, &viewport, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.SetUniform(_shadeReference, &reference, (int)ShaderUniformDataType.Float, 1);
             _sentPaint = (rect, viewport, reference);
+        }
+
+        public unsafe void SetGlow(float cover)
+        {
+            if (_glowCover < 0 || _sentGlow == cover) return;
+            Rlgl.SetUniform(_glowCover, &cover, (int)ShaderUniformDataType.Float, 1);
+            _sentGlow = cover;
         }
 
         public unsafe void SetGrid(Vector2 grid)

@@ -71,6 +71,11 @@ internal struct SurfaceState
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
                 break;
+            case Vessa.Engine.Graphics.BlendMode.Glow:
+                // The glow program gives its light already multiplied by alpha, and its cover as alpha.
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+                break;
             default:
                 Rlgl.DisableColorBlend();
                 break;

@@ -15,6 +15,8 @@ namespace Vessa.Engine.Graphics;
 /// paint on the camera's picture: the main texture × colour × vertex colour, its brightness scaled by the brightness of
 /// the drawing camera's background picture under each pixel over "_ShadeReference" (0.6 when absent: the brightness at
 /// which the paint shows its own colour), so light and shade on the skin show through; unlit otherwise.
+/// A <see cref="BlendMode.Glow"/> material hides what is behind it by its light's brightest channel times
+/// "_GlowCover" (<see cref="GlowCoverName"/>, 1 when absent).
 /// </summary>
 public sealed class Material
 {
@@ -31,6 +33,7 @@ public sealed class Material
     public const string LineWidthName = "_LineWidth";
     public const string SkinPaintShaderName = "Unlit/SkinPaint";
     public const string ShadeReferenceName = "_ShadeReference";
+    public const string GlowCoverName = "_GlowCover";
 
     /// <summary>The order of drawing for geometry; transparent materials come later.</summary>
     public const int GeometryQueue = 2000;

@@ -51,6 +51,9 @@ public static partial class PortalScene
 
     public static readonly Color FireTint = new(1f, 0.85f, 0.7f);
 
+    /// <summary>How strongly the fire's light hides what is behind it: its brightest channel times this (deep red flames, 0.42, hide 84 %).</summary>
+    public const float FireCover = 2f;
+
     /// <summary>
     /// The card the opening fire's video is painted for: the doorway, the stone round it and a margin for the glow
     /// the fire throws on the stone (the video's own opening lies in its middle, standing on its foot).
@@ -185,17 +188,26 @@ public static partial class PortalScene
         var obj = host.CreateObject("portalFire", parent);
         obj.AddComponent<MeshFilter>().Mesh = PortalMeshes.LightCard(FireCardWidth, FireCardHeight, -0.01f, FireEdgeFade, "Fire surface");
         var renderer = obj.AddComponent<MeshRenderer>();
-        var material = new Material("Unlit/Additive") { Name = "Portal fire", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue };
+        // Light that hides the room behind it as it grows strong: over a light wall the flames keep their colours
+        // (deep red, orange, near-white cores) where added light alone would turn the wall pale yellow.
+        var material = new Material("Unlit/Glow") { Name = "Portal fire", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Glow, Color = FireTint, RenderQueue = FireQueue };
+        material.SetFloat(Material.GlowCoverName, FireCover);
         material.SetInt("_CullMode", (int)CullMode.Off);
         renderer.Material = material;
         renderer.Enabled = false;
-        // The floor light shares the fire's material, so it shows the frame the video has just put there.
+        // The floor light only adds light to the floor; it shows the frame the video has just put on the fire.
         var floor = host.CreateObject("Floor light", obj.Transform);
         floor.AddComponent<MeshFilter>().Mesh = PortalMeshes.FloorLight(FloorLightReach, FloorLightBehind, FloorLightTint, FireCardWidth,
             FireCardHeight, DoorwayWidth * 0.5f, 0.3f, "Fire floor light");
         var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.SharedMaterial = material;
+        var floorMaterial = new Material("Unlit/Additive")
+        {
+            Name = "Fire floor light", MainTexture = material.MainTexture, Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue,
+        };
+        floorMaterial.SetInt("_CullMode", (int)CullMode.Off);
+        floorRenderer.Material = floorMaterial;
         floorRenderer.Enabled = false;
+        floor.AddComponent<MaterialTextureFollower>(f => f.source = renderer);
         obj.AddComponent<VideoPlayer>(v =>
         {
             v.RenderMode = VideoRenderMode.MaterialOverride;
@@ -310,7 +322,7 @@ public static partial class PortalScene
         frame.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard") { Name = "Surface portal stone", MainTexture = PortalTextures.Stone() };
         var glow = host.CreateObject("Glow", model.Transform);
         glow.AddComponent<MeshFilter>().Mesh = PortalMeshes.Disc(inner, 0f, "Surface portal glow");
-        var glowMaterial = new Material("Unlit/Additive") { Name = "Surface portal glow", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Additive, Color = FireTint, RenderQueue = FireQueue };
+        var glowMaterial = new Material("Unlit/Additive") { Name = "Surface portal glow", MainTexture = PortalTextures.FireGlow(), Blend = BlendMode.Glow, Color = FireTint, RenderQueue = FireQueue };
         glowMaterial.SetInt("_CullMode", (int)CullMode.Off);
         glow.AddComponent<MeshRenderer>().SharedMaterial = glowMaterial;
         obj.SetActive(false);

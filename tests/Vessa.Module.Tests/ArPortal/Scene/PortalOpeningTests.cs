@@ -44,6 +44,8 @@ public sealed class PortalOpeningTests : IDisposable
         Assert.All(lights, l => Assert.True(l.Enabled));
         // The floor shows the very frame the video has put on the fire surface.
         Assert.All(lights, l => Assert.Same(_world.FireVideo.Texture, l.SharedMaterial!.MainTexture));
+        // The flames hide the room behind them as they grow strong; their light on the floor only adds to it.
+        Assert.All(lights, l => Assert.Equal(ReferenceEquals(l, _world.Fire) ? BlendMode.Glow : BlendMode.Additive, l.SharedMaterial!.Blend));
         At(2.4);
         Assert.All(lights, l => Assert.False(l.Enabled)); // the video ended: stopped and hidden again
         Assert.False(_world.FireVideo.IsPlaying);
