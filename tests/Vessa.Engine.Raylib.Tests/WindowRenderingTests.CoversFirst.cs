@@ -131,12 +131,7 @@ public sealed partial class WindowRenderingTests
             eye.CullingMask = ~(1 << 5);
             eye.BackgroundTexture = picture;
 
-            var doorway = new Material("Unlit/Color") { RenderQueue = Material.GeometryQueue - 100 };
-            doorway.SetInt(Material.StencilWriteName, 1);
-            doorway.SetInt(Material.StencilName, DoorwayReference);
-            doorway.SetInt(Material.ColorMaskName, 0);
-            doorway.SetInt(Material.CullModeName, (int)(inside ? CullMode.Front : CullMode.Back));
-            Show(h, "Doorway", Vector3.Zero, PrimitiveMesh.Quad(2, 2), doorway);
+            Show(h, "Doorway", Vector3.Zero, PrimitiveMesh.Quad(2, 2), DoorwayMask(inside));
 
             far.SetInt(Material.StencilCompName, (int)(inside ? StencilCompare.NotEqual : StencilCompare.Equal));
             far.SetInt(Material.StencilName, DoorwayReference);

@@ -50,6 +50,17 @@ public sealed partial class WindowRenderingTests
         Assert.True(CountNear(picture, 70, 130, 70, 130, Color.Green) == 3600, "an equal-0 test failed on a cleared stencil");
     }
 
+    /// <summary>A mask-only doorway writing the reference, its front toward −z (seen from inside, its back).</summary>
+    private static Material DoorwayMask(bool inside)
+    {
+        var doorway = new Material("Unlit/Color") { RenderQueue = Material.GeometryQueue - 100 };
+        doorway.SetInt(Material.StencilWriteName, 1);
+        doorway.SetInt(Material.StencilName, DoorwayReference);
+        doorway.SetInt(Material.ColorMaskName, 0);
+        doorway.SetInt(Material.CullModeName, (int)(inside ? CullMode.Front : CullMode.Back));
+        return doorway;
+    }
+
     /// <summary>The doorway scene seen from one side, on the screen or through a camera drawing into a texture.</summary>
     private Texture2D RenderDoorway(bool inside, bool intoRenderTexture)
     {
@@ -61,12 +72,7 @@ public sealed partial class WindowRenderingTests
             if (inside) eye.Transform.EulerAngles = new Vector3(0, 180, 0);
             if (intoRenderTexture) eye.TargetTexture = new RenderTexture(SharedWindow.Size, SharedWindow.Size);
 
-            var doorway = new Material("Unlit/Color") { RenderQueue = Material.GeometryQueue - 100 };
-            doorway.SetInt(Material.StencilWriteName, 1);
-            doorway.SetInt(Material.StencilName, DoorwayReference);
-            doorway.SetInt(Material.ColorMaskName, 0);
-            doorway.SetInt(Material.CullModeName, (int)(inside ? CullMode.Front : CullMode.Back));
-            Show(h, "Doorway", Vector3.Zero, PrimitiveMesh.Quad(2, 2), doorway);
+            Show(h, "Doorway", Vector3.Zero, PrimitiveMesh.Quad(2, 2), DoorwayMask(inside));
 
             var far = new Material("Unlit/Color") { Color = Color.Green };
             far.SetInt(Material.StencilCompName, (int)(inside ? StencilCompare.NotEqual : StencilCompare.Equal));
