@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Vessa.Engine.Raylib.Tests;
 
 // A feed drawn straight through behind a camera whose first draws cover it: a far scene seen through a stencil
-// doorway, drawn before the feed so the feed's hidden pixels are skipped, then a see-through quad that must still
-// blend over whatever is behind it. Every picture must be the one the plain order draws.
+// doorway, drawn before the feed so the feed's hidden pixels are skipped; a see-through mark on the far scene and
+// then a frame that covers it where they meet (drawn early beside the doorway, in its turn on it); then a
+// see-through quad that must still blend over whatever is behind it. Every picture must be the one the plain order
+// draws.
 public sealed partial class WindowRenderingTests
 {
     private static readonly Color FeedBackground = new(0.1f, 0.1f, 0.4f);
+    private static readonly Color FrameColour = new(0.2f, 0.2f, 0.2f);
 
     [WindowTheory]
     [InlineData(false)]
@@ -21,6 +24,7 @@ public sealed partial class WindowRenderingTests
             var covered = StepCovered(host, coversFirst: true);
             Assert.Equal(1, renderer.LastStraightThroughCameras);
             Assert.Equal(1, renderer.LastCoveredFeeds);
+            Assert.Equal(1, renderer.LastCoversAhead);
             var plain = StepCovered(host, coversFirst: false);
             Assert.Equal(0, renderer.LastCoveredFeeds);
             Assert.Equal(plain.RawData, covered.RawData);
@@ -33,9 +37,11 @@ public sealed partial class WindowRenderingTests
                 return;
             }
             Assert.True(CountNear(covered, 80, 120, 112, 126, Color.Blue) == 560, "the far scene does not fill the doorway");
-            Assert.True(CountNear(covered, 46, 66, 50, 150, Color.Green) == 2000, "the feed is not drawn beside the doorway");
+            Assert.True(CountNear(covered, 46, 66, 100, 150, Color.Green) == 1000, "the feed is not drawn beside the doorway");
             Assert.True(CountNear(covered, 0, 200, 0, 20, FeedBackground) == 4000, "the feed's background is not behind");
-            Assert.True(CountNear(covered, 80, 88, 80, 88, new Color(0.5f, 0.5f, 0.5f)) == 64, "the mark on the far scene is missing");
+            Assert.True(CountNear(covered, 85, 90, 80, 88, new Color(0.5f, 0.5f, 0.5f)) == 40, "the mark on the far scene is missing");
+            Assert.True(CountNear(covered, 79, 83, 80, 88, FrameColour) == 32, "the frame does not cover the mark where they meet");
+            Assert.True(CountNear(covered, 52, 68, 80, 88, FrameColour) == 128, "the frame is missing beside the doorway");
             // The see-through quad comes after the feed: over the far scene it tints blue, over the feed green.
             Assert.True(CountNear(covered, 104, 124, 95, 105, new Color(0.5f, 0, 0.5f)) == 200, "the quad does not blend over the far scene");
             Assert.True(CountNear(covered, 136, 154, 95, 105, new Color(0.5f, 0.5f, 0)) == 180, "the quad does not blend over the feed");
@@ -70,6 +76,7 @@ public sealed partial class WindowRenderingTests
         {
             var covered = StepCovered(host, coversFirst: true);
             Assert.Equal(goesFirst ? 1 : 0, renderer.LastCoveredFeeds);
+            Assert.Equal(goesFirst ? 1 : 0, renderer.LastCoversAhead);
             var plain = StepCovered(host, coversFirst: false);
             Assert.Equal(plain.RawData, covered.RawData);
         }
@@ -107,7 +114,8 @@ public sealed partial class WindowRenderingTests
 
     /// <summary>
     /// A feed filming a green wall on its background, shown by a camera looking at a doorway that shows a far scene
-    /// (<paramref name="far"/>) through it, or everywhere but through it from inside, a see-through mark on it and a half see-through red quad.
+    /// (<paramref name="far"/>) through it, or everywhere but through it from inside, a see-through mark on it, a frame over the mark's edge and a half
+    /// see-through red quad.
     /// </summary>
     private (EngineHost Host, Camera Feed) CoveredFeedScene(bool inside, Material far)
     {
@@ -138,12 +146,15 @@ public sealed partial class WindowRenderingTests
             far.SetInt(Material.CullModeName, (int)CullMode.Off);
             Show(h, "FarScene", Vector3.Zero, PrimitiveMesh.Cube(30), far);
 
-            // A see-through mark on the far scene, drawn after it through the same doorway.
-            var marker = new Material("Unlit/Transparent") { Color = new Color(1, 1, 0, 0.5f), Blend = BlendMode.Alpha };
+            // A see-through mark on the far scene, drawn after it through the same doorway, then a frame over its edge.
+            var marker = new Material("Unlit/Transparent") { Color = new Color(1, 1, 0, 0.5f), Blend = BlendMode.Alpha, RenderQueue = Material.TransparentQueue - 80 };
             marker.SetInt(Material.StencilCompName, (int)(inside ? StencilCompare.NotEqual : StencilCompare.Equal));
             marker.SetInt(Material.StencilName, DoorwayReference);
             marker.SetInt(Material.CullModeName, (int)CullMode.Off);
             Show(h, "Marker", new Vector3(-0.5f, -0.5f, -0.5f), PrimitiveMesh.Quad(0.4f, 0.4f), marker);
+            var frame = new Material("Unlit/Transparent") { Color = FrameColour, Blend = BlendMode.Alpha, RenderQueue = Material.TransparentQueue - 50 };
+            frame.SetInt(Material.CullModeName, (int)CullMode.Off);
+            Show(h, "Frame", new Vector3(-1.05f, -0.5f, -0.6f), PrimitiveMesh.Quad(1.1f, 0.5f), frame);
 
             var veil = new Material("Unlit/Transparent") { Color = new Color(1, 0, 0, 0.5f), Blend = BlendMode.Alpha };
             veil.SetInt(Material.CullModeName, (int)CullMode.Off);

@@ -87,7 +87,7 @@ public static class InterleavedPortalFrames
             ar.BackgroundTexture = picture;
             device.Look(turn = -turn, 0);
             backend.StepOffscreen(portal, FrameTime);
-            Console.WriteLine($"a turning frame: {backend.Renderer.LastStraightThroughCameras} feed drawn straight through, {backend.Renderer.LastCoveredFeeds} after the surfaces covering it");
+            Console.WriteLine($"a turning frame: {backend.Renderer.LastStraightThroughCameras} feed drawn straight through, {backend.Renderer.LastCoveredFeeds} after the surfaces covering it ({backend.Renderer.LastCoversAhead} drawn ahead of see-through draws)");
             for (var c = 0; c < order.Length; c++)
                 Console.WriteLine($"{Cases[c],-20} median {Median(times[c]),7:F3} ms  p90 {Percentile(times[c], 0.9),7:F3} ms  ratio {Median(times[c]) / yardstick:F2}");
             return 0;

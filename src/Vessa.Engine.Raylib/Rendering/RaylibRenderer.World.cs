@@ -34,7 +34,7 @@ public sealed partial class RaylibRenderer
 
     partial void DrawWorldPass(EngineHost host, int width, int height)
     {
-        LastDrawCalls = LastRenderersDrawn = LastRenderersCulled = LastCoveredFeeds = 0;
+        LastDrawCalls = LastRenderersDrawn = LastRenderersCulled = LastCoveredFeeds = LastCoversAhead = 0;
         var cameras = host.Graphics.Cameras;
         if (cameras.Count == 0) return;
         _shader ??= new SceneShader();
@@ -145,14 +145,14 @@ public sealed partial class RaylibRenderer
     /// empty. The instances are uploaded first unless the caller has done so for this frame.
     /// </summary>
     private unsafe void DrawMeshes(IReadOnlyList<MeshRun> runs, int from, int to, InstanceBuffer instances, CameraBackground? background,
-        Vector4 viewport, StencilUse use = StencilUse.Plain, bool uploaded = false)
+        Vector4 viewport, StencilUse use = StencilUse.Plain, bool uploaded = false, MaterialStencil? test = null)
     {
         if (from >= to) return;
         Rlgl.DrawRenderBatchActive();
         if (!uploaded) instances.Upload();
         var shader = _shader!;
         Rlgl.ActiveTextureSlot(0);
-        var state = new SurfaceState(use);
+        var state = new SurfaceState(use, test);
         for (var i = from; i < to; i++)
         {
             var run = runs[i];

@@ -3,10 +3,14 @@ namespace Vessa.Engine.Raylib;
 /// <summary>Puts a material's stencil settings on the GPU: the test, the reference and whether passing pixels take it.</summary>
 internal static class StencilSetter
 {
-    /// <summary>The bit the renderer marks covered pixels with; materials' references stay below it.</summary>
+    /// <summary>The bit the renderer marks covered pixels with.</summary>
     public const int MarkBit = 0x80;
 
-    private const uint MaterialBits = 0x7F;
+    /// <summary>The bit the renderer marks the pixels of a surface drawn ahead of its turn with.</summary>
+    public const int AheadBit = 0x40;
+
+    /// <summary>The bits materials' references may use beside the marks.</summary>
+    public const int MaterialBits = 0x3F;
 
     public static void Apply(MaterialStencil stencil, StencilUse use = StencilUse.Plain)
     {
@@ -19,10 +23,18 @@ internal static class StencilSetter
                 OpenGl.StencilMask(0u);
                 return;
             case StencilUse.Marking:
+            case StencilUse.MarkingAhead:
+                var marks = use == StencilUse.Marking ? MarkBit : MarkBit | AheadBit;
                 OpenGl.Enable(OpenGl.StencilTest);
-                OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference | MarkBit, MaterialBits);
+                OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference | marks, MaterialBits);
                 OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Replace);
-                OpenGl.StencilMask(stencil.Write ? 0xFFu : MarkBit);
+                OpenGl.StencilMask((uint)(stencil.Write ? marks | MaterialBits : marks));
+                return;
+            case StencilUse.NotAhead:
+                OpenGl.Enable(OpenGl.StencilTest);
+                OpenGl.StencilFunc(Function(StencilCompare.Equal), 0, AheadBit);
+                OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Keep);
+                OpenGl.StencilMask(0u);
                 return;
         }
         if (!stencil.UsesStencil)
@@ -30,7 +42,7 @@ internal static class StencilSetter
             OpenGl.Disable(OpenGl.StencilTest);
             return;
         }
-        var bits = use == StencilUse.BesideMark ? MaterialBits : 0xFFu;
+        var bits = use == StencilUse.BesideMark ? (uint)MaterialBits : 0xFFu;
         OpenGl.Enable(OpenGl.StencilTest);
         OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference, bits);
         OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, stencil.Write ? OpenGl.Replace : OpenGl.Keep);

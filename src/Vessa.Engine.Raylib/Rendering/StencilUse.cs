@@ -1,8 +1,9 @@
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// How a draw's stencil settings stand beside the renderer's own mark in the top stencil bit, which records the
-/// pixels a camera's covering surfaces have drawn before the picture behind them (materials use the lower bits).
+/// How a draw's stencil settings stand beside the renderer's own marks in the top two stencil bits: the top one records
+/// the pixels a camera's covering surfaces have drawn before the picture behind them, the next those a covering
+/// surface drew ahead of its turn (materials use the lower six bits).
 /// </summary>
 internal enum StencilUse
 {
@@ -17,4 +18,10 @@ internal enum StencilUse
 
     /// <summary>Only where nothing is marked; the material uses no stencil of its own.</summary>
     Unmarked,
+
+    /// <summary>The given test on the lower bits, and every pixel drawn takes both marks.</summary>
+    MarkingAhead,
+
+    /// <summary>Only where nothing was drawn ahead of its turn; the material uses no stencil of its own.</summary>
+    NotAhead,
 }

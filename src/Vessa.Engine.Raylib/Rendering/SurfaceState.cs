@@ -17,14 +17,21 @@ internal struct SurfaceState
     private MaterialStencil? _stencil;
     private uint? _texture;
     private readonly StencilUse _use;
+    private readonly MaterialStencil? _test;
 
-    public SurfaceState(StencilUse use) => _use = use;
+    /// <summary>A state whose stencil settings stand beside the renderer's marks as <paramref name="use"/> says; with
+    /// <paramref name="test"/>, every material takes that stencil test in place of its own.</summary>
+    public SurfaceState(StencilUse use, MaterialStencil? test = null)
+    {
+        _use = use;
+        _test = test;
+    }
 
     /// <summary>Sets what the material needs; true when the blend mode changed, which makes the library flush
     /// its batch and unbind the current program.</summary>
     public bool Apply(Material material, uint texture)
     {
-        var stencil = MaterialStencil.Of(material);
+        var stencil = _test ?? MaterialStencil.Of(material);
         var blended = material.DrawsBlended;
         // An opaque material faded by its colour's alpha or its opacity blends like a transparent one.
         var blendChanged = ApplyBlend(material.Blend == Vessa.Engine.Graphics.BlendMode.Opaque && blended ? Vessa.Engine.Graphics.BlendMode.Alpha : material.Blend);

@@ -9,7 +9,8 @@ internal static class PortalTextures
     public static Texture2D Stone()
     {
         const int size = 128;
-        var tex = new Texture2D(size, size) { Name = "Portal stone" };
+        // No transparency: three bytes a pixel, and the renderer knows the stone hides what is behind it.
+        var tex = new Texture2D(size, size, TextureFormat.RGB24) { Name = "Portal stone" };
         for (var y = 0; y < size; y++)
         {
             var course = y / 32;
