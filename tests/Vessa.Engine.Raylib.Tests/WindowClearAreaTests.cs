@@ -60,7 +60,7 @@ public sealed class WindowClearAreaTests
             : new Color32(255, 0, 255, 0));
         Picture(h, canvas, "Frame", frame, new Vector2(13.3f, 17.6f), new Vector2(150.7f, 140.2f));
         var pixels = frame.RawData.ToArray();
-        var decoded = Texture2D.FromFile(frame.Width, frame.Height, TextureFormat.RGBA32, () => pixels.ToArray());
+        var decoded = Texture2D.OnDemand(frame.Width, frame.Height, TextureFormat.RGBA32, () => pixels.ToArray());
         Picture(h, canvas, "SmallFrame", decoded, new Vector2(120, 10), new Vector2(60, 50));
         Picture(h, canvas, "Placeholder", Pattern(4, 4, (_, _) => new Color32(0, 0, 0, 0)), new Vector2(40, 60), new Vector2(120, 90));
         Picture(h, canvas, "Badge", Pattern(32, 32, (x, y) => (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 256

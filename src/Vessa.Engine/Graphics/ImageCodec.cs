@@ -52,7 +52,7 @@ public static class ImageCodec
     /// <summary>
     /// As <see cref="TryDecode(ReadOnlySpan{byte}, out Texture2D?, out string)"/> for a file kept in memory anyway (a
     /// bundle's): the picture is checked by decoding it once outside the managed heap, and the texture decodes
-    /// <paramref name="data"/> again whenever its pixels are wanted (see <see cref="Texture2D.FromFile"/>), so
+    /// <paramref name="data"/> again whenever its pixels are wanted (see <see cref="Texture2D.OnDemand"/>), so
     /// pictures only shown are held by the renderer alone.
     /// </summary>
     public static bool TryDecodeFile(byte[] data, [NotNullWhen(true)] out Texture2D? texture, out string error) =>
@@ -85,7 +85,7 @@ public static class ImageCodec
                 budget?.Release(width, height, bytesPerPixel);
                 return false;
             }
-            texture = Texture2D.FromFile(width, height, format, () => Decode(data).RawData);
+            texture = Texture2D.OnDemand(width, height, format, () => Decode(data).RawData);
             return true;
         }
         catch (Exception ex)

@@ -3,9 +3,9 @@ namespace Vessa.Engine.Graphics;
 /// <summary>
 /// A picture in main memory, row 0 at the bottom (the engine's screen convention). RGBA32 keeps four bytes a
 /// pixel; RGB24 keeps three. Change pixels, then call Apply so the renderer uploads them.
-/// A picture decoded from a file it can decode again (<see cref="FromFile"/>) gives its pixels up once the renderer
-/// has its own copy and makes them again, the same, when anything asks for them: a shown picture is then held once,
-/// by the renderer, not twice.
+/// A picture whose pixels can be made again (<see cref="OnDemand"/>: decoded from a file kept in memory, painted in
+/// code) gives them up once the renderer has its own copy and makes them again, the same, when anything asks for them:
+/// a shown picture is then held once, by the renderer, not twice.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -33,14 +33,14 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
-    /// A picture of a file's size and format whose pixels <paramref name="decode"/> makes (the same bytes every time)
-    /// when they are first asked for, and again after the renderer has let them go.
+    /// A picture whose pixels <paramref name="make"/> makes (the same bytes every time, of this size and format) when
+    /// they are first asked for, and again after the renderer has let them go.
     /// </summary>
-    public static Texture2D FromFile(int width, int height, TextureFormat format, Func<byte[]> decode)
+    public static Texture2D OnDemand(int width, int height, TextureFormat format, Func<byte[]> make)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        ArgumentNullException.ThrowIfNull(decode);
-        return new Texture2D(width, height, format, decode);
+        ArgumentNullException.ThrowIfNull(make);
+        return new Texture2D(width, height, format, make);
     }
 
     public override int Width => _width;

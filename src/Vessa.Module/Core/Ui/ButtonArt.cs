@@ -89,12 +89,21 @@ internal static class ButtonArt
             return a > 0 ? new Color32(255, 255, 255, ToByte(a)) : Clear;
         });
 
+    // Painted again whenever its pixels are wanted, so once uploaded the picture is held by the GL alone.
     private static Sprite Paint(int width, int height, string name, Func<int, int, Color32> pixel)
     {
-        var tex = new Texture2D(width, height) { Name = name };
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-            tex.SetPixel32(x, y, pixel(x, y));
+        var tex = Texture2D.OnDemand(width, height, TextureFormat.RGBA32, () =>
+        {
+            var pixels = new byte[width * height * 4];
+            for (int y = 0, i = 0; y < height; y++)
+            for (var x = 0; x < width; x++, i += 4)
+            {
+                var c = pixel(x, y);
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
+            }
+            return pixels;
+        });
+        tex.Name = name;
         tex.Apply();
         return Sprite.Create(tex);
     }

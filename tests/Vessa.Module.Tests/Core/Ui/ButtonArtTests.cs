@@ -36,4 +36,25 @@ public class ButtonArtTests
         }
         Assert.True(inked > 0);
     }
+
+    [Theory]
+    [InlineData("pill face", false)]
+    [InlineData("rounded slices", false)]
+    [InlineData("dotted caption", true)]
+    public void APaintedPicture_LetsItsPixelsGoOnceUploaded_AndPaintsTheSameOnesAgain(string art, bool stampedAfter)
+    {
+        var picture = art switch
+        {
+            "pill face" => ButtonArt.PillFace(120, 40).Texture,
+            "rounded slices" => ButtonArt.RoundedSlices(12).Texture,
+            _ => ButtonArt.DottedCaption("OK", 80, 30).Texture,
+        };
+        var first = picture.PixelsToUpload.ToArray();
+
+        picture.ReleasePixelsUploaded();
+
+        // A caption's dots are stamped onto the painted picture afterwards: it keeps those pixels.
+        Assert.Equal(stampedAfter, picture.HoldsPixels);
+        Assert.Equal(first, picture.PixelsToUpload.ToArray());
+    }
 }
