@@ -142,7 +142,7 @@ internal static class PortalArt
     // its position, so the bytes are the same whenever they are painted.
     private static Sprite Paint(int width, int height, string name, Func<int, int, Vector4> pixel)
     {
-        var tex = Texture2D.FromFile(width, height, TextureFormat.RGBA32, () =>
+        var tex = Texture2D.OnDemand(width, height, TextureFormat.RGBA32, () =>
         {
             var rgba = new byte[width * height * 4];
             var i = 0;
