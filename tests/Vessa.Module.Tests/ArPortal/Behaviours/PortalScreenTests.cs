@@ -34,17 +34,23 @@ public sealed class PortalScreenTests : IDisposable
         Assert.Equal(1, screen.screenCG.Alpha);
     }
 
-    [Fact]
-    public void HintAnimation_OfFiveFrames_RepeatsEveryHalfSecond()
+    /// <summary>A scene with a hint screen of <paramref name="count"/> blank frames and its icon.</summary>
+    private (HintScreen Hint, Sprite[] Frames) OpenHint(int count)
     {
-        var frames = Enumerable.Range(0, 5).Select(_ => Sprite.Create(new Texture2D(2, 2))).ToArray();
+        var frames = Enumerable.Range(0, count).Select(_ => Sprite.Create(new Texture2D(2, 2))).ToArray();
         HintScreen hint = null!;
         _host.Open(_ =>
         {
-            var canvas = _host.Canvas();
-            hint = Screen<HintScreen>(canvas, "Hint", h => h.sprites = frames);
+            hint = Screen<HintScreen>(_host.Canvas(), "Hint", h => h.sprites = frames);
             hint.icon = _host.Element("Icon", hint.Transform).SceneObject.AddComponent<Image>();
         });
+        return (hint, frames);
+    }
+
+    [Fact]
+    public void HintAnimation_OfFiveFrames_RepeatsEveryHalfSecond()
+    {
+        var (hint, frames) = OpenHint(5);
         // Sample the frame shown in the middle of each tenth of a second, over two cycles.
         var shown = new List<int>();
         _host.Seconds(0.05);
@@ -64,14 +70,7 @@ public sealed class PortalScreenTests : IDisposable
     [Fact]
     public void Hint_OnceFadedOut_LetsItsFramesGo()
     {
-        var frames = Enumerable.Range(0, 3).Select(_ => Sprite.Create(new Texture2D(2, 2))).ToArray();
-        HintScreen hint = null!;
-        _host.Open(_ =>
-        {
-            var canvas = _host.Canvas();
-            hint = Screen<HintScreen>(canvas, "Hint", h => h.sprites = frames);
-            hint.icon = _host.Element("Icon", hint.Transform).SceneObject.AddComponent<Image>();
-        });
+        var (hint, frames) = OpenHint(3);
         hint.ShowScreen?.Invoke();
         _host.Seconds(1);
         Assert.NotNull(hint.icon!.Sprite);
