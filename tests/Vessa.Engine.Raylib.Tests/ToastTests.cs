@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vessa.Testing;
+
 namespace Vessa.Engine.Raylib.Tests;
 
 public sealed class ToastTests
@@ -52,5 +55,40 @@ public sealed class ToastTests
 
         Assert.All(buttons, c => Assert.False(c.X < box.XMax && box.X < c.XMax && c.Y < box.YMax && box.Y < c.YMax, $"the toast covers {c}"));
         Assert.Equal(185, bottom, 1);
+    }
+
+    [Fact]
+    public void AControlHeldDown_IsKeptClearOf_LikeAButton_ButNotAPictureThatTakesNoPress()
+    {
+        using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N")) });
+        host.Screen.Width = 540;
+        host.Screen.Height = 960;
+        var canvas = host.CreateObject<RectTransform>("Canvas");
+        canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<Canvas>();
+        RectTransform Box(string name, float y)
+        {
+            var rect = (RectTransform)host.CreateObject<RectTransform>(name, canvas.Transform).Transform;
+            rect.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(200, 100), new Vector2(0, y));
+            rect.SceneObject.AddComponent<Image>();
+            return rect;
+        }
+        Box("Record", 0).SceneObject.AddComponent<HeldControl>();
+        Box("Button", 300).SceneObject.AddComponent<Button>();
+        Box("Picture", -300);
+        var idle = Box("HeldButIdle", -600);
+        idle.SceneObject.AddComponent<HeldControl>().Enabled = false;
+        host.UI.Layout();
+
+        var controls = ToastPlacement.Controls(host.UI.DrawList);
+        Rect Shown(string name) => host.UI.DrawList.Single(i => i.Graphic.SceneObject.Name == name).Quad.Bounds;
+        Assert.Equal([Shown("Record"), Shown("Button")], controls.OrderBy(c => c.Y).ToArray());
+    }
+
+    private sealed class HeldControl : Behaviour, IPointerPressHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) { }
+
+        public void OnPointerUp(PointerEventData eventData) { }
     }
 }

@@ -9,17 +9,27 @@ public static class ToastPlacement
     /// <summary>The usual height of the toast's bottom edge, as a share of the screen height.</summary>
     public const float UsualBottom = 0.1f;
 
-    /// <summary>The on-screen rectangles of the controls the user can press now (buttons and fields of visible screens).</summary>
+    /// <summary>
+    /// The on-screen rectangles of the controls the user can press now: buttons and fields of visible screens, and
+    /// anything else that takes a press where it is drawn (a control held down, such as Record).
+    /// </summary>
     public static List<Rect> Controls(IReadOnlyList<UIDrawItem> drawList)
     {
         var controls = new List<Rect>();
         foreach (var item in drawList)
         {
             if (item.Color.A < 0.05f || item.Canvas.TargetCamera?.TargetTexture is not null) continue;
-            if (item.Graphic.SceneObject.GetComponent<Selectable>() is not { Interactable: true, IsActiveAndEnabled: true }) continue;
+            if (!TakesAPress(item.Graphic)) continue;
             controls.Add(item.Quad.Bounds);
         }
         return controls;
+    }
+
+    private static bool TakesAPress(Graphic graphic)
+    {
+        var owner = graphic.SceneObject;
+        if (owner.GetComponent<Selectable>() is { } selectable) return selectable is { Interactable: true, IsActiveAndEnabled: true };
+        return graphic.RaycastTarget && owner.GetComponent<IPointerPressHandler>() is Behaviour { IsActiveAndEnabled: true };
     }
 
     /// <summary>
