@@ -58,6 +58,23 @@ public sealed class ToastTests
     }
 
     [Fact]
+    public void BesideALandscapeColumnOfControls_TheToastMovesAsideAtItsUsualHeight_NotUpOverThePhoto()
+    {
+        // A 960 × 540 face-paint screen: the photo on the left, the column's back, Record, camera and mask buttons on the right.
+        Rect[] column = [new(695, 40, 55, 55), new(690, 93, 65, 65), new(765, 45, 110, 110), new(695, 205, 90, 95), new(815, 205, 90, 95)];
+        var (left, bottom) = ToastPlacement.Place(480, 62, 960, 540, column, 8);
+        var box = new Rect(left, bottom, 480, 62);
+
+        Assert.All(column, c => Assert.False(c.X < box.XMax && box.X < c.XMax && c.Y < box.YMax && box.Y < c.YMax, $"the toast {box} covers {c}"));
+        Assert.Equal(540 * ToastPlacement.UsualBottom, bottom, 1);
+        // As little aside as clears them all: 8 short of the back button's left edge, which clears Record (from 690) too.
+        Assert.Equal(695 - 8 - 480, left, 1);
+        // Where controls run across the whole width (a phone's game-over screen), it stays centred and moves up as before.
+        Rect[] row = [new(67, 72, 190, 56), new(283, 72, 190, 56), new(118, 184, 304, 60), new(118, 276, 304, 70)];
+        Assert.Equal((34f, 356f), ToastPlacement.Place(472, 100, 540, 960, row, 10));
+    }
+
+    [Fact]
     public void AControlHeldDown_IsKeptClearOf_LikeAButton_ButNotAPictureThatTakesNoPress()
     {
         using var host = new EngineHost(new EngineSettings { DataDirectory = Path.Combine(ScratchFolder.RunFolder, Guid.NewGuid().ToString("N")) });

@@ -26,9 +26,8 @@ public static class ToastPainter
         var padY = size * 0.6f;
         var boxW = textWidth + 2 * padX;
         var boxH = lines.Count * face.LineHeight + 2 * padY;
-        var left = (width - boxW) / 2f;
         var controls = ui is null ? [] : ToastPlacement.Controls(ui);
-        var bottom = ToastPlacement.Bottom(boxH, height, controls, left, boxW, size * 0.5f, width);
+        var (left, bottom) = ToastPlacement.Place(boxW, boxH, width, height, controls, size * 0.5f);
         var box = new Rect(left, bottom, boxW, boxH);
         painter.FillRoundedRect(box, boxH / 2f > size * 1.5f ? size : boxH / 2f, new Color(0.13f, 0.13f, 0.13f, 0.9f * alpha));
         painter.DrawText(toast.Text, new Rect(box.X + padX, box.Y + padY, textWidth, boxH - 2 * padY), size, Color.White.WithAlpha(alpha), TextAnchor.MiddleCenter, wrap: true);

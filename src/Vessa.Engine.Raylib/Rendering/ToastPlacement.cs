@@ -1,7 +1,7 @@
 namespace Vessa.Engine.Raylib;
 
 /// <summary>
-/// Where the toast goes: near the bottom of the screen as usual, but moved up or down to the nearest place
+/// Where the toast goes: near the bottom of the screen as usual, but moved up or down, or aside, to the nearest place
 /// where it covers none of the controls on screen, so a notice never hides the buttons the user needs next.
 /// </summary>
 public static class ToastPlacement
@@ -45,7 +45,45 @@ public static class ToastPlacement
     public static float Bottom(float boxHeight, float screenHeight, IReadOnlyList<Rect> controls, float boxLeft, float boxWidth, float margin,
         float screenWidth = float.PositiveInfinity)
     {
-        controls = [.. controls.Where(c => c.Width * c.Height <= SurfaceShare * screenWidth * screenHeight)];
+        var best = ClearBottom(boxHeight, screenHeight, Buttons(controls, screenWidth, screenHeight), boxLeft, boxWidth, margin);
+        return float.IsNaN(best) ? screenHeight * UsualBottom : best;
+    }
+
+    /// <summary>
+    /// Where a toast goes, left edge and bottom edge: centred as usual, else moved beside the controls (a landscape
+    /// screen's column of buttons) when that keeps it nearer its usual height than moving it up or down would; among
+    /// places as near, the least moved sideways.
+    /// </summary>
+    public static (float Left, float Bottom) Place(float boxWidth, float boxHeight, float screenWidth, float screenHeight, IReadOnlyList<Rect> controls, float margin)
+    {
+        var buttons = Buttons(controls, screenWidth, screenHeight);
+        var centred = (screenWidth - boxWidth) / 2f;
+        var lefts = new List<float> { centred };
+        foreach (var c in buttons)
+        {
+            lefts.Add(c.X - margin - boxWidth);
+            lefts.Add(c.XMax + margin);
+        }
+        var usual = screenHeight * UsualBottom;
+        (float Left, float Bottom)? best = null;
+        foreach (var left in lefts)
+        {
+            if (left < margin - 0.01f || left + boxWidth > screenWidth - margin + 0.01f) continue;
+            var bottom = ClearBottom(boxHeight, screenHeight, buttons, left, boxWidth, margin);
+            if (float.IsNaN(bottom)) continue;
+            if (best is not { } b || MathF.Abs(bottom - usual) < MathF.Abs(b.Bottom - usual) - 0.01f
+                || (MathF.Abs(MathF.Abs(bottom - usual) - MathF.Abs(b.Bottom - usual)) <= 0.01f && MathF.Abs(left - centred) < MathF.Abs(b.Left - centred)))
+                best = (left, bottom);
+        }
+        return best ?? (centred, usual);
+    }
+
+    private static List<Rect> Buttons(IReadOnlyList<Rect> controls, float screenWidth, float screenHeight) =>
+        [.. controls.Where(c => c.Width * c.Height <= SurfaceShare * screenWidth * screenHeight)];
+
+    /// <summary>The bottom edge nearest the usual place where the box covers no control, or NaN where there is none.</summary>
+    private static float ClearBottom(float boxHeight, float screenHeight, List<Rect> controls, float boxLeft, float boxWidth, float margin)
+    {
         var usual = screenHeight * UsualBottom;
         var candidates = new List<float> { usual };
         foreach (var c in controls)
@@ -61,7 +99,7 @@ public static class ToastPlacement
             if (controls.Any(c => Overlaps(c, box))) continue;
             if (float.IsNaN(best) || MathF.Abs(y - usual) < MathF.Abs(best - usual)) best = y;
         }
-        return float.IsNaN(best) ? usual : best;
+        return best;
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
