@@ -51,19 +51,19 @@ public sealed class WindowClearAreaTests
     {
         // A picture of many colours behind everything, scaled up (filtered), so any pixel blended differently shows.
         var camera = h.CreateObject("Camera").AddComponent<Camera>(c => c.ClearFlags = CameraClearFlags.SolidColor);
-        camera.BackgroundTexture = Pattern(50, 50, (x, y) => new Color32((byte)(x * 5), (byte)(y * 5), (byte)((x * y) % 256), 255));
+        camera.BackgroundTexture = TestPictures.ManyColours();
         var canvas = h.CreateObject<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
         // A half-transparent frame six texels wide around a clear middle whose colour must not show.
-        var frame = Pattern(60, 50, (x, y) => x < 6 || y < 6 || x >= 54 || y >= 44
+        var frame = TestPictures.Pattern(60, 50, (x, y) => x < 6 || y < 6 || x >= 54 || y >= 44
             ? new Color32((byte)(x * 4), 200, (byte)(y * 5), (byte)(60 + x + y))
             : new Color32(255, 0, 255, 0));
         Picture(h, canvas, "Frame", frame, new Vector2(13.3f, 17.6f), new Vector2(150.7f, 140.2f));
         var pixels = frame.RawData.ToArray();
         var decoded = Texture2D.OnDemand(frame.Width, frame.Height, TextureFormat.RGBA32, () => pixels.ToArray());
         Picture(h, canvas, "SmallFrame", decoded, new Vector2(120, 10), new Vector2(60, 50));
-        Picture(h, canvas, "Placeholder", Pattern(4, 4, (_, _) => new Color32(0, 0, 0, 0)), new Vector2(40, 60), new Vector2(120, 90));
-        Picture(h, canvas, "Badge", Pattern(32, 32, (x, y) => (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 256
+        Picture(h, canvas, "Placeholder", TestPictures.Pattern(4, 4, (_, _) => new Color32(0, 0, 0, 0)), new Vector2(40, 60), new Vector2(120, 90));
+        Picture(h, canvas, "Badge", TestPictures.Pattern(32, 32, (x, y) => (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 256
             ? new Color32(250, 220, 20, 255) : new Color32(0, 0, 0, 0)), new Vector2(150, 140), new Vector2(40, 40));
         return decoded;
     }
@@ -73,15 +73,5 @@ public sealed class WindowClearAreaTests
         var obj = h.CreateObject<RectTransform>(name, canvas.Transform);
         ((RectTransform)obj.Transform).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size, position);
         obj.AddComponent<Image>(i => i.Sprite = Sprite.Create(texture));
-    }
-
-    private static Texture2D Pattern(int width, int height, Func<int, int, Color32> pixel)
-    {
-        var texture = new Texture2D(width, height);
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                texture.SetPixel32(x, y, pixel(x, y));
-        texture.Apply();
-        return texture;
     }
 }

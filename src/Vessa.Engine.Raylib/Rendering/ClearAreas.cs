@@ -20,6 +20,14 @@ internal static class ClearAreas
         return LargestClearRectangle(rgba, width, height);
     }
 
+    /// <summary>True when every texel's alpha is 255: the picture covers whatever it is drawn over.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>
     /// The largest rectangle of texels whose alpha is 0 in RGBA pixels (rows bottom first), by the tallest-bar
     /// search over each row's column heights; null when no texel is transparent.

@@ -12,7 +12,22 @@ public sealed partial class RaylibRenderer
         if (camera.BackgroundTexture is not { } picture || ResolveTexture(picture) is not { } gpu || gpu.Id == 0) return null;
         if (TryCopyBackground(camera, picture, into, x, y, width, height) is { } copied) return copied;
         var (u0, v0, u1, v1) = BackgroundFit.Crop(picture.Width, picture.Height, width, height, camera.BackgroundMirrored);
+        var result = new CameraBackground(gpu.Id, new Vector4(u0, v0, u1, v1));
+        // On the screen, rows that opaque canvas bars will cover are left out (the same quad, scissored).
+        var (rows0, rows1) = camera.TargetTexture is null && into.Id == Frame.RenderTexture.Id ? UncoveredRows(y, height) : (y, y + height);
+        if (rows1 <= rows0)
+        {
+            LastBackgroundRowsLeftOut += height;
+            return result;
+        }
+        var scissored = rows1 - rows0 < height;
         Rlgl.DrawRenderBatchActive();
+        if (scissored)
+        {
+            LastBackgroundRowsLeftOut += height - (rows1 - rows0);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, rows0, width, rows1 - rows0);
+        }
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -1, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
@@ -30,9 +45,10 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        if (scissored) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
-        return new CameraBackground(gpu.Id, new Vector4(u0, v0, u1, v1));
+        return result;
     }
 
     /// <summary>

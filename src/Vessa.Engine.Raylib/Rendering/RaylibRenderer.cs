@@ -53,6 +53,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IScreenReader, IDis
         // A clip's picture copied last frame has been drawn by now: it is read before anything new is queued.
         DeliverPendingClipFrames();
         DrawBlits(host);
+        FindUiCover(host, width, height);
         RL.BeginTextureMode(Frame.RenderTexture);
         try
         {

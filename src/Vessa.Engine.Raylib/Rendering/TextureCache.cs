@@ -34,6 +34,7 @@ public sealed class TextureCache : IDisposable
         public WeakReference<Texture> Source = null!;
         public long LastUsed;
         public TexelRect? Clear;
+        public bool Opaque;
         public int Searches;
     }
 
@@ -42,6 +43,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>The largest transparent rectangle of the picture's uploaded pixels (see <see cref="ClearAreas"/>), or null.</summary>
     internal TexelRect? ClearAreaOf(Texture texture) =>
         _entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version ? entry.Clear : null;
+
+    /// <summary>True when every texel of the picture's uploaded version is opaque (a still picture looked at when uploaded).</summary>
+    internal bool IsOpaque(Texture texture) =>
+        _entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version && entry.Owned && entry.Opaque;
 
     /// <summary>True while this texture has a GPU copy here.</summary>
     public bool Holds(Texture texture) => _entries.ContainsKey(texture.Id);
@@ -93,13 +98,20 @@ public sealed class TextureCache : IDisposable
         return entry;
     }
 
-    // Searched while the pixels are at hand (a picture from a file lets them go after the upload); still pictures
+    // Looked at while the pixels are at hand (a picture from a file lets them go after the upload); still pictures
     // only, and one whose pixels keep changing not after its first few versions.
     private static void SearchClearArea(Entry entry, Vessa.Engine.Graphics.Texture2D picture, ReadOnlySpan<byte> pixels)
     {
         entry.Clear = null;
-        if (!picture.UseMipmaps || picture.Format != TextureFormat.RGBA32 || ++entry.Searches > ClearAreas.MaxSearches) return;
+        entry.Opaque = false;
+        if (!picture.UseMipmaps || ++entry.Searches > ClearAreas.MaxSearches) return;
+        if (picture.Format != TextureFormat.RGBA32)
+        {
+            entry.Opaque = true;
+            return;
+        }
         entry.Clear = ClearAreas.Find(pixels, picture.Width, picture.Height);
+        entry.Opaque = entry.Clear is null && ClearAreas.IsOpaque(pixels);
     }
 
     private static unsafe void Upload(Entry entry, Vessa.Engine.Graphics.Texture2D picture)
