@@ -44,6 +44,8 @@ public sealed partial class DesktopApp
                 engine.Screen.Height = _settings.WindowHeight;
                 engine.InputSource = scripted;
                 engine.Audio.UseSilentDevice("headless run");
+                // Nothing is drawn: the UI lays out and takes pointer events as on screen, without building draw lists.
+                engine.UI.BuildsDrawLists = false;
                 // The same font data measures text as on screen, so a headless layout matches the window's.
                 engine.UI.TextMeasurer = new RaylibTextMeasurer(_fonts ??= FontLibrary.Create(_log, withAtlas: false));
             }

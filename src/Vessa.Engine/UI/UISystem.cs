@@ -15,8 +15,15 @@ public sealed partial class UISystem
     {
         _host = host;
         host.InputSampled += OnInputSampled;
-        host.BeforeRender += Layout;
+        host.BeforeRender += () => Layout(withDrawLists: BuildsDrawLists);
     }
+
+    /// <summary>
+    /// Whether the layout before rendering builds the draw lists (on by default). A run that renders nothing (a headless
+    /// run without a window) turns it off: the layout still runs and the pointer still hits what it did, but the draw
+    /// items nobody draws, a good part of such a frame, are not made.
+    /// </summary>
+    public bool BuildsDrawLists { get; set; } = true;
 
     /// <summary>Measures text for wrapping and best fit; the backend replaces it with one that knows its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new FallbackTextMeasurer();

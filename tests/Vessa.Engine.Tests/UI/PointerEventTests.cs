@@ -25,6 +25,28 @@ public class PointerEventTests
         Assert.Equal(["over", "popup"], clicks);
     }
 
+    // A run that renders nothing builds no draw lists, yet its pointer hits what it hits on screen.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithOrWithoutDrawLists_TheSameClicksLand(bool buildsDrawLists)
+    {
+        using var ui = new UiFixture();
+        ui.Host.UI.BuildsDrawLists = buildsDrawLists;
+        var clicks = new List<string>();
+        ui.Button("Under").OnClick.AddListener(() => clicks.Add("under"));
+        var over = ui.Button("Over", position: new Vector2(0, 200));
+        over.OnClick.AddListener(() => clicks.Add("over"));
+
+        ui.Tap(Centre);
+        ui.Tap(Centre + new Vector2(0, 100));   // the canvas is laid out at half scale
+        over.SceneObject.SetActive(false);
+        ui.Tap(Centre + new Vector2(0, 100));
+
+        Assert.Equal(["under", "over"], clicks);
+        Assert.Equal(buildsDrawLists, ui.Host.UI.DrawList.Count > 0);
+    }
+
     [Fact]
     public void Release_OverAnotherElement_IsNoClick()
     {
