@@ -25,6 +25,16 @@ public sealed partial class UISystem
     /// rendering (and, without the draw lists, before input handling).</summary>
     public void Layout() => Layout(withDrawLists: true);
 
+    private void LayoutBeforeRender()
+    {
+        if (BuildsDrawLists)
+        {
+            Layout(withDrawLists: true);
+            return;
+        }
+        foreach (var canvas in Canvases.Where(static c => c.IsActiveAndEnabled && (c.DrawsOnScreen || c.IsWorldSpace))) LayoutCanvas(canvas);
+    }
+
     // Input needs only what the pointer can hit: the draw lists are rebuilt before rendering anyway, and building their
     // items (a copy of a large struct each, text laid out) was half of a headless frame's UI cost.
     private void Layout(bool withDrawLists)

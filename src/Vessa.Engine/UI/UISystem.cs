@@ -15,13 +15,14 @@ public sealed partial class UISystem
     {
         _host = host;
         host.InputSampled += OnInputSampled;
-        host.BeforeRender += () => Layout(withDrawLists: BuildsDrawLists);
+        host.BeforeRender += LayoutBeforeRender;
     }
 
     /// <summary>
     /// Whether the layout before rendering builds the draw lists (on by default). A run that renders nothing (a headless
-    /// run without a window) turns it off: the layout still runs and the pointer still hits what it did, but the draw
-    /// items nobody draws, a good part of such a frame, are not made.
+    /// run without a window) turns it off: the elements are still placed, and the pointer (which lays out again before
+    /// every press and scripted click) hits what it did, but the draw items nobody draws, a good part of such a frame,
+    /// are not made.
     /// </summary>
     public bool BuildsDrawLists { get; set; } = true;
 
