@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vessa.Engine;
+using Vessa.Module.Core.Ui;
 
 namespace Vessa.Module.ArPortal.Scene;
 
@@ -137,29 +138,16 @@ internal static class PortalArt
         return colour with { W = body };
     }
 
-    // Painted when first needed (the hint's twenty frames took a third of a second on one core while the scene was
-    // built), and again should the renderer let the pixels go and want them back: each pixel is its own function of
-    // its position, so the bytes are the same whenever they are painted.
+    // Painted when first asked for (the hint's twenty frames took a third of a second on one core while the scene was
+    // built).
     private static Sprite Paint(int width, int height, string name, Func<int, int, Vector4> pixel)
     {
-        var tex = Texture2D.OnDemand(width, height, TextureFormat.RGBA32, () =>
+        var tex = PaintedPicture.Texture(width, height, name, (x, y) =>
         {
-            var rgba = new byte[width * height * 4];
-            var i = 0;
-            for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++, i += 4)
-            {
-                var c = pixel(x, y);
-                rgba[i] = Byte(c.X);
-                rgba[i + 1] = Byte(c.Y);
-                rgba[i + 2] = Byte(c.Z);
-                rgba[i + 3] = Byte(c.W);
-            }
-            return rgba;
+            var c = pixel(x, y);
+            return new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
         });
-        tex.Name = name;
         tex.WrapMode = WrapMode.Clamp;
-        tex.Apply();
         return Sprite.Create(tex);
     }
 

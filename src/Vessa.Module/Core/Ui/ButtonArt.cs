@@ -89,24 +89,9 @@ internal static class ButtonArt
             return a > 0 ? new Color32(255, 255, 255, ToByte(a)) : Clear;
         });
 
-    // Painted again whenever its pixels are wanted, so once uploaded the picture is held by the GL alone.
-    private static Sprite Paint(int width, int height, string name, Func<int, int, Color32> pixel)
-    {
-        var tex = Texture2D.OnDemand(width, height, TextureFormat.RGBA32, () =>
-        {
-            var pixels = new byte[width * height * 4];
-            for (int y = 0, i = 0; y < height; y++)
-            for (var x = 0; x < width; x++, i += 4)
-            {
-                var c = pixel(x, y);
-                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
-            }
-            return pixels;
-        });
-        tex.Name = name;
-        tex.Apply();
-        return Sprite.Create(tex);
-    }
+    // Painted when first asked for, and again should the renderer let the pixels go and want them back.
+    private static Sprite Paint(int width, int height, string name, Func<int, int, Color32> pixel) =>
+        Sprite.Create(PaintedPicture.Texture(width, height, name, pixel));
 
     // How much of the pixel a rounded rectangle (left, bottom, right, top) covers, from its signed distance: one
     // pixel of soft edge.
