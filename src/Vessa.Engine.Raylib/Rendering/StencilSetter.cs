@@ -17,10 +17,7 @@ internal static class StencilSetter
         switch (use)
         {
             case StencilUse.Unmarked:
-                OpenGl.Enable(OpenGl.StencilTest);
-                OpenGl.StencilFunc(Function(StencilCompare.Equal), 0, MarkBit);
-                OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Keep);
-                OpenGl.StencilMask(0u);
+                OnlyWhereClear(MarkBit);
                 return;
             case StencilUse.Marking:
             case StencilUse.MarkingAhead:
@@ -31,10 +28,7 @@ internal static class StencilSetter
                 OpenGl.StencilMask((uint)(stencil.Write ? marks | MaterialBits : marks));
                 return;
             case StencilUse.NotAhead:
-                OpenGl.Enable(OpenGl.StencilTest);
-                OpenGl.StencilFunc(Function(StencilCompare.Equal), 0, AheadBit);
-                OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Keep);
-                OpenGl.StencilMask(0u);
+                OnlyWhereClear(AheadBit);
                 return;
         }
         if (!stencil.UsesStencil)
@@ -47,6 +41,15 @@ internal static class StencilSetter
         OpenGl.StencilFunc(Function(stencil.Compare), stencil.Reference, bits);
         OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, stencil.Write ? OpenGl.Replace : OpenGl.Keep);
         OpenGl.StencilMask(stencil.Write ? bits : 0u);
+    }
+
+    /// <summary>Draws only where the stencil's <paramref name="bit"/> is clear, writing nothing to it.</summary>
+    private static void OnlyWhereClear(int bit)
+    {
+        OpenGl.Enable(OpenGl.StencilTest);
+        OpenGl.StencilFunc(Function(StencilCompare.Equal), 0, (uint)bit);
+        OpenGl.StencilOp(OpenGl.Keep, OpenGl.Keep, OpenGl.Keep);
+        OpenGl.StencilMask(0u);
     }
 
     /// <summary>Back to no stencil test, with the buffer writable again (a clear needs that).</summary>
