@@ -20,13 +20,17 @@ public sealed class WindowPresentTests
         renderer.RenderCustom(SharedWindow.Size, SharedWindow.Size, Pattern);
         var frame = renderer.ReadFramePixels();
 
-        var shown = Show(backend, renderer.Frame);
+        // A window's first frame is drawn as a quad, the frames after it copied: both arrive the same.
+        for (var time = 0; time < 2; time++)
+        {
+            var shown = Show(backend, renderer.Frame);
 
-        Assert.Equal(frame.Length, shown.Length);
-        Assert.True(frame.AsSpan().SequenceEqual(shown), $"{Differing(frame, shown)} of {frame.Length / 4} pixels differ from the frame");
-        // Bottom row first in both: the red band is at the bottom of the window.
-        Assert.Equal((255, 0, 0), Rgb(shown, 100, 5));
-        Assert.Equal((0, 0, 255), Rgb(shown, 100, 195));
+            Assert.Equal(frame.Length, shown.Length);
+            Assert.True(frame.AsSpan().SequenceEqual(shown), $"{Differing(frame, shown)} of {frame.Length / 4} pixels differ from the frame");
+            // Bottom row first in both: the red band is at the bottom of the window.
+            Assert.Equal((255, 0, 0), Rgb(shown, 100, 5));
+            Assert.Equal((0, 0, 255), Rgb(shown, 100, 195));
+        }
     }
 
     [WindowFact]

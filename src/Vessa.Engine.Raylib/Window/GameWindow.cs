@@ -11,6 +11,7 @@ namespace Vessa.Engine.Raylib;
 public sealed class GameWindow : IDisposable
 {
     private bool _disposed;
+    private bool _shownOnce;
 
     private GameWindow(WindowOptions options)
     {
@@ -83,7 +84,12 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     internal void ShowFrame(FrameTarget? frame)
     {
-        if (frame is { IsReady: true } && frame.Width == FramebufferWidth && frame.Height == FramebufferHeight && OpenGl.HasFramebufferCopy)
+        // The first frame is drawn as a quad with the window library's own shader, compiled when the window opened: a
+        // software GL builds its framebuffer-copy code on the first copy (tens of milliseconds), which the launcher's
+        // first frame would wait for. Every later frame is copied.
+        var copy = _shownOnce;
+        if (frame is { IsReady: true }) _shownOnce = true;
+        if (copy && frame is { IsReady: true } && frame.Width == FramebufferWidth && frame.Height == FramebufferHeight && OpenGl.HasFramebufferCopy)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
